@@ -1,0 +1,91 @@
+namespace ScoopStudio.Engine;
+
+/// <summary>Music and sound effects. The desktop binds a real device; without one the game runs silently.</summary>
+public interface IAudio
+{
+    /// <summary>Plays a music clip (content path without extension, e.g. "audio/bgm"), replacing the current one.</summary>
+    void PlayMusic(string clip, bool loop = true);
+    void StopMusic();
+    bool IsMusicPlaying { get; }
+    /// <summary>Plays a one-shot sound effect.</summary>
+    void PlaySound(string clip, float volume = 1f);
+    /// <summary>Master volumes 0..1.</summary>
+    float MusicVolume { get; set; }
+    float SoundVolume { get; set; }
+    /// <summary>Temporarily lowers the music (0..1 factor, 1 = normal), e.g. while an advert plays.</summary>
+    float MusicDuck { get; set; }
+}
+
+/// <summary>Audio that plays nothing and remembers what it was asked (headless runs and tests).</summary>
+public sealed class SilentAudio : IAudio
+{
+    public string? CurrentMusic { get; private set; }
+    public List<string> SoundsPlayed { get; } = new();
+    public bool IsMusicPlaying => CurrentMusic != null;
+    public float MusicVolume { get; set; } = 1f;
+    public float SoundVolume { get; set; } = 1f;
+    public float MusicDuck { get; set; } = 1f;
+    public void PlayMusic(string clip, bool loop = true) => CurrentMusic = clip;
+    public void StopMusic() => CurrentMusic = null;
+    public void PlaySound(string clip, float volume = 1f) => SoundsPlayed.Add(clip);
+}
+
+/// <summary>Renders the current frame off screen and writes it as a PNG.</summary>
+public interface IScreenCapture
+{
+    /// <summary>Writes the next drawn frame (or the current one) to <paramref name="pngPath"/>; false when it cannot.</summary>
+    bool Capture(string pngPath);
+}
+
+/// <summary>The system clipboard.</summary>
+public interface IClipboard
+{
+    string? GetText();
+    void SetText(string text);
+}
+
+public sealed class MemoryClipboard : IClipboard
+{
+    public string? Text { get; set; }
+    public string? GetText() => Text;
+    public void SetText(string text) => Text = text;
+}
+
+/// <summary>Locates the content folder: $SCOOPSTUDIO_CONTENT, "content" beside the program, or up from it.</summary>
+public static class ContentRoot
+{
+    public const string Marker = ".content-root";
+    private static string? _path;
+
+    public static string Path
+    {
+        get => _path ??= Locate();
+        set => _path = value;
+    }
+
+    public static string Locate()
+    {
+        var env = Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "content");
+            if (File.Exists(System.IO.Path.Combine(candidate, Marker))) return candidate;
+            dir = dir.Parent;
+        }
+        throw new DirectoryNotFoundException(
+            $"content folder not found (looked for content/{Marker} above {AppContext.BaseDirectory}; set SCOOPSTUDIO_CONTENT)");
+    }
+
+    /// <summary>Joins a relative content path, refusing paths that escape the content folder.</summary>
+    public static string Resolve(string relative)
+    {
+        var root = System.IO.Path.GetFullPath(Path);
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, relative));
+        if (!full.StartsWith(root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            && full != root)
+            throw new ContentException($"content path '{relative}' leaves the content folder");
+        return full;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace ScoopStudio.Engine;
+
+public enum DrawKind : byte
+{
+    /// <summary>A textured (or, without sprite, solid) quad.</summary>
+    Quad,
+    /// <summary>One line of text.</summary>
+    Text,
+}
+
+/// <summary>
+/// One draw command. Geometry is given in the node's local space (y up) and placed in the world by
+/// <see cref="Transform"/>. Colours are premultiplied by alpha.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Node local-to-world transform (world = screen pixels, y up).</summary>
+    public Matrix3x2 Transform;
+    /// <summary>Quad: destination rectangle in local space. Text: the line's box in local space (X, Y bottom-left).</summary>
+    public RectF Local;
+    /// <summary>Quad: texture page (null for a solid colour).</summary>
+    public AtlasPage? Page;
+    /// <summary>Quad: source rectangle on the page in pixels (top-left origin), fractional for fills and slices.</summary>
+    public RectF Source;
+    /// <summary>Premultiplied colour.</summary>
+    public Color Color;
+    public bool Clipped;
+    /// <summary>World-space clip rectangle when <see cref="Clipped"/>.</summary>
+    public RectF Clip;
+    /// <summary>Text: the characters of the line.</summary>
+    public string? Text;
+    /// <summary>Text: font size in local units.</summary>
+    public float FontSize;
+    /// <summary>Text: premultiplied outline colour (alpha 0 for none).</summary>
+    public Color Outline;
+    /// <summary>The node that produced the command (for debugging and hit tests).</summary>
+    public Node? SourceNode;
+}
+
+/// <summary>An ordered list of draw commands, reused frame to frame without allocation.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<DrawCommand> Commands => _items.AsSpan(0, Count);
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    public void Clear() => Count = 0;
+
+    public ref DrawCommand Add()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        return ref c;
+    }
+}
+
+/// <summary>Consumes the draw list of a frame.</summary>
+public interface IRenderer
+{
+    void Render(DrawList list);
+}
+
+/// <summary>Measures text so that labels can lay out lines; the desktop binds the real font.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Advance width of the text at the given font size.</summary>
+    float Width(ReadOnlySpan<char> text, float fontSize);
+    /// <summary>Distance between baselines of consecutive lines at the given font size.</summary>
+    float LineHeight(float fontSize);
+}
+
+/// <summary>A deterministic metric for tests and headless runs: CJK and full-width characters are one em, others 0.55 em.</summary>
+public sealed class FixedTextMeasurer : ITextMeasurer
+{
+    public float Width(ReadOnlySpan<char> text, float fontSize)
+    {
+        float w = 0;
+        foreach (var ch in text) w += (IsWide(ch) ? 1f : 0.55f) * fontSize;
+        return w;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public static bool IsWide(char ch) => ch >= 0x2E80 && ch <= 0xFFEF && !(ch >= 0xFF61 && ch <= 0xFF9F);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace ScoopStudio.Engine;
+
+/// <summary>A GPU (or stand-in) texture of an atlas page. Created by an <see cref="ITextureLoader"/>.</summary>
+public interface ITexture : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+}
+
+/// <summary>Integer pixel rectangle in a texture, origin top-left as in the PNG.</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
+/// <summary>A named picture: a rectangle of an atlas page with its native size and optional 9-slice border.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, AtlasPage page, PixelRect source, Vector2 nativeSize, Vector4 border = default)
+    {
+        Name = name;
+        Page = page;
+        Source = source;
+        NativeSize = nativeSize;
+        Border = border;
+    }
+
+    public string Name { get; }
+    public AtlasPage Page { get; }
+    /// <summary>Rectangle on the page, in pixels, origin top-left.</summary>
+    public PixelRect Source { get; }
+    /// <summary>The picture's size in UI units (what "native size" sets a node to).</summary>
+    public Vector2 NativeSize { get; }
+    /// <summary>9-slice border in native units: left, bottom, right, top (zero when not sliced).</summary>
+    public Vector4 Border { get; }
+    public bool HasBorder => Border != Vector4.Zero;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>One PNG page of an atlas; its texture is loaded on first use and dropped on unload.</summary>
+public sealed class AtlasPage
+{
+    private readonly Func<AtlasPage, ITexture> _load;
+    private ITexture? _texture;
+
+    public AtlasPage(string atlasName, int index, string file, int width, int height, Func<AtlasPage, ITexture> load)
+    {
+        AtlasName = atlasName;
+        Index = index;
+        File = file;
+        Width = width;
+        Height = height;
+        _load = load;
+    }
+
+    public string AtlasName { get; }
+    public int Index { get; }
+    public string File { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool IsLoaded => _texture != null;
+
+    /// <summary>The page's texture, uploaded on first use.</summary>
+    public ITexture Texture => _texture ??= _load(this);
+
+    public void Unload()
+    {
+        _texture?.Dispose();
+        _texture = null;
+    }
+}
+
+/// <summary>Turns a PNG page into a texture. The desktop uploads to the GPU; headless runs use a stand-in.</summary>
+public interface ITextureLoader
+{
+    ITexture Load(string pngPath, int width, int height);
+}
+
+/// <summary>A texture that only knows its size (headless runs and tests).</summary>
+public sealed class NullTexture(int width, int height) : ITexture
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public bool Disposed { get; private set; }
+    public void Dispose() => Disposed = true;
+}
+
+public sealed class NullTextureLoader : ITextureLoader
+{
+    public int LoadCount { get; private set; }
+    public ITexture Load(string pngPath, int width, int height)
+    {
+        LoadCount++;
+        return new NullTexture(width, height);
+    }
+}
