@@ -210,7 +210,7 @@ public sealed class Scene
         // fixed steps
         t.FixedAccumulator += t.DeltaTime;
         int steps = 0;
-        while (t.FixedAccumulator >= t.FixedDeltaTime && steps < t.MaxFixedStepsPerFrame)
+        while (t.FixedAccumulator >= t.FixedDeltaTime - 1e-5f && steps < t.MaxFixedStepsPerFrame)
         {
             t.FixedAccumulator -= t.FixedDeltaTime;
             steps++;
@@ -258,13 +258,13 @@ public sealed class Scene
             if (b.IsDestroyed || !b.Enabled || !b.Node.ActiveInHierarchy) continue;
             if (!b.Started)
             {
-                if (which == Callback.Update)
+                if (which != Callback.Late)
                 {
                     b.Started = true;
                     b.Start();
                     if (b.IsDestroyed || !b.Enabled || !b.Node.ActiveInHierarchy) continue;
                 }
-                else if (which == Callback.Fixed)
+                else
                 {
                     continue;
                 }
