@@ -10,6 +10,10 @@ public sealed class Node
 {
     private readonly List<Node> _children = new();
     internal readonly List<Behaviour> BehaviourList = new();
+    /// <summary>Moves whenever a behaviour is added or removed; <see cref="Parts"/> is rebuilt when it does.</summary>
+    internal int BehaviourVersion;
+    /// <summary>Cached lookups of the drawing and layout parts on this node (see <see cref="NodeParts"/>).</summary>
+    internal NodeParts Parts;
     private string _name;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -238,6 +242,7 @@ public sealed class Node
         if (behaviour.Node != null) throw new InvalidOperationException("behaviour already attached");
         behaviour.Attach(this);
         BehaviourList.Add(behaviour);
+        BehaviourVersion++;
         Scene.BehaviourCreated(behaviour);
         if (_activeInHierarchy) behaviour.HostActivated();
         return behaviour;
@@ -303,7 +308,11 @@ public sealed class Node
         return null;
     }
 
-    internal void RemoveBehaviourEntry(Behaviour b) => BehaviourList.Remove(b);
+    internal void RemoveBehaviourEntry(Behaviour b)
+    {
+        BehaviourList.Remove(b);
+        BehaviourVersion++;
+    }
     internal List<Node> ChildList => _children;
 
     // ---------------------------------------------------------------- destroy

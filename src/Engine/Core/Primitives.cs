@@ -40,6 +40,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    // The generated record ToString would print Premultiplied, itself a Color, without end.
+    public override string ToString() => FormattableString.Invariant($"Color({R}, {G}, {B}, {A})");
+
     public string ToHex()
     {
         static int C(float f) => Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

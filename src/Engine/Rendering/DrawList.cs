@@ -8,6 +8,28 @@ public enum DrawKind : byte
     Quad,
     /// <summary>One line of text.</summary>
     Text,
+    /// <summary>
+    /// A triangle list (radial fills): <see cref="DrawCommand.VertexCount"/> vertices (a multiple of three) starting
+    /// at <see cref="DrawCommand.VertexStart"/> in <see cref="DrawList.Vertices"/>. Positions are in local space like
+    /// <see cref="DrawCommand.Local"/>, which holds their bounds; texture coordinates are page pixels (top-left origin);
+    /// one colour for the whole command.
+    /// </summary>
+    Triangles,
+}
+
+/// <summary>A vertex of a <see cref="DrawKind.Triangles"/> command.</summary>
+public struct DrawVertex
+{
+    /// <summary>Position in the node's local space (y up).</summary>
+    public Vector2 Position;
+    /// <summary>Texture position on the page in pixels (top-left origin); unused without a page.</summary>
+    public Vector2 Source;
+
+    public DrawVertex(Vector2 position, Vector2 source)
+    {
+        Position = position;
+        Source = source;
+    }
 }
 
 /// <summary>
@@ -38,18 +60,52 @@ public struct DrawCommand
     public Color Outline;
     /// <summary>The node that produced the command (for debugging and hit tests).</summary>
     public Node? SourceNode;
+    /// <summary>Triangles: index of the first vertex in <see cref="DrawList.Vertices"/>.</summary>
+    public int VertexStart;
+    /// <summary>Triangles: number of vertices (three per triangle).</summary>
+    public int VertexCount;
 }
 
 /// <summary>An ordered list of draw commands, reused frame to frame without allocation.</summary>
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    private DrawVertex[] _vertices = new DrawVertex[256];
 
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => _items.AsSpan(0, Count);
     public ref DrawCommand this[int index] => ref _items[index];
 
-    public void Clear() => Count = 0;
+    /// <summary>Vertices of every <see cref="DrawKind.Triangles"/> command of the frame.</summary>
+    public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public int VertexCount { get; private set; }
+
+    /// <summary>The vertices of one triangles command.</summary>
+    public ReadOnlySpan<DrawVertex> VerticesOf(in DrawCommand command) =>
+        _vertices.AsSpan(command.VertexStart, command.VertexCount);
+
+    public void Clear()
+    {
+        Count = 0;
+        VertexCount = 0;
+    }
+
+    /// <summary>Reserves <paramref name="count"/> vertices and returns where they start.</summary>
+    public int AddVertices(int count, out Span<DrawVertex> vertices)
+    {
+        if (VertexCount + count > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        int start = VertexCount;
+        VertexCount += count;
+        vertices = _vertices.AsSpan(start, count);
+        return start;
+    }
+
+    /// <summary>Drops the commands from <paramref name="count"/> on (the vertices they used stay reserved until Clear).</summary>
+    internal void Truncate(int count)
+    {
+        if (count < Count) Count = count;
+    }
 
     public ref DrawCommand Add()
     {
@@ -73,6 +129,11 @@ public interface ITextMeasurer
     float Width(ReadOnlySpan<char> text, float fontSize);
     /// <summary>Distance between baselines of consecutive lines at the given font size.</summary>
     float LineHeight(float fontSize);
+    /// <summary>
+    /// Changes whenever the same text would measure differently (a new font, a new UI scale): labels keep their
+    /// line layout until the measurer or its version changes.
+    /// </summary>
+    int Version => 0;
 }
 
 /// <summary>A deterministic metric for tests and headless runs: CJK and full-width characters are one em, others 0.55 em.</summary>

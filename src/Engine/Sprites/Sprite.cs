@@ -37,11 +37,16 @@ public sealed class Sprite
     public override string ToString() => Name;
 }
 
-/// <summary>One PNG page of an atlas; its texture is loaded on first use and dropped on unload.</summary>
+/// <summary>
+/// One PNG page of an atlas; its texture is loaded on first use and dropped on unload. Reading
+/// <see cref="Texture"/> (which the renderer does for every quad it draws from the page) marks the page as used,
+/// so that the sprite store can tell which pages nothing has drawn for a while.
+/// </summary>
 public sealed class AtlasPage
 {
     private readonly Func<AtlasPage, ITexture> _load;
     private ITexture? _texture;
+    private bool _used;
 
     public AtlasPage(string atlasName, int index, string file, int width, int height, Func<AtlasPage, ITexture> load)
     {
@@ -61,12 +66,31 @@ public sealed class AtlasPage
     public bool IsLoaded => _texture != null;
 
     /// <summary>The page's texture, uploaded on first use.</summary>
-    public ITexture Texture => _texture ??= _load(this);
+    public ITexture Texture
+    {
+        get
+        {
+            _used = true;
+            return _texture ??= _load(this);
+        }
+    }
+
+    /// <summary>Whether <see cref="Texture"/> was read since the last <see cref="TakeUsedMark"/>.</summary>
+    public bool UsedSinceMark => _used;
+
+    /// <summary>Returns <see cref="UsedSinceMark"/> and clears it.</summary>
+    public bool TakeUsedMark()
+    {
+        bool used = _used;
+        _used = false;
+        return used;
+    }
 
     public void Unload()
     {
         _texture?.Dispose();
         _texture = null;
+        _used = false;
     }
 }
 

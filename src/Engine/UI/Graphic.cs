@@ -37,6 +37,8 @@ public sealed class Image : Graphic
     public int FillOrigin;
     public bool FillClockwise = true;
     public bool PreserveAspect;
+    /// <summary>Sliced: whether the middle of the nine slices is drawn (off for frames with a hole).</summary>
+    public bool FillCenter = true;
 
     /// <summary>0..1, clamped; does not change what a raycast hits.</summary>
     public float FillAmount
@@ -49,6 +51,24 @@ public sealed class Image : Graphic
     public void SetNativeSize()
     {
         if (Sprite != null) Node.SetSize(Sprite.NativeSize);
+    }
+
+    /// <summary>
+    /// Size the image asks of a layout: the sprite's native size, or for sliced and tiled images the size of
+    /// the borders (they stretch or repeat to any size beyond that); zero without a sprite.
+    /// </summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            if (Sprite == null) return Vector2.Zero;
+            if (Type is ImageType.Sliced or ImageType.Tiled)
+            {
+                var b = Sprite.Border;
+                return new Vector2(b.X + b.Z, b.Y + b.W);
+            }
+            return Sprite.NativeSize;
+        }
     }
 
     internal override void Populate(DrawList list, in Matrix3x2 transform, float alpha, bool clipped, RectF clip) =>
@@ -93,6 +113,8 @@ public sealed class Label : Graphic
     public float MinFontSize = 12;
 
     internal int LayoutVersion;
+    /// <summary>The line layout last computed for this label (kept until an input of it changes).</summary>
+    [NonSerialized] internal TextLayout.Cache? TextCache;
 
     /// <summary>Width the text needs on one line per explicit line break.</summary>
     public float PreferredWidth => TextLayout.PreferredWidth(this);
