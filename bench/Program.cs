@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
+namespace ScoopStudio.Bench;
+
+/// <summary>
+/// Benchmarks of the project. Everything after the program name goes to BenchmarkDotNet's switcher
+/// (e.g. --filter '*Prefs*', --list flat), with two additions:
+///   --quick          a short run of whatever is selected (a smoke check, not a measurement)
+///   latency [N]      plain Stopwatch probes of single operations (max and tail times), N operations each
+/// Benchmarks run in this process (BenchmarkDotNet's in-process toolchain): its default toolchain rebuilds the
+/// project from a .csproj named after the assembly, which this project's file name is not.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "latency")
+        {
+            int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+            return LatencyProbes.RunAll(count);
+        }
+
+        var rest = new List<string>(args.Length);
+        bool quick = false;
+        foreach (var a in args)
+        {
+            if (a == "--quick") quick = true;
+            else rest.Add(a);
+        }
+
+        var job = quick ? Job.ShortRun.WithId("Quick") : Job.Default.WithId("InProcess");
+        var config = ManualConfig.Create(DefaultConfig.Instance)
+            .AddJob(job.WithToolchain(InProcessEmitToolchain.Instance).AsDefault());
+        if (quick) config = config.WithOptions(ConfigOptions.DisableOptimizationsValidator);
+
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest.ToArray(), config);
+        foreach (var summary in summaries)
+        {
+            if (summary.HasCriticalValidationErrors) return 1;
+            foreach (var report in summary.Reports)
+                if (!report.Success) return 1;
+        }
+        return 0;
+    }
+}

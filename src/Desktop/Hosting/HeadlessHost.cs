@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using ScoopStudio.Desktop.Platform;
+using ScoopStudio.Desktop.Rendering;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Desktop;
+
+/// <summary>
+/// Runs the game without a window: a fixed time step of 1/60 s, as fast as possible, nothing drawn, no sound.
+/// With automation it runs frames only while a command needs them and otherwise waits for the next line.
+/// Without automation it runs <c>--frames</c> frames, or until it is interrupted.
+/// </summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchConfig config)
+    {
+        using var fonts = FontService.FromContent();
+        var screen = config.ScreenSize;
+        fonts.UiScale = screen.X / 1920f;
+        var services = new HostBindings
+        {
+            TextMeasurer = fonts,
+            TextureLoader = new NullTextureLoader(),
+            Audio = new SilentAudio(),
+            Clipboard = new MemoryClipboard(),
+            Capture = null,
+            Opener = new SystemOpener([config.DataDir, SystemOpener.PicturesFolder()], LogInstead),
+            ScreenSize = screen,
+        };
+        var scene = GameEntry.Create(config, services);
+        scene.Renderer = null;
+        scene.Capture = null;
+
+        using var stop = new StopSignal();
+        using var automation = config.Automation ? AutomationChannel.ForConsole() : null;
+        var driver = automation == null ? null : AutomationWiring.Create(scene, automation.Answer);
+        long frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (!stop.Requested)
+        {
+            if (automation != null && driver != null)
+            {
+                if (automation.ShouldExit(driver)) break;
+                if (!driver.Busy)
+                {
+                    automation.WaitAndSubmit(driver);
+                    continue;
+                }
+            }
+            scene.Tick(FrameSeconds);
+            driver?.AfterFrame();
+            frames++;
+            if (config.Frames is { } limit && frames >= limit) break;
+            if (automation == null && config.Frames == null && frames % 600 == 0) Thread.Yield();
+        }
+        GameEntry.SetFocus(scene, false);
+        GameEntry.Shutdown(scene);
+        Log.Info($"headless run ended after {frames} frames ({clock.Elapsed.TotalSeconds:0.00} s)");
+        return 0;
+    }
+
+    /// <summary>Headless runs never start a browser or a file viewer; they say what they would have opened.</summary>
+    private static bool LogInstead(ProcessStartInfo psi)
+    {
+        Log.Info($"headless: not opening '{string.Join(' ', psi.ArgumentList)}'");
+        return true;
+    }
+
+    /// <summary>Ctrl+C and SIGTERM end the loop cleanly, so focus-loss saving runs.</summary>
+    private sealed class StopSignal : IDisposable
+    {
+        private readonly PosixSignalRegistration[] _registrations;
+        private volatile bool _requested;
+
+        public StopSignal()
+        {
+            _registrations =
+            [
+                PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            ];
+        }
+
+        public bool Requested => _requested;
+
+        private void Handle(PosixSignalContext context)
+        {
+            if (_requested) return;
+            // The first signal asks the loop to stop; a second one ends the process as usual.
+            context.Cancel = true;
+            _requested = true;
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in _registrations) r.Dispose();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Desktop;
+
+/// <summary>What one run of the program was asked to do: the command line laid over the settings file.</summary>
+public sealed class LaunchConfig
+{
+    public required string DataDir { get; init; }
+    public required DesktopSettings Settings { get; init; }
+    public string? Lang { get; init; }
+    public string? Country { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public bool Automation { get; init; }
+    public int? Frames { get; init; }
+    public int Width { get; init; } = Options.DefaultWidth;
+    public int Height { get; init; } = Options.DefaultHeight;
+    /// <summary>The window was sized on the command line (which then wins over a saved full-screen state).</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The picture's size in pixels for a window or headless screen of <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var vp = Letterbox.Fit(Width, Height);
+            return new Vector2(vp.Width, vp.Height);
+        }
+    }
+
+    /// <summary>Prepares the data folder, opens the log there, loads the settings and merges the options over them.</summary>
+    public static LaunchConfig Prepare(Options options)
+    {
+        var dataDir = DataFolder.Prepare(options.DataDir);
+        Log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName));
+        var settingsPath = options.SettingsPath != null
+            ? Path.GetFullPath(options.SettingsPath)
+            : Path.Combine(dataDir, DesktopSettings.FileName);
+        var settings = DesktopSettings.Load(settingsPath);
+        return From(options, settings, dataDir);
+    }
+
+    public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir) => new()
+    {
+        DataDir = dataDir,
+        Settings = settings,
+        Lang = options.Lang ?? settings.Lang,
+        Country = options.Country ?? settings.Country,
+        Seed = options.Seed,
+        Headless = options.Headless,
+        Automation = options.Automation,
+        Frames = options.Frames,
+        Width = options.Width,
+        Height = options.Height,
+        SizeGiven = options.Size != null,
+    };
+}
+
+/// <summary>Everything the host binds for the game: measurement, textures, sound, clipboard, capture, the opener.</summary>
+public sealed class HostBindings
+{
+    public required ITextMeasurer TextMeasurer { get; init; }
+    public required ITextureLoader TextureLoader { get; init; }
+    public required IAudio Audio { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    public IScreenCapture? Capture { get; init; }
+    public required Platform.SystemOpener Opener { get; init; }
+    public float Dpi { get; init; } = 96f;
+    public Vector2 ScreenSize { get; init; }
+}

@@ -1,0 +1,255 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using ScoopStudio.Desktop.Platform;
+using ScoopStudio.Desktop.Rendering;
+using ScoopStudio.Engine;
+using XnaGame = Microsoft.Xna.Framework.Game;
+using XnaGameTime = Microsoft.Xna.Framework.GameTime;
+
+namespace ScoopStudio.Desktop;
+
+/// <summary>
+/// The window: resizable, 1280 × 720 unless told otherwise, vsync on, F11 for borderless full screen. The game's
+/// 16:9 picture is letterboxed into it (black bars), the scene's screen size follows the picture, and one scene
+/// frame runs per window frame. With automation, commands from standard input run between frames.
+/// </summary>
+public sealed class ScoopGame : XnaGame
+{
+    public const string Title = "Scoop Studio";
+
+    private readonly LaunchConfig _config;
+    private readonly GraphicsDeviceManager _graphics;
+    private FontService? _fonts;
+    private GpuRenderer? _renderer;
+    private DesktopAudio? _audio;
+    private WindowInput? _input;
+    private AutomationChannel? _automation;
+    private IAutomationTarget? _driver;
+    private Scene? _scene;
+    private PixelViewport _viewport;
+    private Point _windowedSize;
+    private bool _fullscreenRequested;
+    private bool _applyingSize;
+    private int _frames;
+
+    public ScoopGame(LaunchConfig config)
+    {
+        _config = config;
+        _windowedSize = new Point(config.Width, config.Height);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = config.Width,
+            PreferredBackBufferHeight = config.Height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        if (config.Settings.Fullscreen && !config.SizeGiven) _fullscreenRequested = true;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => Focus(true);
+        Deactivated += (_, _) => Focus(false);
+    }
+
+    /// <summary>Runs the window until it is closed (or automation quits). Returns the process exit code.</summary>
+    public static int Run(LaunchConfig config)
+    {
+        using var game = new ScoopGame(config);
+        game.Run();
+        return 0;
+    }
+
+    public Scene? Scene => _scene;
+    public PixelViewport PictureViewport => _viewport;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_fullscreenRequested)
+        {
+            _fullscreenRequested = false;
+            SetFullscreen(true, save: false);
+        }
+
+        _fonts = FontService.FromContent();
+        _renderer = new GpuRenderer(GraphicsDevice, _fonts);
+        _audio = DesktopAudio.Open();
+        _audio.MusicVolume = _config.Settings.MusicVolume;
+        _audio.SoundVolume = _config.Settings.SoundVolume;
+        _audio.Preload();
+        UpdateViewport();
+
+        var capture = new ScreenCapture(GraphicsDevice, _renderer, () => _scene!.BuildDrawList(), () => _viewport);
+        var services = new HostBindings
+        {
+            TextMeasurer = _fonts,
+            TextureLoader = new TextureLoader(GraphicsDevice),
+            Audio = _audio,
+            Clipboard = new DesktopClipboard(useWindow: true),
+            Capture = capture,
+            Opener = new SystemOpener([_config.DataDir, SystemOpener.PicturesFolder()]),
+            Dpi = Sdl.DisplayDpi() ?? 96f,
+            ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height),
+        };
+        _scene = GameEntry.Create(_config, services);
+        _scene.Renderer = new BackBufferRenderer(this);
+        _scene.Capture = capture;
+        _scene.ScreenSize = services.ScreenSize;
+        _input = new WindowInput(Window, () => _scene, () => _fullscreenRequested = true) { Viewport = _viewport };
+
+        if (_config.Automation)
+        {
+            _automation = AutomationChannel.ForConsole();
+            _driver = AutomationWiring.Create(_scene, _automation.Answer);
+        }
+        Log.Info($"window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, picture {_viewport.Width}x{_viewport.Height}, " +
+                 $"GPU '{GraphicsDevice.Adapter.Description}', sound {(_audio.DeviceAvailable ? "on" : "off")}");
+    }
+
+    protected override void Update(XnaGameTime gameTime)
+    {
+        if (_fullscreenRequested)
+        {
+            _fullscreenRequested = false;
+            SetFullscreen(!_graphics.IsFullScreen, save: true);
+        }
+        UpdateViewport();
+        _input?.Update(IsActive, _driver?.OwnsPointer ?? false);
+        if (_automation != null && _driver != null)
+        {
+            _automation.Pump(_driver);
+            if (_automation.ShouldExit(_driver)) { Exit(); return; }
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(XnaGameTime gameTime)
+    {
+        var scene = _scene;
+        if (scene == null) return;
+        UpdateViewport();
+        scene.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _driver?.AfterFrame();
+        _frames++;
+        if (_config.Frames is { } limit && _frames >= limit) Exit();
+        if (_automation != null && _driver != null && _automation.ShouldExit(_driver)) Exit();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Draws the scene's list into the letterboxed picture, with the bars cleared black.</summary>
+    private sealed class BackBufferRenderer(ScoopGame game) : IRenderer
+    {
+        public void Render(DrawList list)
+        {
+            var device = game.GraphicsDevice;
+            var pp = device.PresentationParameters;
+            device.SetRenderTarget(null);
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(Microsoft.Xna.Framework.Color.Black);
+            game._renderer?.Render(list, game._viewport);
+        }
+    }
+
+    private void UpdateViewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var vp = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (vp == _viewport) return;
+        _viewport = vp;
+        if (_renderer != null) _renderer.Target = vp;
+        if (_input != null) _input.Viewport = vp;
+        if (vp.IsEmpty) return;
+        if (_fonts != null) _fonts.UiScale = vp.Width / 1920f;
+        if (_scene != null) _scene.ScreenSize = new System.Numerics.Vector2(vp.Width, vp.Height);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize || _graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+            _windowedSize = new Point(bounds.Width, bounds.Height);
+        }
+        finally
+        {
+            _applyingSize = false;
+        }
+        UpdateViewport();
+    }
+
+    private void SetFullscreen(bool on, bool save)
+    {
+        if (on == _graphics.IsFullScreen) return;
+        _applyingSize = true;
+        try
+        {
+            if (on)
+            {
+                _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.HardwareModeSwitch = false;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.IsFullScreen = true;
+            }
+            else
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = Math.Max(64, _windowedSize.X);
+                _graphics.PreferredBackBufferHeight = Math.Max(64, _windowedSize.Y);
+            }
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _applyingSize = false;
+        }
+        UpdateViewport();
+        Log.Info($"full screen {(on ? "on" : "off")}: {_viewport.Width}x{_viewport.Height}");
+        if (save)
+        {
+            _config.Settings.Fullscreen = on;
+            _config.Settings.TrySave();
+        }
+    }
+
+    private void Focus(bool focused)
+    {
+        if (!focused) _input?.WindowDeactivated();
+        if (_scene != null) GameEntry.SetFocus(_scene, focused);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_scene != null)
+        {
+            GameEntry.SetFocus(_scene, false);
+            GameEntry.Shutdown(_scene);
+        }
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _input?.Dispose();
+            _automation?.Dispose();
+            _audio?.Dispose();
+            _renderer?.Dispose();
+            _fonts?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace ScoopStudio.Desktop.Platform;
+
+/// <summary>
+/// The few SDL2 functions the host needs beyond what the window framework exposes (clipboard, display DPI, the
+/// IME composition events). SDL is already loaded by the window; these bindings find the same library and fail
+/// soft (report unavailable) where a symbol is missing.
+/// </summary>
+internal static unsafe class Sdl
+{
+    public const uint TextEditingEvent = 0x302;
+    public const uint TextInputEvent = 0x303;
+    public const uint MouseMotionEvent = 0x400;
+    public const uint MouseButtonDownEvent = 0x401;
+    public const uint MouseButtonUpEvent = 0x402;
+    public const byte LeftButton = 1;
+
+    private static readonly nint Library = Load();
+    private static readonly delegate* unmanaged<byte*> GetClipboardTextFn = (delegate* unmanaged<byte*>)Export("SDL_GetClipboardText");
+    private static readonly delegate* unmanaged<byte*, int> SetClipboardTextFn = (delegate* unmanaged<byte*, int>)Export("SDL_SetClipboardText");
+    private static readonly delegate* unmanaged<void*, void> FreeFn = (delegate* unmanaged<void*, void>)Export("SDL_free");
+    private static readonly delegate* unmanaged<int, float*, float*, float*, int> GetDisplayDpiFn =
+        (delegate* unmanaged<int, float*, float*, float*, int>)Export("SDL_GetDisplayDPI");
+    private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> AddEventWatchFn =
+        (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void>)Export("SDL_AddEventWatch");
+    private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> DelEventWatchFn =
+        (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void>)Export("SDL_DelEventWatch");
+
+    private static readonly delegate* unmanaged<void> StartTextInputFn = (delegate* unmanaged<void>)Export("SDL_StartTextInput");
+    private static readonly delegate* unmanaged<void> StopTextInputFn = (delegate* unmanaged<void>)Export("SDL_StopTextInput");
+    private static readonly delegate* unmanaged<Rect*, void> SetTextInputRectFn = (delegate* unmanaged<Rect*, void>)Export("SDL_SetTextInputRect");
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect { public int X, Y, W, H; }
+
+    public static bool Available => Library != 0;
+    public static bool HasClipboard => GetClipboardTextFn != null && SetClipboardTextFn != null && FreeFn != null;
+    public static bool HasEventWatch => AddEventWatchFn != null && DelEventWatchFn != null;
+
+    private static nint Load()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
+            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
+            : ["libSDL2-2.0.so.0", "libSDL2.so"];
+        var rid = RuntimeInformation.RuntimeIdentifier;
+        foreach (var name in names)
+        {
+            foreach (var dir in new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native"),
+                         Path.Combine(AppContext.BaseDirectory, "runtimes", OperatingSystem.IsLinux() ? "linux-x64" : rid, "native") })
+            {
+                var path = Path.Combine(dir, name);
+                if (File.Exists(path) && NativeLibrary.TryLoad(path, out var handle)) return handle;
+            }
+            if (NativeLibrary.TryLoad(name, out var system)) return system;
+        }
+        return 0;
+    }
+
+    private static nint Export(string name) =>
+        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
+
+    /// <summary>The clipboard text, or null when it is empty or unavailable.</summary>
+    public static string? GetClipboardText()
+    {
+        if (!HasClipboard) return null;
+        byte* text = GetClipboardTextFn();
+        if (text == null) return null;
+        try
+        {
+            var s = Marshal.PtrToStringUTF8((nint)text);
+            return string.IsNullOrEmpty(s) ? null : s;
+        }
+        finally { FreeFn(text); }
+    }
+
+    public static bool SetClipboardText(string text)
+    {
+        if (!HasClipboard) return false;
+        var bytes = Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes) return SetClipboardTextFn(p) == 0;
+    }
+
+    /// <summary>Dots per inch of the first display, or null when SDL does not know.</summary>
+    public static float? DisplayDpi()
+    {
+        if (GetDisplayDpiFn == null) return null;
+        float d, h, v;
+        if (GetDisplayDpiFn(0, &d, &h, &v) != 0 || !(d > 0) || !float.IsFinite(d)) return null;
+        return d;
+    }
+
+    /// <summary>Turns the window's text input (and with it the IME) on or off.</summary>
+    public static void SetTextInput(bool on)
+    {
+        if (on && StartTextInputFn != null) StartTextInputFn();
+        else if (!on && StopTextInputFn != null) StopTextInputFn();
+    }
+
+    /// <summary>Tells the IME where the caret is (window pixels), so its candidate list appears beside it.</summary>
+    public static void SetTextInputRect(int x, int y, int w, int h)
+    {
+        if (SetTextInputRectFn == null) return;
+        var r = new Rect { X = x, Y = y, W = w, H = h };
+        SetTextInputRectFn(&r);
+    }
+
+    public static void AddEventWatch(delegate* unmanaged<nint, byte*, int> callback)
+    {
+        if (HasEventWatch) AddEventWatchFn(callback, 0);
+    }
+
+    public static void DelEventWatch(delegate* unmanaged<nint, byte*, int> callback)
+    {
+        if (HasEventWatch) DelEventWatchFn(callback, 0);
+    }
+}

@@ -1,0 +1,401 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using ScoopStudio.Engine;
+using SysVector2 = System.Numerics.Vector2;
+using SysMatrix = System.Numerics.Matrix3x2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace ScoopStudio.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list: every quad as two triangles placed by its full affine transform (so rotated,
+/// scaled and mirrored pictures are exact), text through the font system with the same transform, batched by
+/// texture and by clip rectangle. World space is the viewport in pixels with y up; colours and textures are
+/// premultiplied and blended with <see cref="BlendState.AlphaBlend"/>.
+/// </summary>
+public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 4096;
+
+    private readonly GraphicsDevice _device;
+    private readonly FontService _fonts;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly DynamicVertexBuffer _vertexBuffer;
+    private readonly IndexBuffer _indexBuffer;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _white;
+    private readonly RasterizerState _plain;
+    private readonly RasterizerState _scissored;
+
+    private Texture2D? _batchTexture;
+    private int _quadCount;
+    private bool _clipOn;
+    private XnaRect _clipRect;
+    private PixelViewport _target;
+    private bool _drawing;
+
+    // Text being drawn: font pixel (x right, y down) → world is origin + x·axisX + y·axisY.
+    private SysVector2 _textOrigin;
+    private SysVector2 _textAxisX;
+    private SysVector2 _textAxisY;
+
+    public GpuRenderer(GraphicsDevice device, FontService fonts)
+    {
+        _device = device;
+        _fonts = fonts;
+        _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+        var indices = new short[MaxQuads * 6];
+        for (int q = 0; q < MaxQuads; q++)
+        {
+            // Corners are stored top-left, top-right, bottom-left, bottom-right.
+            int v = q * 4, i = q * 6;
+            indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)(v + 1); indices[i + 4] = (short)(v + 3); indices[i + 5] = (short)(v + 2);
+        }
+        _indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        _indexBuffer.SetData(indices);
+        _effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            FogEnabled = false,
+            World = XnaMatrix.Identity,
+            View = XnaMatrix.Identity,
+        };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { XnaColor.White });
+        // Mirrored transforms flip the winding, so nothing is culled.
+        _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
+        _scissored = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+    }
+
+    /// <summary>Where in the current render target the picture goes (the letterboxed viewport).</summary>
+    public PixelViewport Target { get; set; }
+
+    /// <summary>Draw calls issued by the last frame (statistics for a debug overlay).</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Quads (glyphs included) drawn by the last frame.</summary>
+    public int QuadsDrawn { get; private set; }
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
+
+    public void Render(DrawList list) => Render(list, Target);
+
+    /// <summary>Draws <paramref name="list"/> into <paramref name="target"/> of the currently bound render target.</summary>
+    public void Render(DrawList list, PixelViewport target)
+    {
+        if (target.IsEmpty || _drawing) return;
+        _drawing = true;
+        try
+        {
+            Begin(target);
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                ref var c = ref list[i];
+                SetClip(c.Clipped, c.Clip);
+                switch (c.Kind)
+                {
+                    case DrawKind.Quad: DrawQuad(ref c); break;
+                    case DrawKind.Text: DrawText(ref c); break;
+                    case DrawKind.Triangles: DrawTriangles(list, ref c); break;
+                }
+            }
+            Flush();
+        }
+        finally
+        {
+            _drawing = false;
+        }
+    }
+
+    private void Begin(PixelViewport target)
+    {
+        _target = target;
+        _fonts.TrimGlyphCache();
+        DrawCalls = 0;
+        QuadsDrawn = 0;
+        _quadCount = 0;
+        _batchTexture = null;
+        _clipOn = false;
+        _device.Viewport = new Viewport(target.X, target.Y, target.Width, target.Height);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _plain;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        // World y up, origin at the bottom-left of the viewport.
+        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, target.Width, 0, target.Height, -1, 1);
+    }
+
+    // ---------------------------------------------------------------- quads
+
+    private void DrawQuad(ref DrawCommand c)
+    {
+        var col = c.Color;
+        if (col.A <= 0 && col.R <= 0 && col.G <= 0 && col.B <= 0) return;
+        var r = c.Local;
+        if (!(r.Width != 0 && r.Height != 0)) return;
+
+        Texture2D texture;
+        float u0, v0, u1, v1;
+        if (c.Page == null)
+        {
+            texture = _white;
+            u0 = u1 = v0 = v1 = 0.5f;
+        }
+        else
+        {
+            if (c.Page.Texture is not GpuTexture gpu || gpu.IsDisposed) return;
+            texture = gpu.Texture;
+            float iw = 1f / texture.Width, ih = 1f / texture.Height;
+            var s = c.Source;
+            u0 = s.X * iw; u1 = (s.X + s.Width) * iw;
+            v0 = s.Y * ih; v1 = (s.Y + s.Height) * ih;
+        }
+
+        ref readonly var m = ref c.Transform;
+        var color = ToXna(col);
+        // The top of the local rect (y max) shows the top of the source rect (PNG rows run downwards).
+        ref var q = ref NextQuad(texture);
+        q.TopLeft = Vertex(m, r.X, r.YMax, color, u0, v0);
+        q.TopRight = Vertex(m, r.XMax, r.YMax, color, u1, v0);
+        q.BottomLeft = Vertex(m, r.X, r.Y, color, u0, v1);
+        q.BottomRight = Vertex(m, r.XMax, r.Y, color, u1, v1);
+    }
+
+    /// <summary>Each triangle goes into the quad batch as a quad whose last two corners coincide.</summary>
+    private void DrawTriangles(DrawList list, ref DrawCommand c)
+    {
+        var col = c.Color;
+        if (col.A <= 0 && col.R <= 0 && col.G <= 0 && col.B <= 0) return;
+        var vertices = list.VerticesOf(c);
+        if (vertices.Length < 3) return;
+
+        Texture2D texture;
+        float iw, ih;
+        if (c.Page == null)
+        {
+            texture = _white;
+            iw = ih = 0;
+        }
+        else
+        {
+            if (c.Page.Texture is not GpuTexture gpu || gpu.IsDisposed) return;
+            texture = gpu.Texture;
+            iw = 1f / texture.Width;
+            ih = 1f / texture.Height;
+        }
+        ref readonly var m = ref c.Transform;
+        var color = ToXna(col);
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            ref var q = ref NextQuad(texture);
+            q.TopLeft = TriangleVertex(m, vertices[i], color, iw, ih);
+            q.TopRight = TriangleVertex(m, vertices[i + 1], color, iw, ih);
+            q.BottomLeft = TriangleVertex(m, vertices[i + 2], color, iw, ih);
+            q.BottomRight = q.BottomLeft;
+        }
+    }
+
+    private static VertexPositionColorTexture TriangleVertex(in SysMatrix m, in DrawVertex v, XnaColor color, float iw, float ih) =>
+        iw == 0
+            ? Vertex(m, v.Position.X, v.Position.Y, color, 0.5f, 0.5f)
+            : Vertex(m, v.Position.X, v.Position.Y, color, v.Source.X * iw, v.Source.Y * ih);
+
+    private static VertexPositionColorTexture Vertex(in SysMatrix m, float x, float y, XnaColor color, float u, float v) =>
+        new(new XnaVector3(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32, 0), color, new XnaVector2(u, v));
+
+    public static XnaColor ToXna(Color c) =>
+        new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    // ---------------------------------------------------------------- text
+
+    private void DrawText(ref DrawCommand c)
+    {
+        var text = c.Text;
+        if (string.IsNullOrEmpty(text) || !(c.FontSize > 0)) return;
+        bool hasFill = c.Color.A > 0;
+        bool hasOutline = c.Outline.A > 0;
+        if (!hasFill && !hasOutline) return;
+
+        ref readonly var m = ref c.Transform;
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float scale = MathF.Max(sx, sy);
+        if (!(scale > 1e-5f)) return;
+
+        int px = FontService.PixelSize(c.FontSize, scale);
+        float k = _fonts.UnitsPerPixel(c.FontSize, px);
+        var font = _fonts.FontAt(px);
+        var layout = TextPlacement.Compute(m, c.Local, k, font.LineHeight);
+        _textOrigin = layout.Origin;
+        _textAxisX = layout.AxisX;
+        _textAxisY = layout.AxisY;
+
+        if (hasOutline)
+        {
+            var outline = ToXna(c.Outline);
+            float radius = TextPlacement.OutlineRadius(px);
+            for (int d = 0; d < 8; d++)
+            {
+                var offset = TextPlacement.OutlineOffsets[d] * radius;
+                font.DrawText(this, text, new XnaVector2(offset.X, offset.Y), outline);
+            }
+        }
+        if (hasFill) font.DrawText(this, text, XnaVector2.Zero, ToXna(c.Color));
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        ref var q = ref NextQuad(texture);
+        q.TopLeft = GlyphVertex(topLeft);
+        q.TopRight = GlyphVertex(topRight);
+        q.BottomLeft = GlyphVertex(bottomLeft);
+        q.BottomRight = GlyphVertex(bottomRight);
+    }
+
+    private VertexPositionColorTexture GlyphVertex(in VertexPositionColorTexture v)
+    {
+        var p = _textOrigin + _textAxisX * v.Position.X + _textAxisY * v.Position.Y;
+        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
+    }
+
+    // ---------------------------------------------------------------- batching
+
+    private struct Quad
+    {
+        public VertexPositionColorTexture TopLeft, TopRight, BottomLeft, BottomRight;
+    }
+
+    private ref Quad NextQuad(Texture2D texture)
+    {
+        if (!ReferenceEquals(texture, _batchTexture))
+        {
+            Flush();
+            _batchTexture = texture;
+        }
+        else if (_quadCount == MaxQuads)
+        {
+            Flush();
+            _batchTexture = texture;
+        }
+        int v = _quadCount++ * 4;
+        return ref System.Runtime.CompilerServices.Unsafe.As<VertexPositionColorTexture, Quad>(ref _vertices[v]);
+    }
+
+    private void SetClip(bool clipped, RectF clip)
+    {
+        if (!clipped)
+        {
+            if (!_clipOn) return;
+            Flush();
+            _clipOn = false;
+            _device.RasterizerState = _plain;
+            return;
+        }
+        var rect = ClipToScissor(clip, _target);
+        if (_clipOn && rect == _clipRect) return;
+        Flush();
+        _clipOn = true;
+        _clipRect = rect;
+        _device.RasterizerState = _scissored;
+        _device.ScissorRectangle = rect;
+    }
+
+    /// <summary>
+    /// A world clip rectangle (viewport pixels, y up) as a scissor rectangle of the render target (y down),
+    /// covering the pixels whose centres lie inside it, never outside the viewport.
+    /// </summary>
+    public static XnaRect ClipToScissor(RectF clip, PixelViewport vp)
+    {
+        static int Edge(float v) => (int)MathF.Ceiling(v - 0.5f);
+        int left = Math.Clamp(Edge(clip.X), 0, vp.Width);
+        int right = Math.Clamp(Edge(clip.XMax), 0, vp.Width);
+        int bottom = Math.Clamp(Edge(clip.Y), 0, vp.Height);
+        int top = Math.Clamp(Edge(clip.YMax), 0, vp.Height);
+        if (right < left) right = left;
+        if (top < bottom) top = bottom;
+        return new XnaRect(vp.X + left, vp.Y + (vp.Height - top), right - left, top - bottom);
+    }
+
+    private void Flush()
+    {
+        if (_quadCount == 0 || _batchTexture == null) { _quadCount = 0; return; }
+        if (_clipOn && (_clipRect.Width == 0 || _clipRect.Height == 0)) { _quadCount = 0; return; }
+        _vertexBuffer.SetData(_vertices, 0, _quadCount * 4, SetDataOptions.Discard);
+        _device.SetVertexBuffer(_vertexBuffer);
+        _device.Indices = _indexBuffer;
+        _effect.Texture = _batchTexture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _quadCount * 2);
+        DrawCalls++;
+        QuadsDrawn += _quadCount;
+        _quadCount = 0;
+    }
+
+    public void Dispose()
+    {
+        _vertexBuffer.Dispose();
+        _indexBuffer.Dispose();
+        _effect.Dispose();
+        _white.Dispose();
+        _plain.Dispose();
+        _scissored.Dispose();
+    }
+}
+
+/// <summary>Where a line of text goes: the mapping from font pixels to world space, and the outline ring.</summary>
+public static class TextPlacement
+{
+    public readonly record struct Mapping(SysVector2 Origin, SysVector2 AxisX, SysVector2 AxisY);
+
+    /// <summary>Eight directions around a glyph for the outline, unit length.</summary>
+    public static readonly SysVector2[] OutlineOffsets = MakeRing();
+
+    private static SysVector2[] MakeRing()
+    {
+        var ring = new SysVector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            ring[i] = new SysVector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return ring;
+    }
+
+    /// <summary>Outline thickness in font pixels for text rasterised at <paramref name="pixelSize"/>.</summary>
+    public static float OutlineRadius(int pixelSize) => Math.Clamp(pixelSize / 18f, 1f, 6f);
+
+    /// <summary>
+    /// Font pixels run right and down from the top-left of the font's line; <paramref name="unitsPerPixel"/> converts
+    /// them to local units. The font's line is centred vertically in the line box <paramref name="box"/> (local, y up),
+    /// then placed by <paramref name="m"/>. When the transform is an unrotated, unmirrored scale that makes one font
+    /// pixel one screen pixel, the origin is snapped to the pixel grid so glyphs stay sharp.
+    /// </summary>
+    public static Mapping Compute(in SysMatrix m, RectF box, float unitsPerPixel, float fontLineHeightPixels)
+    {
+        float k = unitsPerPixel;
+        float lineUnits = fontLineHeightPixels * k;
+        var localOrigin = new SysVector2(box.X, box.Y + (box.Height + lineUnits) * 0.5f);
+        var origin = SysVector2.Transform(localOrigin, m);
+        var axisX = new SysVector2(m.M11, m.M12) * k;
+        var axisY = new SysVector2(m.M21, m.M22) * -k;
+        bool pixelExact = m.M12 == 0 && m.M21 == 0
+                          && MathF.Abs(axisX.X - 1f) < 1e-3f && MathF.Abs(-axisY.Y - 1f) < 1e-3f;
+        if (pixelExact)
+        {
+            origin = new SysVector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            axisX = new SysVector2(1, 0);
+            axisY = new SysVector2(0, -1);
+        }
+        return new Mapping(origin, axisX, axisY);
+    }
+}

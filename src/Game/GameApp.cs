@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>How the game is started: folders, language, country, seed and screen.</summary>
+public sealed class GameStartOptions
+{
+    public required string DataDir { get; init; }
+    /// <summary>A culture code ("en", "zh-CN", "zh-TW"); null for the system's UI language.</summary>
+    public string? Lang { get; init; }
+    /// <summary>A two-letter country code; null for the system region.</summary>
+    public string? Country { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public Vector2 ScreenSize { get; init; } = new(1920, 1080);
+    public float Dpi { get; init; } = 96;
+    public double AdFillRate { get; init; } = 1.0;
+    public float AdSeconds { get; init; } = 5f;
+    public string AdAppKey { get; init; } = "4c9a07b3";
+    public bool DebugPanel { get; init; }
+    public float MusicVolume { get; init; } = 1f;
+    public float SoundVolume { get; init; } = 1f;
+    /// <summary>Where room screenshots go (the user's Pictures folder + "ScoopStudio").</summary>
+    public string? PicturesDir { get; init; }
+    /// <summary>The preference store; null opens "prefs.db" in the data folder.</summary>
+    public IPrefsBackend? Prefs { get; init; }
+}
+
+/// <summary>What the host binds for the game: measuring text, textures, sound, clipboard, capture, the clock.</summary>
+public sealed class HostServices
+{
+    public ITextMeasurer TextMeasurer { get; init; } = new FixedTextMeasurer();
+    public ITextureLoader TextureLoader { get; init; } = new NullTextureLoader();
+    public IAudio Audio { get; init; } = new SilentAudio();
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+    public IScreenCapture? Capture { get; init; }
+    /// <summary>Opens an http(s) address with the system opener.</summary>
+    public Action<string>? OpenUrl { get; init; }
+    public IClock Clock { get; init; } = new SystemClock();
+}
+
+/// <summary>Builds the game's scene and binds the game to the host.</summary>
+public static class GameApp
+{
+    public const string SceneTemplate = "Scene/Main";
+
+    /// <summary>Starts the game: stores, services, the scene template with the launcher. One game per process.</summary>
+    public static Scene Create(GameStartOptions options, HostServices services)
+    {
+        ResetProcessState();
+        Directory.CreateDirectory(options.DataDir);
+
+        GameConfig.DataDir = options.DataDir;
+        GameConfig.AdAppKey = options.AdAppKey;
+        GameConfig.AdFillRate = options.AdFillRate;
+        GameConfig.AdSeconds = options.AdSeconds;
+        GameConfig.DebugPanel = options.DebugPanel;
+        GameConfig.MusicVolume = options.MusicVolume;
+        GameConfig.SoundVolume = options.SoundVolume;
+        GameConfig.PicturesDir = options.PicturesDir ?? DefaultPicturesDir();
+
+        GameClock.Clock = services.Clock;
+        PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));
+        LanguageManager.SystemLanguage = LanguageManager.FromCulture(options.Lang ?? CultureInfo.CurrentUICulture.Name);
+        Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl);
+
+        var scene = new Scene(options.ScreenSize, services.Clock, new Rng(options.Seed))
+        {
+            TextMeasurer = services.TextMeasurer,
+            Audio = services.Audio,
+            Clipboard = services.Clipboard,
+            Capture = services.Capture,
+            Dpi = options.Dpi,
+        };
+        scene.Audio.MusicVolume = options.MusicVolume;
+        scene.Audio.SoundVolume = options.SoundVolume;
+        Scene.Current = scene;
+
+        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader);
+        var registry = new BehaviourRegistry();
+        registry.RegisterAssembly(typeof(GameApp).Assembly);
+        GameAssets.Sprites = sprites;
+        GameAssets.Templates = new TemplateStore(ContentRoot.Path, registry, sprites);
+        AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"));
+        SDKManager.VideoService = () => new HouseAdService();
+
+        // The scene template's top-level nodes become the scene's own.
+        var holder = GameAssets.Instantiate(SceneTemplate, scene.Root);
+        while (holder.ChildCount > 0) holder.GetChild(0).SetParent(scene.Root, false);
+        holder.DestroyImmediate();
+        return scene;
+    }
+
+    /// <summary>The window lost or regained focus.</summary>
+    public static void SetFocus(Scene scene, bool focused)
+    {
+        if (GameLanuch._instance is { IsAlive: true } launcher) launcher.OnApplicationFocus(focused);
+        if (!focused && PrefStore.Backend is SqlitePrefs sqlite) sqlite.Checkpoint();
+    }
+
+    /// <summary>Ends the run: closes the store (every value is already committed).</summary>
+    public static void Shutdown(Scene scene)
+    {
+        try { PrefStore.Backend.Dispose(); }
+        catch (Exception ex) { Log.Warning($"closing the store: {ex.Message}"); }
+        PrefStore.Backend = new MemoryPrefs();
+    }
+
+    /// <summary>Forgets every process-wide object, as a fresh process would start.</summary>
+    public static void ResetProcessState()
+    {
+        SingleTonRegistry.ResetAll();
+        EventCenter.ClearAll();
+        GameLanuch._instance = null!;
+        CommonObject._instance = null;
+    }
+
+    private static string SystemCountry()
+    {
+        try
+        {
+            var region = RegionInfo.CurrentRegion.TwoLetterISORegionName;
+            return string.IsNullOrEmpty(region) || region == "IV" ? "us" : region;
+        }
+        catch (ArgumentException)
+        {
+            return "us";
+        }
+    }
+
+    private static string DefaultPicturesDir()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(pictures))
+            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "ScoopStudio");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using ScoopStudio.Engine;
+using ScoopStudio.Engine.Hosting;
+
+namespace ScoopStudio.Game;
+
+/// <summary>The game's part of the automation protocol: panel roots in paths, the "pref" and "open" commands.</summary>
+public static class GameAutomation
+{
+    /// <summary>Adds live panels as path roots, the preference reader and the "open PANEL ARGS" command.</summary>
+    public static void Configure(AutomationDriver driver)
+    {
+        driver.RootResolver = name => PanelController.Instance.Get(name)?.panelTransform;
+        driver.PrefReader = ReadPref;
+        driver.AddCommand("open", Open);
+    }
+
+    private static object? ReadPref(string key)
+    {
+        var backend = PrefStore.Backend;
+        if (!backend.HasKey(key)) return null;
+        // The store keeps one kind per key; a read of the wrong kind yields the default, so probe with sentinels.
+        const int intProbe = int.MinValue + 7;
+        int i = backend.GetInt(key, intProbe);
+        if (i != intProbe) return i;
+        const float floatProbe = -3.25e-30f;
+        float f = backend.GetFloat(key, floatProbe);
+        if (f != floatProbe) return f;
+        return backend.GetString(key, null!);
+    }
+
+    private static readonly MethodInfo OpenMethod = typeof(PanelController).GetMethod(nameof(PanelController.Open))!;
+
+    /// <summary>"open PANEL [args]": opens a panel by class name with a JSON array of arguments.</summary>
+    private static IEnumerator? Open(AutomationDriver driver, string args)
+    {
+        var trimmed = args.Trim();
+        int space = trimmed.IndexOf(' ');
+        var name = space < 0 ? trimmed : trimmed[..space];
+        var json = space < 0 ? "[]" : trimmed[(space + 1)..].Trim();
+        if (name.Length == 0) throw new AutomationException("usage: open PANEL [JSON array]");
+        var type = typeof(GameApp).Assembly.GetTypes()
+            .FirstOrDefault(t => t.Name == name && typeof(PanelBase).IsAssignableFrom(t) && !t.IsAbstract)
+            ?? throw new AutomationException($"no panel named '{name}'");
+        object[] para;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new AutomationException("ARGS must be a JSON array");
+            para = doc.RootElement.EnumerateArray().Select(ToValue).ToArray()!;
+        }
+        catch (JsonException ex)
+        {
+            throw new AutomationException($"ARGS is not valid JSON: {ex.Message}");
+        }
+        try
+        {
+            OpenMethod.MakeGenericMethod(type).Invoke(PanelController.Instance, new object[] { para });
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            throw new AutomationException($"{name} failed to open: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}");
+        }
+        return AnswerNextFrame(driver, name);
+    }
+
+    private static IEnumerator AnswerNextFrame(AutomationDriver driver, string name)
+    {
+        yield return null;
+        driver.Answer(w => w.WriteString("panel", name));
+    }
+
+    private static object? ToValue(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number when e.TryGetInt32(out var i) => i,
+        JsonValueKind.Number => e.GetSingle(),
+        JsonValueKind.String => e.GetString(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.Array => e.EnumerateArray().Select(ToValue).ToArray(),
+        _ => null,
+    };
+}

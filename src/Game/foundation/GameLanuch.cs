@@ -1,0 +1,154 @@
+using System.Collections;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The launcher: runs the start-up sequence one stage per frame, reacts to focus loss and return, and hosts
+/// the sequences that must outlive the panel that started them.
+/// </summary>
+public sealed class GameLanuch : Behaviour
+{
+    public static GameLanuch _instance = null!;
+
+    public bool IsPad;
+    public bool isUS;
+    public bool isToStore;
+    public float beforeTime;
+    public float exitTime;
+
+    /// <summary>Set when the start-up sequence has run all its stages.</summary>
+    public bool StartupDone { get; private set; }
+
+    protected override void Awake()
+    {
+        isUS = (Platform.Bridge.GetState() ?? "").ToLowerInvariant() == "us";
+        _instance = this;
+        bool cn = LanguageManager.UsesChinesePictures();
+        Node.FindRequired(cn ? "Canvas/StartLoading/cn" : "Canvas/StartLoading/en").SetActive(true);
+        Node.FindRequired(cn ? "Canvas/StartLoading/en" : "Canvas/StartLoading/cn").SetActive(false);
+        var size = Scene.ScreenSize;
+        if (IsPadScreen((int)size.X, (int)size.Y, Scene.Dpi)) IsPad = true;
+        if (IsPad)
+            foreach (var scaler in Node.GetBehavioursInChildren<CanvasScaler>(includeInactive: true))
+                scaler.MatchWidthOrHeight = 1f;
+    }
+
+    /// <summary>A large screen: diagonal in inches divided by three is at least 7 (the sum of squares in integers).</summary>
+    public static bool IsPadScreen(int width, int height, float dpi)
+    {
+        if (dpi <= 0) dpi = 96;
+        double diagonal = Math.Sqrt(width * width + height * height);
+        return diagonal / (dpi * 3) >= 7;
+    }
+
+    protected override void Start() => StartSequence(StartUp());
+
+    private IEnumerator StartUp()
+    {
+        // 1. tables, loader, panels, texts
+        CommonData.Instance.Init();
+        LoaderManager.Instance.Init(new ArchiveLoader());
+        PanelController.Instance.Init();
+        LanguageManager.Instance.Init();
+        yield return null;
+
+        // 2. adverts, attribution, analytics
+        SDKManager.Instance.Init();
+        yield return null;
+
+        // 3. the shop hub
+        PanelController.Instance.Open<IceStartPanel>();
+        yield return null;
+
+        // 4. the start-up picture goes; the touch effect comes
+        Node.FindRequired("Canvas/StartLoading").Destroy();
+        CommonObject._instance?.InsClickPtc(Node.FindRequired("CanvasTips"));
+        yield return null;
+
+        // 5. the daily task counter and the first-start report
+        DailyTaskCounter();
+        if (GoldData.Instance.IsFirstEnterIceGame)
+        {
+            AnalyticsTracker.Instance.EventTrack("IsFirstEnterIceGame");
+            GoldData.Instance.IsFirstEnterIceGame = false;
+        }
+        StartupDone = true;
+    }
+
+    /// <summary>"TaskNO6" counts the first two calendar days on which the game was started (-1, 0, then 1).</summary>
+    public static void DailyTaskCounter()
+    {
+        var store = PrefStore.Instance;
+        int a = store.GetInt("TaskNO6", -1);
+        bool b = Helper.IsNewDay(null, "Task");
+        if (a <= 0 && b)
+        {
+            store.SetString("Task", DateText.NowText());
+            store.SetInt("TaskNO6", a + 1);
+        }
+    }
+
+    /// <summary>The window lost (false) or regained (true) focus.</summary>
+    public void OnApplicationFocus(bool focus)
+    {
+        if (!focus)
+        {
+            beforeTime = (float)Scene.Time.RealtimeSinceStartup;
+            CommonData.Instance.GameData.LastTime = DateText.FormatBinary(GameClock.Now);
+            return;
+        }
+        if (isUS)
+        {
+            var data = CommonData.Instance.GameData;
+            var gold = GoldData.Instance;
+            AnalyticsTracker.Instance.SetProperties(new Dictionary<string, object?>
+            {
+                ["StimulateAdsNum"] = data.StimulateAdsNum,
+                ["IntsertAdsNum"] = data.IntsertAdsNum,
+                ["SuitUnlockNum"] = data.SuitUnlockNum,
+                ["SingleUnlockNum"] = data.SingleUnlockNum,
+                ["BodySaveSum"] = data.BodySaveSum,
+                ["MaxDay"] = gold.MaxDayBusiness ? 30 : gold.BusinessIceDay,
+            }, PropertyType.Replace);
+        }
+        if (isToStore)
+        {
+            exitTime = (float)Scene.Time.RealtimeSinceStartup - beforeTime;
+            RateAward.Open();
+            isToStore = false;
+        }
+    }
+}
+
+/// <summary>Sets up the outside services in their order: adverts, attribution, analytics.</summary>
+public sealed class SDKManager : SingleTon<SDKManager>
+{
+    /// <summary>The rewarded-video service the adverts use; bound by the start-up code.</summary>
+    public static Func<IRewardedVideoService> VideoService { get; set; } = () => new NoVideoService();
+
+    public void Init()
+    {
+        AdsController.Instance.Init(new AdsNetwork(GameConfig.AdAppKey, "", VideoService()));
+        AttributionTracker.Instance.Init();
+        AnalyticsTracker.Instance.InitAnalytics();
+    }
+}
+
+/// <summary>A video service that never has a video (headless runs that do not simulate adverts).</summary>
+public sealed class NoVideoService : IRewardedVideoService
+{
+    public void Init(string appKey, IReadOnlyList<string> adUnits) { }
+    public bool IsRewardedVideoAvailable() => false;
+    public void ShowRewardedVideo(string placement) { }
+    public event Action? RewardedVideoClicked { add { } remove { } }
+    public event Action<string>? RewardedVideoRewarded { add { } remove { } }
+    public event Action? RewardedVideoClosed { add { } remove { } }
+}
+
+/// <summary>Opens the rating reward window once the player is back from the store page.</summary>
+public static class RateAward
+{
+    /// <summary>Opens the window; the rating feature binds it when it exists.</summary>
+    public static Action Open { get; set; } = () => Log.Info("rating reward window requested");
+}

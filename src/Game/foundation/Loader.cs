@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>Pictures by kind and id, and object templates by path.</summary>
+public interface ILoader
+{
+    IEnumerator Init();
+    Template? LoadTemplate(string path);
+    Sprite? LoadDressThumbSprite(BigEquipType bigEquipType, int id);
+    Sprite? LoadImgSprite(BigEquipType bigEquipType, int id);
+    Sprite? LoadFrameImgSprite(BigEquipType bigEquipType, string name);
+    Sprite? LoadhandImgSprite(BigEquipType bigEquipType, int id);
+    Sprite? LoadHairLightSprite(BigEquipType bigEquipType, int id);
+    Sprite? LoadDressCommonSprite(string name);
+    Sprite? LoadRoomCommonSprite(string name);
+    Sprite? LoadRoomThumbSprite(RoomMoveType type, int id);
+    Sprite? LoadRoomImgSprite(RoomMoveType type, int id);
+    Sprite? LoadBookSprite(int id);
+    Sprite? LoadWeekBGSprite(string name);
+    Sprite? LoadCommonSprite(string name);
+    void UnloadUnUsedAtlas(bool UnloadAll = true);
+    Sprite? LoadIceItem(string name);
+}
+
+/// <summary>Holds the one loader in use.</summary>
+public sealed class LoaderManager : SingleTon<LoaderManager>
+{
+    public ILoader loader = null!;
+
+    /// <summary>Installs the loader and starts its initialisation on the launcher.</summary>
+    public void Init(ILoader loader)
+    {
+        this.loader = loader;
+        GameLanuch._instance.StartSequence(loader.Init());
+    }
+}
+
+/// <summary>
+/// Loads pictures from the picture-set atlases built from content/art and templates from content. Each set
+/// opens on first use and stays open until <see cref="UnloadUnUsedAtlas"/>.
+/// </summary>
+public sealed class ArchiveLoader : ILoader
+{
+    /// <summary>Archive name (as the caller gave it) → the opened picture set's name.</summary>
+    public readonly Dictionary<string, string> ABDict = new();
+    /// <summary>Archive name → the atlas name inside it (the archive name's last part).</summary>
+    public readonly Dictionary<string, string> AtlasDict = new();
+    public readonly Dictionary<string, Template?> TemplateDict = new();
+
+    private static SpriteStore Sprites => GameAssets.Sprites;
+
+    public IEnumerator Init()
+    {
+        yield return null;
+    }
+
+    public Template? LoadTemplate(string path)
+    {
+        if (!TemplateDict.TryGetValue(path, out var template))
+        {
+            template = GameAssets.Templates.Exists(path) ? GameAssets.Templates.Load(path) : null;
+            TemplateDict[path] = template;
+        }
+        return template;
+    }
+
+    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+    private static string DressFolder(BigEquipType t) => CommonData.Instance.DressPath[(int)t].path;
+    private static string RoomFolder(RoomMoveType t) => CommonData.Instance.RoomPath[(int)t].path;
+
+    public Sprite? LoadDressThumbSprite(BigEquipType bigEquipType, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_DressThumb + DressFolder(bigEquipType), Id(id));
+
+    public Sprite? LoadImgSprite(BigEquipType bigEquipType, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id));
+
+    public Sprite? LoadFrameImgSprite(BigEquipType bigEquipType, string name) =>
+        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), name);
+
+    public Sprite? LoadhandImgSprite(BigEquipType bigEquipType, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id) + "line");
+
+    public Sprite? LoadHairLightSprite(BigEquipType bigEquipType, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id) + "light");
+
+    public Sprite? LoadDressCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_Dresscommon, name);
+    public Sprite? LoadRoomCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_Roomcommon, name);
+
+    public Sprite? LoadRoomThumbSprite(RoomMoveType type, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_RoomThumb + RoomFolder(type), Id(id));
+
+    public Sprite? LoadRoomImgSprite(RoomMoveType type, int id) =>
+        GetSpriteFromAB(AssetsPath.atlas_RoomImg + RoomFolder(type), Id(id));
+
+    public Sprite? LoadBookSprite(int id) => GetSpriteFromAB(AssetsPath.atlas_SuitBook, Id(id));
+    public Sprite? LoadCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_common, name);
+
+    /// <summary>The weekly backgrounds are single pictures of their set, not kept in the atlas cache.</summary>
+    public Sprite? LoadWeekBGSprite(string name)
+    {
+        const string key = AssetsPath.atlas_Weekbg;
+        if (!ABDict.ContainsKey(key))
+        {
+            var set = AssetsPath.SetName(key);
+            if (!Sprites.Open(set)) throw new ContentException($"picture set '{set}' (archive '{key}') is missing");
+            ABDict[key] = set;
+        }
+        return Sprites.Find(ABDict[key], name);
+    }
+
+    public Sprite? LoadIceItem(string name) => Sprites.Find(AssetsPath.SetName(AssetsPath.atlas_Ice), name);
+
+    /// <summary>Opens the archive's picture set on first use and returns its sprite of that name (or none).</summary>
+    public Sprite? GetSpriteFromAB(string abName, string spriteName)
+    {
+        if (!ABDict.TryGetValue(abName, out var set))
+        {
+            set = AssetsPath.SetName(abName);
+            if (!Sprites.Open(set)) throw new ContentException($"picture set '{set}' (archive '{abName}') is missing");
+            ABDict[abName] = set;
+            var parts = abName.Trim('/').Split('/');
+            AtlasDict[abName] = parts[^1];
+        }
+        return Sprites.Find(set, spriteName);
+    }
+
+    public void UnloadUnUsedAtlas(bool UnloadAll = true)
+    {
+        foreach (var set in ABDict.Values.Distinct()) Sprites.Unload(set);
+        ABDict.Clear();
+        AtlasDict.Clear();
+        TemplateDict.Clear();
+        Sprites.UnloadUnused();
+        GC.Collect();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Collections;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+public enum PanelOrder { Canvas = 0, CanvasEffect = 1, CanvasWindows = 2, CanvasTips = 3 }
+
+public enum CacheType { Always = 0, Cache = 1, RealTime = 2 }
+
+public enum ToastType { LangID = 0, Text = 1 }
+
+/// <summary>
+/// A screen or window: a script on the UI root paired with a visual tree instantiated from its template.
+/// Panels override the virtual steps; the controller runs them.
+/// </summary>
+public abstract class PanelBase : Behaviour
+{
+    public string PanelPath = "";
+    public Node panelTransform = null!;
+    public CanvasGroup canvasGroup = null!;
+    public CacheType cacheType = CacheType.RealTime;
+    public PanelOrder panelOrder = PanelOrder.Canvas;
+    public bool isCaching;
+    public bool isLoading;
+
+    /// <summary>The panel's name in the controller: its class name.</summary>
+    public string PanelName => GetType().Name;
+
+    internal ScheduledCall? CachingCall;
+
+    public virtual void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        OnShowed();
+    }
+
+    public virtual void CloseAnimation()
+    {
+        OnClosing();
+        Helper.SetActive(canvasGroup, false);
+        OnClosed();
+        DestroyThisPanelObj();
+    }
+
+    public virtual void OnInit() { }
+    public virtual void Inited() { }
+    public virtual void OnShow(object[] para) { }
+    public virtual void OnShowing() { }
+    public virtual void OnShowed() { }
+    public virtual void OnClosing() { }
+    public virtual void OnClosed() { }
+
+    /// <summary>Removes the panel from the controller and destroys its tree and script; frees memory.</summary>
+    public virtual void Destroy(PanelBase panel, string name)
+    {
+        PanelController.Instance.panels.Remove(name);
+        CachingCall?.Cancel();
+        if (panel.panelTransform != null && !panel.panelTransform.IsDestroyed) panel.panelTransform.Destroy();
+        ((Behaviour)panel).Destroy();
+        PanelController.Instance.ReleaseMemory();
+    }
+
+    /// <summary>Instantiates the panel's template and keeps its root and canvas group.</summary>
+    public void Init()
+    {
+        panelTransform = GameAssets.Instantiate(PanelPath, Node);
+        canvasGroup = panelTransform.GetBehaviour<CanvasGroup>()
+            ?? throw new ContentException($"template '{PanelPath}': the root has no CanvasGroup");
+    }
+
+    public void Close() => PanelController.Instance.Close(PanelName);
+
+    /// <summary>After closing: destroy at once, or keep hidden (for good, or for 5 seconds).</summary>
+    public void DestroyThisPanelObj()
+    {
+        var controller = PanelController.Instance;
+        if (!controller.panels.TryGetValue(PanelName, out var registered)) return;
+        switch (registered.cacheType)
+        {
+            case CacheType.RealTime:
+                registered.Destroy(registered, PanelName);
+                break;
+            case CacheType.Cache:
+                registered.isCaching = true;
+                registered.CachingCall?.Cancel();
+                registered.CachingCall = registered.Schedule(registered.WaitCaching, 5f);
+                break;
+            case CacheType.Always:
+                registered.isCaching = true;
+                break;
+        }
+    }
+
+    public void WaitCaching()
+    {
+        CachingCall = null;
+        if (!isCaching) return;
+        if (PanelController.Instance.panels.TryGetValue(PanelName, out var registered) && ReferenceEquals(registered, this))
+            Destroy(this, PanelName);
+    }
+
+    /// <summary>A node of the panel's tree by path; a missing node is a content error naming the template.</summary>
+    protected Node Find(string path) =>
+        panelTransform.Find(path) ?? throw new ContentException($"template '{PanelPath}': node '{path}' not found");
+
+    protected T Find<T>(string path) where T : class =>
+        Find(path).GetBehaviour<T>() ?? throw new ContentException($"template '{PanelPath}': node '{path}' has no {typeof(T).Name}");
+}
+
+/// <summary>Opens panels by type, keeps one live instance per type and stacks them on four layers.</summary>
+public sealed class PanelController : SingleTon<PanelController>
+{
+    public readonly Dictionary<string, PanelBase> panels = new();
+    public readonly Dictionary<PanelOrder, Node> panelOrders = new();
+    public Node root = null!;
+
+    /// <summary>Frees memory after a panel is destroyed: unused atlas pages and a background collection.</summary>
+    public Action ReleaseMemory { get; set; } = DefaultRelease;
+
+    private static void DefaultRelease()
+    {
+        if (GameAssets.IsReady) GameAssets.Sprites.UnloadUnused();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+    }
+
+    public void Init()
+    {
+        root = Scene.Current.FindByName("CanvasRoot") ?? throw new ContentException("scene has no 'CanvasRoot'");
+        panelOrders[PanelOrder.Canvas] = root.FindRequired("Canvas");
+        panelOrders[PanelOrder.CanvasEffect] = root.FindRequired("CanvasEffect");
+        panelOrders[PanelOrder.CanvasTips] = root.FindRequired("CanvasTips");
+        panelOrders[PanelOrder.CanvasWindows] = root.FindRequired("CanvasWindows");
+    }
+
+    public T Open<T>(params object[] para) where T : PanelBase, new()
+    {
+        var name = typeof(T).Name;
+        AnalyticsTracker.Instance.EventTrack("OpenPanel", "PanelName", name);
+        if (panels.TryGetValue(name, out var live))
+        {
+            if (live.isCaching)
+            {
+                live.CachingCall?.Cancel();
+                live.CachingCall = null;
+                live.OnShow(para);
+                live.OpenAnimation();
+                live.isCaching = false;
+            }
+            else
+            {
+                live.OnShow(para);
+                live.OpenAnimation();
+            }
+            return (T)live;
+        }
+
+        var panel = root.AddBehaviour<T>();
+        panel.OnInit();
+        if (panel.isLoading)
+        {
+            GameLanuch._instance.StartSequence(OpenThroughLoading(panel, para));
+            return panel;
+        }
+        panel.Init();
+        panel.panelTransform.SetParent(panelOrders[panel.panelOrder], false);
+        panel.Inited();
+        panels[name] = panel;
+        panel.OnShow(para);
+        panel.OpenAnimation();
+        return panel;
+    }
+
+    private IEnumerator OpenThroughLoading(PanelBase panel, object[] para)
+    {
+        Open<LoadingPanel>(1.0f);
+        panel.Init();
+        panel.panelTransform.SetParent(panelOrders[panel.panelOrder], false);
+        // Hidden until it is shown, so the half-built screen never flashes.
+        Helper.SetActive(panel.canvasGroup, false);
+        yield return Wait.Seconds(0.5f);
+        panel.Inited();
+        yield return Wait.Seconds(0.5f);
+        panels[panel.PanelName] = panel;
+        panel.OnShow(para);
+        panel.OpenAnimation();
+        Close(nameof(LoadingPanel));
+    }
+
+    public void Close(string name)
+    {
+        if (panels.TryGetValue(name, out var panel)) panel.CloseAnimation();
+    }
+
+    /// <summary>The live panel of that type, or null.</summary>
+    public T? Get<T>() where T : PanelBase => panels.TryGetValue(typeof(T).Name, out var p) ? (T)p : null;
+
+    public PanelBase? Get(string name) => panels.TryGetValue(name, out var p) ? p : null;
+}

@@ -1,0 +1,52 @@
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>What the game asks of the operating system around it.</summary>
+public interface IPlatformBridge
+{
+    /// <summary>The player's two-letter country code.</summary>
+    string GetState();
+    /// <summary>Told when an advert starts (true) or stops (false) showing.</summary>
+    void PlayintAds(bool isPlay);
+    /// <summary>Hands a picture file to the system's share facility.</summary>
+    void shareImage(string path);
+    /// <summary>Makes a new picture file visible to the system's picture browser.</summary>
+    void ScanMedia(string path);
+    /// <summary>Opens an http(s) address in the system's browser.</summary>
+    void OpenUrl(string url);
+}
+
+/// <summary>The desktop's bridge: the country comes from the options; the phone-only calls are logged no-ops.</summary>
+public sealed class DesktopBridge : IPlatformBridge
+{
+    private readonly string _country;
+    private readonly Action<string>? _openUrl;
+
+    public DesktopBridge(string country, Action<string>? openUrl = null)
+    {
+        _country = country;
+        _openUrl = openUrl;
+    }
+
+    public string GetState() => _country;
+    public void PlayintAds(bool isPlay) => Log.Info($"advert on screen: {isPlay}");
+    public void shareImage(string path) => Log.Info($"share picture: {Path.GetFileName(path)}");
+    public void ScanMedia(string path) => Log.Info($"picture saved: {Path.GetFileName(path)}");
+
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("refused to open an address that is not http(s)");
+            return;
+        }
+        if (_openUrl == null) Log.Info($"open address: {uri.Host}");
+        else _openUrl(uri.AbsoluteUri);
+    }
+}
+
+public static class Platform
+{
+    public static IPlatformBridge Bridge { get; set; } = new DesktopBridge("us");
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using ScoopStudio.Desktop.Tests.Support;
+
+namespace ScoopStudio.Desktop.Tests.Hosting;
+
+/// <summary>The real program, run headless: exit codes, the data folder, and what a crash leaves behind.</summary>
+public sealed class ProgramTests
+{
+    private static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? content = null)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["SCOOPSTUDIO_CONTENT"] = content ?? TestPaths.Content;
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not exit within 60 s");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Help_and_bad_options_exit_with_0_and_2()
+    {
+        var help = Run(["--help"]);
+        Assert.Equal(0, help.Code);
+        Assert.Contains("--automation", help.Stdout);
+
+        var bad = Run(["--size", "huge"]);
+        Assert.Equal(2, bad.Code);
+        Assert.Contains("--size", bad.Stderr);
+        Assert.Equal("", bad.Stdout);
+    }
+
+    [Fact]
+    public void A_headless_run_prepares_the_data_folder_and_exits_cleanly()
+    {
+        using var temp = TestPaths.NewTemp();
+        var data = Path.Combine(temp.Path, "new", "folder");
+        var run = Run(["--headless", "--frames", "5", "--data-dir", data]);
+        Assert.True(run.Code == 0, run.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+        Assert.Contains("headless run ended after 5 frames", File.ReadAllText(Path.Combine(data, "scoopstudio.log")));
+    }
+
+    [Fact]
+    public void A_headless_automation_run_answers_on_stdout_only()
+    {
+        using var temp = TestPaths.NewTemp();
+        var run = Run(["--headless", "--automation", "--data-dir", temp.Path]);
+        Assert.True(run.Code == 0, run.Stderr);
+        // With no input at all the run quits at once: its one answer is the quit.
+        Assert.Equal("{\"ok\":true}", run.Stdout.Trim());
+    }
+
+    [Fact]
+    public void A_crash_is_logged_with_its_stack_and_exits_with_1()
+    {
+        using var temp = TestPaths.NewTemp();
+        var emptyContent = Path.Combine(temp.Path, "content");
+        Directory.CreateDirectory(emptyContent);
+        var data = Path.Combine(temp.Path, "data");
+        var run = Run(["--headless", "--frames", "5", "--data-dir", data], content: emptyContent);
+        Assert.Equal(1, run.Code);
+        var log = File.ReadAllText(Path.Combine(data, "scoopstudio.log"));
+        Assert.Contains("ERROR crashed:", log);
+        Assert.Matches(@"\n\s+at ScoopStudio\.", log);
+    }
+}

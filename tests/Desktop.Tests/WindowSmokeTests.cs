@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json;
+using ScoopStudio.Desktop.Tests.Support;
+
+namespace ScoopStudio.Desktop.Tests;
+
+/// <summary>Starts the real program in a window on a (virtual) X display and drives it over the automation protocol.</summary>
+public sealed class WindowSmokeTests
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
+
+    [DisplayFact]
+    public void The_window_starts_draws_and_writes_a_screenshot()
+    {
+        var display = VirtualDisplay.Acquire();
+        using var data = TestPaths.NewTemp();
+        var shot = data.File("s.png");
+        var run = ProgramRun.Start(display, data.Path, "frames 30", $"shot \"{shot}\"", "quit");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n--- stderr ---\n{run.Stderr}");
+        Assert.Equal(3, run.Answers.Count);
+        foreach (var answer in run.Answers)
+            Assert.True(answer.GetProperty("ok").GetBoolean(), $"answer {answer}\n--- stderr ---\n{run.Stderr}");
+
+        Assert.True(File.Exists(shot), "no screenshot");
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i + 2 < image.Data.Length && colours.Count < 2; i += 3)
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 1, "the screenshot is a single flat colour");
+    }
+
+    /// <summary>One run of the program with automation; killed (with its children) if it overruns.</summary>
+    private sealed class ProgramRun
+    {
+        public int ExitCode { get; private init; }
+        public List<JsonElement> Answers { get; } = new();
+        public string Stderr { get; private init; } = "";
+
+        public static ProgramRun Start(string display, string dataDir, params string[] commands)
+        {
+            var program = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll");
+            Assert.True(File.Exists(program), $"the program is not built beside the tests ({program})");
+            var psi = new ProcessStartInfo(DotnetHost())
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = dataDir,
+            };
+            foreach (var a in new[] { program, "--automation", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
+
+            using var process = Process.Start(psi)!;
+            var stderr = new System.Text.StringBuilder();
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+            process.BeginErrorReadLine();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            try
+            {
+                foreach (var c in commands) process.StandardInput.WriteLine(c);
+                process.StandardInput.Close();
+                if (!process.WaitForExit(Deadline) || !stdout.Wait(TimeSpan.FromSeconds(10)))
+                {
+                    process.Kill(entireProcessTree: true);
+                    Assert.Fail($"the program did not finish within {Deadline.TotalSeconds} s\n--- stderr ---\n{stderr}");
+                }
+            }
+            catch
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                throw;
+            }
+            process.WaitForExit();
+            var run = new ProgramRun { ExitCode = process.ExitCode, Stderr = stderr.ToString() };
+            foreach (var line in stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                try { run.Answers.Add(JsonDocument.Parse(line).RootElement.Clone()); }
+                catch (JsonException) { Assert.Fail($"standard output carries a line that is not JSON: {line}\n--- stderr ---\n{run.Stderr}"); }
+            }
+            return run;
+        }
+
+        private static string DotnetHost()
+        {
+            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+            var current = Environment.ProcessPath;
+            if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
+            return "dotnet";
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.Json;
+using ScoopStudio.ArtGen;
+
+// Regenerates the SVG sources under content/art and checks every sprite by rasterising it.
+//   dotnet run --project tools/ArtGen -- [--only SET[/NAME]] [--png DIR] [--out DIR] [--check]
+// --check renders and checks the SVGs already in the tree without writing anything.
+
+string? only = null, pngDir = null, outDir = null;
+bool checkOnly = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--only": only = args[++i]; break;
+        case "--png": pngDir = args[++i]; break;
+        case "--out": outDir = args[++i]; break;
+        case "--check": checkOnly = true; break;
+        case "--help" or "-h":
+            Console.WriteLine("ArtGen [--only SET[/NAME]] [--png DIR] [--out DIR] [--check]");
+            return 0;
+        default:
+            Console.Error.WriteLine($"unknown argument {args[i]}");
+            return 2;
+    }
+}
+
+outDir ??= Path.Combine(FindRoot(), "content", "art");
+var registry = new Registry();
+LaunchArt.Register(registry);
+EffectArt.Register(registry);
+UiArt.Register(registry);
+RoomArt.Register(registry);
+HubArt.Register(registry);
+
+// Previews are only rendered when pictures are asked for.
+var selected = registry.All.Where(s => (only == null || s.Key == only || s.Set == only) && (!s.Preview || pngDir != null)).ToList();
+if (selected.Count == 0)
+{
+    Console.Error.WriteLine($"no sprite matches '{only}'");
+    return 2;
+}
+
+int problems = 0;
+var checker = new Checker(pngDir);
+foreach (var def in selected)
+{
+    var file = Path.Combine(outDir, def.Set, def.Name + ".svg");
+    string text;
+    if (def.Preview)
+    {
+        text = def.Build();
+    }
+    else if (checkOnly)
+    {
+        text = File.ReadAllText(file);
+    }
+    else
+    {
+        text = def.Build();
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (!File.Exists(file) || File.ReadAllText(file) != text) File.WriteAllText(file, text);
+    }
+    var issues = checker.Check(def, text);
+    if (def.Preview)
+    {
+        // Assembled views are for looking at; the sprites in them are checked on their own.
+        Console.WriteLine($"preview {def.Key,-22} {def.Width}x{def.Height}");
+        continue;
+    }
+    var status = issues.Count == 0 ? "ok" : "PROBLEM";
+    Console.WriteLine($"{status,-7} {def.Key,-22} {def.Width}x{def.Height,-5} {text.Length / 1024.0,6:0.0} KB {def.Border?.ToString() ?? ""}");
+    foreach (var issue in issues) Console.WriteLine("          - " + issue);
+    problems += issues.Count;
+}
+checker.WriteSheets();
+
+if (!checkOnly)
+{
+    foreach (var set in selected.Select(s => s.Set).Distinct())
+    {
+        var sliced = registry.All.Where(s => s.Set == set && s.Border != null && !s.Preview).ToList();
+        var atlas = Path.Combine(outDir, set, "atlas.json");
+        if (sliced.Count == 0) continue;
+        var sb = new StringBuilder("{\n  \"borders\": {\n");
+        for (int i = 0; i < sliced.Count; i++)
+        {
+            var b = sliced[i].Border!.Value;
+            sb.Append($"    {JsonSerializer.Serialize(sliced[i].Name)}: [{b.Left}, {b.Bottom}, {b.Right}, {b.Top}]");
+            sb.Append(i + 1 < sliced.Count ? ",\n" : "\n");
+        }
+        sb.Append("  }\n}\n");
+        File.WriteAllText(atlas, sb.ToString());
+    }
+}
+
+int written = selected.Count(s => !s.Preview);
+Console.WriteLine(problems == 0 ? $"{written} sprites, no problems" : $"{written} sprites, {problems} problems");
+return problems == 0 ? 0 : 1;
+
+static string FindRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "ScoopStudio.slnx"))) return d.FullName;
+    for (var d = dir; d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "ScoopStudio.slnx"))) return d.FullName;
+    throw new DirectoryNotFoundException("run inside the repository (ScoopStudio.slnx not found)");
+}

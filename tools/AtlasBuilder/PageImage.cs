@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace ScoopStudio.AtlasBuilder;
+
+/// <summary>One atlas page being composed: premultiplied RGBA, transparent where nothing is placed.</summary>
+public sealed class PageImage(int width, int height)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Pixels { get; } = new byte[width * height * 4];
+
+    /// <summary>
+    /// Copies <paramref name="image"/> with its top-left at (x, y) and repeats its outermost rows and columns
+    /// <paramref name="padding"/> pixels outwards (corners too), so bilinear sampling at the sprite's edge reads
+    /// the sprite's own colour instead of a neighbour or transparent page.
+    /// </summary>
+    public void Blit(RasterImage image, int x, int y, int padding)
+    {
+        int w = image.Width, h = image.Height;
+        if (x - padding < 0 || y - padding < 0 || x + w + padding > Width || y + h + padding > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"a {w}x{h} image with {padding} px padding at ({x}, {y}) leaves the {Width}x{Height} page");
+        var src = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
+        var dst = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        for (int row = -padding; row < h + padding; row++)
+        {
+            var from = src.Slice(Math.Clamp(row, 0, h - 1) * w, w);
+            var to = dst.Slice((y + row) * Width + x - padding, w + 2 * padding);
+            to[..padding].Fill(from[0]);
+            from.CopyTo(to.Slice(padding, w));
+            to.Slice(padding + w, padding).Fill(from[w - 1]);
+        }
+    }
+
+    /// <summary>Encodes the page as an 8-bit RGBA PNG holding the premultiplied values as they are.</summary>
+    public byte[] EncodePng()
+    {
+        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
+        try
+        {
+            // Declared unpremultiplied so that the encoder stores the bytes unchanged: the engine's textures are
+            // premultiplied, and the page loader uploads them without converting.
+            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), Width * 4);
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
+                ?? throw new InvalidOperationException($"PNG encoding of a {Width}x{Height} page failed");
+            return data.ToArray();
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    /// <summary>Reads a PNG's RGBA bytes exactly as stored (no alpha conversion).</summary>
+    public static (int Width, int Height, byte[] Pixels) DecodePng(string path)
+    {
+        using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{path} is not a readable image");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.Width * info.Height * 4];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+            if (result != SKCodecResult.Success) throw new InvalidDataException($"{path}: {result}");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return (info.Width, info.Height, pixels);
+    }
+}
