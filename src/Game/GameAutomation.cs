@@ -15,6 +15,7 @@ public static class GameAutomation
         driver.RootResolver = name => PanelController.Instance.Get(name)?.panelTransform;
         driver.PrefReader = ReadPref;
         driver.AddCommand("open", Open);
+        driver.AddCommand("ad", PlayAdvert);
     }
 
     private static object? ReadPref(string key)
@@ -64,6 +65,18 @@ public static class GameAutomation
             throw new AutomationException($"{name} failed to open: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}");
         }
         return AnswerNextFrame(driver, name);
+    }
+
+    /// <summary>Number of adverts rewarded through the "ad" command (shown in its answer).</summary>
+    public static int AdvertRewards { get; private set; }
+
+    /// <summary>"ad [PLACEMENT]": requests a rewarded advert as a feature would.</summary>
+    private static IEnumerator? PlayAdvert(AutomationDriver driver, string args)
+    {
+        var ads = AdsController.Instance.AdsInstance ?? throw new AutomationException("adverts are not set up yet");
+        bool started = ads.PlayStimulateAds(() => AdvertRewards++, args.Trim());
+        driver.Answer(w => { w.WriteBoolean("started", started); w.WriteNumber("rewards", AdvertRewards); });
+        return null;
     }
 
     private static IEnumerator AnswerNextFrame(AutomationDriver driver, string name)

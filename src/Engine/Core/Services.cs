@@ -67,15 +67,18 @@ public static class ContentRoot
     {
         var env = Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT");
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null)
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (File.Exists(System.IO.Path.Combine(candidate, Marker))) return candidate;
-            dir = dir.Parent;
+            var dir = new DirectoryInfo(start);
+            while (dir != null)
+            {
+                var candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (File.Exists(System.IO.Path.Combine(candidate, Marker))) return candidate;
+                dir = dir.Parent;
+            }
         }
         throw new DirectoryNotFoundException(
-            $"content folder not found (looked for content/{Marker} above {AppContext.BaseDirectory}; set SCOOPSTUDIO_CONTENT)");
+            $"content folder not found (looked for content/{Marker} above {AppContext.BaseDirectory} and the working folder; set SCOOPSTUDIO_CONTENT)");
     }
 
     /// <summary>Joins a relative content path, refusing paths that escape the content folder.</summary>

@@ -89,7 +89,15 @@ public sealed class SqlitePrefs : IPrefsBackend
             Log.Error($"prefs: '{DatabasePath}' cannot be used ({Describe(ex)}); starting a fresh store");
             MovedAsidePath = MoveAside(DatabasePath);
             Log.Warning($"prefs: the old store is kept as '{MovedAsidePath}' for recovery");
-            OpenDatabase();
+            try
+            {
+                OpenDatabase();
+            }
+            catch
+            {
+                CloseDatabase();
+                throw;
+            }
         }
         catch
         {

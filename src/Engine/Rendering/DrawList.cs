@@ -41,9 +41,12 @@ public struct DrawCommand
     public DrawKind Kind;
     /// <summary>Node local-to-world transform (world = screen pixels, y up).</summary>
     public Matrix3x2 Transform;
-    /// <summary>Quad: destination rectangle in local space. Text: the line's box in local space (X, Y bottom-left).</summary>
+    /// <summary>
+    /// Quad: destination rectangle in local space. Text: the line's box in local space (X, Y bottom-left).
+    /// Triangles: the bounds of the vertices.
+    /// </summary>
     public RectF Local;
-    /// <summary>Quad: texture page (null for a solid colour).</summary>
+    /// <summary>Quad and triangles: texture page (null for a solid colour).</summary>
     public AtlasPage? Page;
     /// <summary>Quad: source rectangle on the page in pixels (top-left origin), fractional for fills and slices.</summary>
     public RectF Source;

@@ -222,7 +222,8 @@ public abstract class LayoutGroup : Behaviour
 /// across it, the largest. With child-control-size the group sets the children's sizes: each gets its minimum,
 /// grows towards its preferred size as room allows, and shares what is left by its flexible size; otherwise
 /// children keep their own size and only move. Child-force-expand gives every child a flexible share of at
-/// least one, so the children spread over the whole rect.
+/// least one, so the children spread over the whole rect. By default neither is set: children keep their own
+/// size and are simply lined up.
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {

@@ -48,8 +48,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
     public void SetUserProperties(IReadOnlyDictionary<string, object?> properties, PropertyType type)
     {
         var applied = new Dictionary<string, object?>();
-        foreach (var (key, value) in properties)
+        foreach (var (key, raw) in properties)
         {
+            var value = Normalize(raw);
             switch (type)
             {
                 case PropertyType.Once:
@@ -75,6 +76,16 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
     }
 
     public object? GetUserProperty(string key) => _properties.GetValueOrDefault(key);
+
+    /// <summary>Values as they read back from the file: numbers as doubles, dates as ISO texts.</summary>
+    private static object? Normalize(object? v) => v switch
+    {
+        int i => (double)i,
+        long l => (double)l,
+        float f => (double)f,
+        DateTime dt => dt.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+        _ => v,
+    };
 
     private static double ToDouble(object? v) => v switch
     {

@@ -211,7 +211,7 @@ public class LayoutGroupTests
         AssertBox(tiles.GetChild(3), 0, 740, 100, 100);
 
         // A longer text and another row of tiles: one frame again.
-        text.Text += " and a cherry on top with sprinkles";
+        text.Text += " and a cherry on top with rainbow sprinkles and chocolate wafers";
         for (int i = 4; i < 7; i++) Child(tiles, "T" + i, 10, 10);
         scene.Tick(Frame);
         Assert.Equal(50 + 10 + 300 + 10 + 36, panel.Height, 3);
@@ -257,8 +257,44 @@ public class LayoutGroupTests
             case "dirty": g.SetDirty(); break;
         }
         scene.Tick(Frame);
+        // Back in its place: at the left edge, its top at the group's top.
         Assert.Equal(placed.X, moved.AnchoredPosition.X, 3);
-        Assert.Equal(placed.Y, moved.AnchoredPosition.Y, 3);
+        Assert.Equal(0, moved.WorldRect.X, 3);
+        Assert.Equal(300, moved.WorldRect.YMax, 3);
+    }
+
+    [Fact]
+    public void A_copy_of_a_laid_out_list_lays_out_on_its_own()
+    {
+        var (scene, group) = Setup(200, 300);
+        var g = group.AddBehaviour<VerticalLayoutGroup>();
+        g.ChildControlHeight = true;
+        var row = Child(group, "Row", 100, 10);
+        var label = row.AddBehaviour<Label>();
+        label.FontSize = 10;
+        label.Text = "one";
+        Child(group, "Second", 100, 40).AddBehaviour<LayoutElement>().PreferredHeight = 40;
+        scene.Tick(Frame);
+
+        var copy = group.Clone(scene.Root);
+        copy.GetChild(0).GetBehaviour<Label>()!.Text = "one\ntwo\nthree";
+        scene.Tick(Frame);
+        // The copy's group runs (it is not taken for the original's) and its label has its own lines.
+        Assert.Equal(36, copy.GetChild(0).Height, 3);
+        Assert.Equal(300 - 36, copy.GetChild(1).WorldRect.YMax, 3);
+        Assert.Equal(12, row.Height, 3);
+        Assert.Equal(300 - 12, group.GetChild(1).WorldRect.YMax, 3);
+        // Both labels changed once since the copy: each still shows its own text.
+        label.Text = "uno";
+        scene.Tick(Frame);
+        Assert.Equal(new[] { "one", "two", "three" }, TextLayoutLines(copy.GetChild(0).GetBehaviour<Label>()!));
+        Assert.Equal(new[] { "uno" }, TextLayoutLines(label));
+    }
+
+    private static string[] TextLayoutLines(Label label)
+    {
+        var cache = TextLayout.Layout(label);
+        return cache.Lines.Take(cache.Count).ToArray();
     }
 
     [Fact]

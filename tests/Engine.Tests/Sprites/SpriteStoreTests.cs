@@ -55,7 +55,7 @@ public class SpriteStoreTests : IDisposable
     private List<(LogLevel Level, string Message)> Capture(Action action, string about)
     {
         var lines = new List<(LogLevel, string)>();
-        // Other tests log in parallel: keep only lines about this store's folder or names.
+        // Other tests log in parallel: keep only lines naming what this test looked up (names unlikely elsewhere).
         using (Log.Listen((level, message) => { if (message.Contains(about)) lock (lines) lines.Add((level, message)); }))
             action();
         return lines;
@@ -83,12 +83,12 @@ public class SpriteStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ui/nothing", "nothing")]
-    [InlineData("nowhere/icon", "nowhere")]
-    [InlineData("noslash", "noslash")]
-    [InlineData("ui/", "ui/")]
-    [InlineData("/icon", "/icon")]
-    [InlineData("../ui/icon", "..")]
+    [InlineData("ui/nothing_q7", "nothing_q7")]
+    [InlineData("nowhere_q7/icon", "nowhere_q7")]
+    [InlineData("noslash_q7", "noslash_q7")]
+    [InlineData("set_q7/", "set_q7/")]
+    [InlineData("/icon_q7", "/icon_q7")]
+    [InlineData("../ui/icon", "'..'")]
     public void Missing_sprites_are_null_and_warned_about_once(string key, string about)
     {
         var lines = Capture(() =>
@@ -107,12 +107,12 @@ public class SpriteStoreTests : IDisposable
         var lines = Capture(() =>
         {
             Assert.True(_store.Contains("ui/icon"));
-            Assert.False(_store.Contains("ui/never"));
-            Assert.False(_store.Contains("elsewhere/never"));
+            Assert.False(_store.Contains("ui/never_q7"));
+            Assert.False(_store.Contains("elsewhere_q7/never_q7"));
             Assert.Null(_store.Find(null!));
             Assert.Null(_store.Find(null!, "x"));
             Assert.False(_store.Contains(null!));
-        }, "never");
+        }, "_q7");
         Assert.Empty(lines);
     }
 
@@ -131,13 +131,13 @@ public class SpriteStoreTests : IDisposable
     [MemberData(nameof(DamagedIndexes))]
     public void A_damaged_index_is_an_error_once_and_its_sprites_are_null(string index, string words)
     {
-        _folder.Write("bad", index);
+        _folder.Write("damaged_q7", index);
         var lines = Capture(() =>
         {
-            Assert.Null(_store.Find("bad/a"));
-            Assert.Null(_store.Find("bad/a"));
-            Assert.False(_store.IsOpen("bad"));
-        }, "'bad'");
+            Assert.Null(_store.Find("damaged_q7/a"));
+            Assert.Null(_store.Find("damaged_q7/a"));
+            Assert.False(_store.IsOpen("damaged_q7"));
+        }, "'damaged_q7'");
         var error = Assert.Single(lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(words, error.Message);

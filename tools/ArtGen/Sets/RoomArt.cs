@@ -14,9 +14,9 @@ public static class RoomArt
 
     public static void Register(Registry r)
     {
-        r.Add("RoomBg", "1", 1920, 1080, Bedroom, use: Use.Opaque);
-        r.Add("RoomBg", "2", 1920, 1080, LivingRoom, use: Use.Opaque);
-        r.Add("RoomBg", "3", 1920, 1080, Patio, use: Use.Opaque);
+        r.Add("Background_img_bg", "1", 1920, 1080, Bedroom, use: Use.Opaque);
+        r.Add("Background_img_bg", "2", 1920, 1080, LivingRoom, use: Use.Opaque);
+        r.Add("Background_img_bg", "3", 1920, 1080, Patio, use: Use.Opaque);
     }
 
     // ---- bedroom ------------------------------------------------------------------------
