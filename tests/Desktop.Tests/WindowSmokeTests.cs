@@ -15,10 +15,10 @@ public sealed class WindowSmokeTests
         var display = VirtualDisplay.Acquire();
         using var data = TestPaths.NewTemp();
         var shot = data.File("s.png");
-        var run = ProgramRun.Start(display, data.Path, "frames 30", $"shot \"{shot}\"", "quit");
+        var run = ProgramRun.Start(display, data.Path, "frames 60", "node IceStartPanel/BG/ToIceMakePanel", $"shot \"{shot}\"", "quit");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n--- stderr ---\n{run.Stderr}");
-        Assert.Equal(3, run.Answers.Count);
+        Assert.Equal(4, run.Answers.Count);
         foreach (var answer in run.Answers)
             Assert.True(answer.GetProperty("ok").GetBoolean(), $"answer {answer}\n--- stderr ---\n{run.Stderr}");
 
@@ -29,6 +29,24 @@ public sealed class WindowSmokeTests
         for (int i = 0; i + 2 < image.Data.Length && colours.Count < 2; i += 3)
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 1, "the screenshot is a single flat colour");
+
+        // The hub is on screen: its play button is shown where the game says, in the button's pink,
+        // under a blue sky.
+        var play = run.Answers[1];
+        Assert.True(play.GetProperty("visible").GetBoolean(), $"the hub's play button is not visible: {play}");
+        var rect = play.GetProperty("rect");
+        int cx = (int)(rect[0].GetDouble() + rect[2].GetDouble() * 0.25);
+        int cy = image.Height - 1 - (int)(rect[1].GetDouble() + rect[3].GetDouble() * 0.5);
+        var (r, g, b) = Pixel(image, cx, cy);
+        Assert.True(r > 200 && r > g + 40 && r > b + 10, $"expected the pink play button at ({cx}, {cy}), found rgb({r}, {g}, {b})");
+        var (sr, sg, sb) = Pixel(image, image.Width / 2, 20);
+        Assert.True(sb > sr && sb > 150, $"expected the sky at the top of the hub, found rgb({sr}, {sg}, {sb})");
+    }
+
+    private static (int R, int G, int B) Pixel(StbImageSharp.ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
     /// <summary>One run of the program with automation; killed (with its children) if it overruns.</summary>
