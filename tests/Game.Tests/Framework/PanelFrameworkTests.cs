@@ -104,7 +104,7 @@ public class PanelFrameworkTests : IDisposable
     public void Opening_closing_and_destroying_a_panel_a_hundred_times_leaves_nothing_behind()
     {
         var scene = _host.Scene;
-        _host.Frames(2);
+        _host.WaitSeconds(2); // let the hub's own start-up sequences finish
         int nodes = scene.CountNodes(), behaviours = scene.BehaviourCount, sequences = scene.Sequences.Count;
         int listeners = EventCenter.ListenerCount(EventType.GoldChange), tweens = scene.Tweens.Count;
         int pages = GameAssets.Sprites.LoadedPageCount;
