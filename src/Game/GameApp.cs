@@ -76,6 +76,8 @@ public static class GameApp
         };
         scene.Audio.MusicVolume = options.MusicVolume;
         scene.Audio.SoundVolume = options.SoundVolume;
+        // The pause panel's sound switch, kept from the last run.
+        PausePanel.ApplySoundSwitch(scene);
         Scene.Current = scene;
 
         var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader);

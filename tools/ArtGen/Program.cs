@@ -32,6 +32,9 @@ EffectArt.Register(registry);
 UiArt.Register(registry);
 RoomArt.Register(registry);
 HubArt.Register(registry);
+GuideArt.Register(registry);
+IceItemArt.Register(registry);
+HubWideArt.Register(registry);
 
 // Previews are only rendered when pictures are asked for.
 var selected = registry.All.Where(s => (only == null || s.Key == only || s.Set == only) && (!s.Preview || pngDir != null)).ToList();
@@ -81,8 +84,18 @@ if (!checkOnly)
     {
         var sliced = registry.All.Where(s => s.Set == set && s.Border != null && !s.Preview).ToList();
         var atlas = Path.Combine(outDir, set, "atlas.json");
-        if (sliced.Count == 0) continue;
-        var sb = new StringBuilder("{\n  \"borders\": {\n");
+        // Sprites wider or taller than the builder's default 2048 page (less its 2 px padding) need a bigger page.
+        bool bigPage = registry.All.Any(s => s.Set == set && !s.Preview && Math.Max(s.Width, s.Height) > 2044);
+        if (sliced.Count == 0 && !bigPage) continue;
+        var sb = new StringBuilder("{\n");
+        if (bigPage) sb.Append(sliced.Count > 0 ? "  \"maxPageSize\": 4096,\n" : "  \"maxPageSize\": 4096\n");
+        if (sliced.Count == 0)
+        {
+            sb.Append("}\n");
+            File.WriteAllText(atlas, sb.ToString());
+            continue;
+        }
+        sb.Append("  \"borders\": {\n");
         for (int i = 0; i < sliced.Count; i++)
         {
             var b = sliced[i].Border!.Value;

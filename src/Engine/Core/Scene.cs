@@ -9,6 +9,9 @@ namespace ScoopStudio.Engine;
 public sealed class Scene
 {
     private readonly List<Behaviour> _behaviours = new();
+    /// <summary>The behaviours whose type has frame callbacks, in creation order: the ones the frame loop visits
+    /// (the engine's drawing and layout parts have none, see <see cref="Behaviour.WantsFrameCallbacks"/>).</summary>
+    private readonly List<Behaviour> _frameBehaviours = new();
     private readonly List<Node> _pendingNodeDestroys = new();
     private readonly List<Behaviour> _pendingBehaviourDestroys = new();
     private int _creationCounter;
@@ -116,6 +119,7 @@ public sealed class Scene
     {
         b.CreationIndex = _creationCounter++;
         _behaviours.Add(b);
+        if (b.WantsFrameCallbacks) _frameBehaviours.Add(b);
     }
 
     // ---------------------------------------------------------------- destroy
@@ -251,10 +255,10 @@ public sealed class Scene
 
     private void RunCallbacks(Callback which)
     {
-        int count = _behaviours.Count;
+        int count = _frameBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _frameBehaviours[i];
             if (b.IsDestroyed || !b.Enabled || !b.Node.ActiveInHierarchy) continue;
             if (!b.Started)
             {
@@ -282,6 +286,7 @@ public sealed class Scene
     {
         if (!_behaviourListDirty) return;
         _behaviours.RemoveAll(b => b.IsDestroyed);
+        _frameBehaviours.RemoveAll(b => b.IsDestroyed);
         _behaviourListDirty = false;
     }
 }

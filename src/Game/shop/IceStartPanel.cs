@@ -1,36 +1,124 @@
+using System.Collections;
+using System.Globalization;
 using ScoopStudio.Engine;
 
 namespace ScoopStudio.Game;
 
-/// <summary>The shop hub: the first screen, with gold, level and business day and the ways into the game.</summary>
+/// <summary>
+/// The shop hub: the first screen, and the one every mode returns to. It shows gold, level and the business day
+/// over the van driving through the street, and leads to the business day, the upgrade shop, the dress-up studio,
+/// the room and (in debug builds) the debug panel. Created each time it opens, destroyed when it closes.
+/// </summary>
 public sealed class IceStartPanel : PanelBase
 {
-    private Label? _gold;
-    private readonly Action<int> _onGold;
+    /// <summary>The gold label ("BG/Gold/Own").</summary>
+    public Label GoldText = null!;
 
-    public IceStartPanel() => _onGold = OnGoldChange;
+    private readonly Action<int> _onGoldChange;
+    private IceCar? _car;
+
+    public IceStartPanel() => _onGoldChange = OnGoldChange;
+
+    /// <summary>The van animation of this hub (created by <see cref="Inited"/>).</summary>
+    public IceCar? Car => _car;
 
     public override void OnInit()
     {
+        base.OnInit();
         PanelPath = AssetsPath.IceStartPanel;
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
+        EventCenter.AddListener(EventType.GoldChange, _onGoldChange);
     }
 
     public override void Inited()
     {
-        _gold = panelTransform.Find("BG/Gold/Own")?.GetBehaviour<Label>();
-    }
+        Find("BG/Matrix").SetActive(true);
+        base.Inited();
 
-    public override void OnShow(object[] para) => OnGoldChange(GoldData.Instance.WishGold);
+        bool cn = LanguageManager.UsesChinesePictures();
+        Find("BG/Logo/cn").SetActive(cn);
+        Find("BG/Logo/en").SetActive(!cn);
+        Find("GM").SetActive(GameConfig.DebugPanel);
 
-    private void OnGoldChange(int gold)
-    {
-        if (_gold != null) _gold.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Find<Button>("BG/ToIceMakePanel").AddListener(OnClickMake);
+        Find<Button>("BG/ToLvUp").AddListener(OnClickLvUp);
+        Find<Button>("BG/ToSkin").AddListener(OnClickSkin);
+        Find<Button>("GM").AddListener(OpenGMPanel);
+
+        Find<Label>("BG/ToSkin/Text").Text = CommonData.Text(10160);
+        Find<Label>("BG/ToLvUp/Text").Text = CommonData.Text(10159);
+        Find<Label>("CarBG/CarPanel/Day/Text").Text =
+            string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), GoldData.Instance.BusinessIceDay);
+        GoldText = Find<Label>("BG/Gold/Own");
+        OnGoldChange(GoldData.Instance.WishGold);
+        Find<Label>("BG/Lv/Text").Text = IceData.Instance.GameDatas.Lv.ToString(CultureInfo.InvariantCulture);
+
+        StartSequence(WaitInit());
+        _car = new IceCar(panelTransform);
     }
 
     public override void Destroy(PanelBase panel, string name)
     {
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
         base.Destroy(panel, name);
+        EventCenter.RemoveListener(EventType.GoldChange, _onGoldChange);
+    }
+
+    /// <summary>Writes the gold balance into the gold label.</summary>
+    public void OnGoldChange(int value)
+    {
+        if (GoldText != null) GoldText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>After one second of game time "BG/Start" is wired: the dress-up studio on the very first run, else the room.</summary>
+    private IEnumerator WaitInit()
+    {
+        yield return Wait.Seconds(1f);
+        var start = Find<Button>("BG/Start");
+        var data = CommonData.Instance.GameData;
+        if (data.IsFirstGame)
+        {
+            start.AddListener(() => OpenDressCreate());
+            data.IsFirstGame = false;
+        }
+        else
+        {
+            start.AddListener(OpenRoomPanel);
+        }
+    }
+
+    private void OnClickMake()
+    {
+        OpenPlayScreen();
+        Close();
+    }
+
+    private void OnClickLvUp()
+    {
+        OpenUpgradeShop();
+        AnalyticsTracker.Instance.EventTrack("ButtonClick", "click", "upgrade");
+    }
+
+    private void OnClickSkin()
+    {
+        if (OpenDressCreate()) Close();
+        AnalyticsTracker.Instance.EventTrack("ButtonClick", "click", "dress");
+    }
+
+    // The screens the hub leads to. One that is not in the game yet is only logged (and the hub stays open);
+    // those return whether a screen was opened.
+
+    private static void OpenPlayScreen() => PanelController.Instance.Open<IceMakePanel>();
+
+    private static void OpenUpgradeShop() => PanelController.Instance.Open<IceShopPanel>(true);
+
+    private static bool OpenDressCreate() => NotYet("the dress-up studio (DressPanel, Create)");
+
+    private static void OpenRoomPanel() => NotYet("the room screen (RoomPanel)");
+
+    private static void OpenGMPanel() => NotYet("the debug panel (GMPanel)");
+
+    private static bool NotYet(string screen)
+    {
+        Log.Info("hub: " + screen + " is not in the game yet");
+        return false;
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class Checker(string? pngDir)
         if (covered == 0) issues.Add("renders empty");
         if ((def.Use & Use.Opaque) != 0 && notOpaque > 0) issues.Add($"{notOpaque} pixels are not opaque in a background");
         if ((def.Use & Use.Tint) != 0 && coloured > 0) issues.Add($"{coloured} coloured pixels in a tintable sprite");
-        if ((def.Use & (Use.Opaque | Use.WrapX)) == 0 && edgeSolid > 0) issues.Add($"{edgeSolid} solid pixels on the canvas edge (cut off?)");
+        if ((def.Use & (Use.Opaque | Use.WrapX | Use.Edge)) == 0 && edgeSolid > 0) issues.Add($"{edgeSolid} solid pixels on the canvas edge (cut off?)");
 
         if ((def.Use & Use.WrapX) != 0)
         {

@@ -17,6 +17,8 @@ public enum Use
     WrapX = 2,
     /// <summary>Covers the whole canvas (a background): no transparent pixels.</summary>
     Opaque = 4,
+    /// <summary>Solid up to its edges on purpose: other shapes continue it there (the tutorial cover's hole).</summary>
+    Edge = 8,
 }
 
 /// <summary>One sprite of a picture set: its size, drawing code and use.</summary>

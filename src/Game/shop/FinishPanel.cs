@@ -1,0 +1,161 @@
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The day's results, over the play screen once the last customer has gone: sales, profit and satisfaction, the
+/// experience the day earned (with the level-up reward when the shop goes up a level), and two ways back to the hub:
+/// closing pays the profit once more, a rewarded advert pays it twice.
+/// </summary>
+public sealed class FinishPanel : PanelBase
+{
+    /// <summary>Where the advert path's coins fly: the play screen's gold counter.</summary>
+    public const string GoldTargetPath = "BG/Gold/Image";
+
+    /// <summary>The level label: the number of the level being worked towards.</summary>
+    public Label lvText = null!;
+    /// <summary>The experience bar (its fill is the share of the level's experience earned).</summary>
+    public Image Exp = null!;
+
+    private readonly Action<int> _onLv;
+    private readonly Action<int> _onExp;
+    private Button _close = null!;
+    private Button _video = null!;
+    private bool _paid;
+
+    public FinishPanel()
+    {
+        _onLv = OnLvChange;
+        _onExp = OnExpChange;
+    }
+
+    /// <summary>The day's profit: sales less the refills paid.</summary>
+    public static int Profit => IceData.Instance.Sales - IceData.Instance.Expend;
+
+    /// <summary>Customers served correctly as a share of those who came, e.g. "66.66667%" for 2 of 3, "100%" for all.</summary>
+    public static string SatisfactionText(float jackWell, float jackSum)
+    {
+        // A day without customers has nobody to be unhappy: 0 rather than a division by zero. Worked out in double
+        // precision so that the seventh digit is rounded from the true share (2 of 3 is 66.66667, where the nearest
+        // 32-bit float, 66.666664, would round down).
+        double percent = jackSum > 0 ? (double)jackWell * 100 / jackSum : 0;
+        return percent.ToString("G7", CultureInfo.InvariantCulture) + "%";
+    }
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        PanelPath = AssetsPath.FinishPanel;
+        EventCenter.AddListener(EventType.Lv, _onLv);
+        EventCenter.AddListener(EventType.Exp, _onExp);
+    }
+
+    public override void Destroy(PanelBase panel, string name)
+    {
+        base.Destroy(panel, name);
+        EventCenter.RemoveListener(EventType.Lv, _onLv);
+        EventCenter.RemoveListener(EventType.Exp, _onExp);
+    }
+
+    /// <summary>The day's end: the day number moves on, the figures are shown and the day's experience is added.</summary>
+    public override void Inited()
+    {
+        base.Inited();
+        // A recipe tip still open belongs to the day that has ended.
+        PanelController.Instance.Close(nameof(TipPanel));
+        var gold = GoldData.Instance;
+        int day = gold.BusinessIceDay;
+        gold.BusinessIceDay += 1;
+
+        var data = IceData.Instance;
+        Find<Label>("BG/title/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), day);
+        Find<Label>("BG/Sales/salesText").Text = data.Sales.ToString(CultureInfo.InvariantCulture);
+        Find<Label>("BG/Profit/profitText").Text = Profit.ToString(CultureInfo.InvariantCulture);
+        Find<Label>("BG/Satisfaction/profitText").Text = SatisfactionText(data.JackWell, data.JackSum);
+
+        lvText = Find<Label>("BG/LV/Image/Text");
+        Exp = Find<Image>("BG/LV/Exp");
+        // A level-up broadcasts the new level (reward, toast) before the new experience (label, bar).
+        var progress = data.GameDatas;
+        progress.Exp = progress.Exp + (int)data.JackWell;
+
+        _close = Find<Button>("closeBtn");
+        _close.AddListener(OnClickClose);
+        _video = Find<Button>("BG/videoBtn");
+        _video.AddListener(OnClickVideo);
+        // Doubling a loss is no reward: the advert is offered only for a day that made money.
+        _video.Interactable = Profit > 0;
+
+        Find<Label>("BG/videoBtn/Text").Text = CommonData.Text(10194);
+        Find<Label>("BG/Sales/Text").Text = CommonData.Text(10203);
+        Find<Label>("BG/Profit/Text").Text = CommonData.Text(10204);
+        Find<Label>("BG/Satisfaction/satisfactionText").Text = CommonData.Text(10205);
+        Find<Label>("BG/LV/Text").Text = CommonData.Text(10264);
+    }
+
+    /// <summary>The shop went up to level <paramref name="lv"/>: its reward is paid at once and told in a toast.</summary>
+    public void OnLvChange(int lv)
+    {
+        lvText.Text = (lv + 1).ToString(CultureInfo.InvariantCulture);
+        int reward = LevelRow(lv).reward;
+        PanelController.Instance.Open<ToastTip>(ToastType.Text,
+            CommonData.Text(10206) + "+" + reward.ToString(CultureInfo.InvariantCulture));
+        GoldData.Instance.WishGold += reward;
+    }
+
+    /// <summary>The experience inside the level changed: label and bar.</summary>
+    public void OnExpChange(int exp)
+    {
+        int lv = IceData.Instance.GameDatas.Lv;
+        lvText.Text = (lv + 1).ToString(CultureInfo.InvariantCulture);
+        Exp.FillAmount = (float)exp / LevelRow(lv).exp;
+    }
+
+    private static LevelTable LevelRow(int lv) =>
+        IceData.Instance.lvTable.TryGetValue(lv, out var row)
+            ? row
+            : throw new ContentException($"table '{IceData.LevelPath}' has no row for level {lv}");
+
+    /// <summary>Back to the hub; the profit is paid once more.</summary>
+    private void OnClickClose()
+    {
+        if (_paid) return;
+        _paid = true;
+        int profit = Profit;
+        var panels = PanelController.Instance;
+        panels.Close(nameof(IceMakePanel));
+        panels.Open<IceStartPanel>();
+        Close();
+        GoldData.Instance.WishGold += profit;
+    }
+
+    /// <summary>A rewarded advert; when it has been watched, twice the profit and back to the hub a second later.</summary>
+    private void OnClickVideo()
+    {
+        if (_paid) return;
+        var ads = AdsController.Instance.AdsInstance ?? throw new InvalidOperationException("the advert service is not set up");
+        ads.PlayStimulateAds(OnVideoRewarded, "");
+    }
+
+    private void OnVideoRewarded()
+    {
+        if (_paid || !IsAlive) return;
+        _paid = true;
+        // Nothing more can be pressed while the coins fly.
+        _close.Interactable = false;
+        _video.Interactable = false;
+        int doubled = 2 * Profit;
+        var goldImage = IceMakePanel.Instance?.panelTransform.Find(GoldTargetPath);
+        if (goldImage != null) IceTool.ShowCurrencyAnim(Find("BG/Profit").Position, goldImage);
+        GoldData.Instance.WishGold += doubled;
+        Schedule(() =>
+        {
+            var panels = PanelController.Instance;
+            panels.Close(nameof(IceMakePanel));
+            Close();
+            panels.Open<IceStartPanel>();
+        }, 1f);
+        AnalyticsTracker.Instance.EventTrack("Ads", "profitAds", doubled.ToString(CultureInfo.InvariantCulture));
+    }
+}

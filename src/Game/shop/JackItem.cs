@@ -1,0 +1,220 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// A customer: walks in to a place in the queue, shows an order bubble with the product it wants, waits (only the
+/// front customer's patience runs), pays for a correct product, and walks out.
+/// </summary>
+public sealed class JackItem : Behaviour
+{
+    /// <summary>The order, container first.</summary>
+    public List<ItemBaseTable> AllItem = new();
+    /// <summary>Local x of the exit (element 0, set at creation) and of the front, middle and back places.</summary>
+    public int[] MoveXPos = { -750, -330, 0, 330 };
+    /// <summary>1-based place in the queue.</summary>
+    public int index;
+    /// <summary>The figure (node "Role", also where products are dropped to serve).</summary>
+    public Image role = null!;
+    /// <summary>The customer has started to leave.</summary>
+    public bool flag;
+    /// <summary>False only for the tutorial's first customer, who never leaves by itself.</summary>
+    public bool IsCanMoveOut = true;
+
+    /// <summary>The product drawn in the order bubble.</summary>
+    public ContainBase? menuProduct;
+
+    /// <summary>A product has been handed over and settled; the customer takes no second one.</summary>
+    public bool IsSettled { get; private set; }
+
+    private bool _removed;
+
+    /// <summary>Seconds of walking between places and out.</summary>
+    public const float WalkSeconds = 3f;
+    /// <summary>Local x the figure of a settled customer moves to.</summary>
+    public const float SettleX = -927f;
+
+    protected override void Awake()
+    {
+        role = Node.FindRequired("Role").GetRequired<Image>();
+    }
+
+    /// <summary>Set-up when the figure has been created by the play screen: exit point, looks, order, walking in, bubble.</summary>
+    public void Setup()
+    {
+        var panel = IceMakePanel.Instance ?? throw new InvalidOperationException("a customer needs the play screen");
+        var data = IceData.Instance;
+        var random = Scene.Random;
+
+        // 1. the exit, left of the screen
+        MoveXPos[0] = -240 - (int)panel.panelTransform.Width / 2;
+
+        // 2. the figure and its idle bobbing
+        ShopPlay.Show(role, "npc" + random.Range(1, 4));
+        role.Node.TweenSequence()
+            .Append(role.Node.TweenScaleX(0.95f, 1f))
+            .Join(role.Node.TweenScaleY(0.9f, 2f))
+            .SetLoops(-1, LoopType.Yoyo);
+
+        // 3. the order
+        int menuId;
+        bool tutorialOrder = false;
+        var progress = data.GameDatas;
+        if (progress.IsGuideOver || !progress.IsGuideFirstNPC)
+            menuId = data.DrawMenuId(random);
+        else
+        {
+            progress.IsGuideFirstNPC = false;
+            IsCanMoveOut = false;
+            menuId = IceMakePanel.GuideMenuId;
+            tutorialOrder = true;
+        }
+
+        // 4. walk in, join the queue
+        WalkIn();
+        data.JackList.Add(this);
+
+        // 5. the container of the ordered product, drawn in the bubble
+        var menu = data.MenuById(menuId);
+        var kind = (IceBigType)menu.type1[0];
+        (string path, int item) = kind switch
+        {
+            IceBigType.DanTong => (AssetsPath.BingQiLinItem, 3),
+            IceBigType.YinLiaoBei => (AssetsPath.YinLiaoItem, 4),
+            IceBigType.BingShaBei => (AssetsPath.BingShaItem, 5),
+            _ => throw new ContentException($"table 'Table/menu' menu {menuId}: {kind} is not a container"),
+        };
+        AllItem.Add(ShopPlay.Item(item));
+        var holder = Node.FindRequired("Menu/Menu");
+        var productNode = GameAssets.Instantiate(path, holder);
+        var product = productNode.GetRequired<ContainBase>();
+        product.m_image.RaycastTarget = false;
+        menuProduct = product;
+
+        // 6. the ingredients, in order
+        for (int i = 1; i < menu.type1.Length; i++)
+        {
+            int k = menu.type1[i];
+            if (!data.TypeForUnlock.TryGetValue(k, out var items) || items.Count == 0)
+                throw new ContentException($"table 'Table/menu' menu {menuId}: no item of kind {k} is available");
+            // The tutorial's first order is always the same cone: vanilla, whipped cream and a cherry.
+            var pick = tutorialOrder && TutorialItem(k) is int fixedId && items.Find(it => it.ID == fixedId) is { } fixedItem
+                ? fixedItem
+                : items[random.Range(0, items.Count)];
+            product.ShowIce(pick);
+            AllItem.Add(pick);
+        }
+
+        // 7. counted; the recipe button
+        data.JackSum += 1;
+        Node.FindRequired("Menu/MakeFlow").GetRequired<Button>().AddListener(() => ShopHooks.OpenTip(AllItem, product));
+    }
+
+    /// <summary>The item the tutorial's first order uses for an ingredient kind.</summary>
+    private static int? TutorialItem(int kind) => kind switch
+    {
+        (int)IceBigType.BingQiLinQiu => 6,
+        (int)IceBigType.NaiYou => 18,
+        (int)IceBigType.TangGuoPeiLiao => 13,
+        _ => null,
+    };
+
+    // ---------------------------------------------------------------- walking
+
+    private float WaitingTime => IceData.Instance.GlobalValue("customerWaitingTime");
+
+    private void WalkIn()
+    {
+        index = IceData.Instance.JackList.Count + 1;
+        Node.TweenLocalMoveX(MoveXPos[index], WalkSeconds).SetEase(EaseType.OutQuint);
+        if (index == 1 && (ShopPlay.IsGuideOver || IsCanMoveOut)) Schedule(MoveOut, WaitingTime);
+    }
+
+    /// <summary>A customer ahead has gone: one place forward; the new front customer's patience starts now.</summary>
+    public void MoveForward()
+    {
+        if (flag) return;
+        Node.TweenLocalMoveX(MoveXPos[index - 1], WalkSeconds).SetEase(EaseType.OutQuint);
+        int old = index;
+        index -= 1;
+        if (old == 2) Schedule(MoveOut, WaitingTime);
+    }
+
+    /// <summary>Starts the exit; when the walk out ends the customer is removed (once, however often this is asked).</summary>
+    public void MoveOut()
+    {
+        if (flag || _removed) return;
+        flag = true;
+        Node.KillTweens();
+        Node.TweenLocalMoveX(MoveXPos[0], WalkSeconds).SetEase(EaseType.OutQuint).OnComplete(Remove);
+    }
+
+    /// <summary>Destroys the figure, closes the gap in the queue and tells the play screen.</summary>
+    private void Remove()
+    {
+        if (_removed) return;
+        _removed = true;
+        Node.Destroy();
+        var list = IceData.Instance.JackList;
+        int at = list.IndexOf(this);
+        if (at >= 0)
+        {
+            for (int i = at + 1; i < list.Count; i++)
+            {
+                list[i].MoveForward();
+                list[i - 1] = list[i];
+            }
+            list.RemoveAt(list.Count - 1);
+        }
+        IceMakePanel.Instance?.OnCustomerRemoved();
+    }
+
+    // ---------------------------------------------------------------- serving
+
+    /// <summary>Compares a product (its items in the order they went in, container first) with the order and settles; returns the gold paid.</summary>
+    public int CheckMatch(List<ItemBaseTable> makeMenu)
+    {
+        IsSettled = true;
+        return Result(Matches(AllItem, makeMenu));
+    }
+
+    /// <summary>
+    /// Same length and, place by place, the same items; for a drink the two ingredients after the cup may come in
+    /// either order.
+    /// </summary>
+    public static bool Matches(IReadOnlyList<ItemBaseTable> order, IReadOnlyList<ItemBaseTable> made)
+    {
+        if (order.Count != made.Count) return false;
+        bool drink = order.Count > 0 && order[0].type == IceBigType.YinLiaoBei;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i].ID == made[i].ID) continue;
+            bool swapped = drink && (i == 1 || i == 2) && order.Count > 2
+                && order[1].ID == made[2].ID && order[2].ID == made[1].ID;
+            if (!swapped) return false;
+        }
+        return true;
+    }
+
+    private int Result(bool match)
+    {
+        Schedule(Node.Destroy, 5f);
+        int sum = 0;
+        var data = IceData.Instance;
+        if (match)
+        {
+            foreach (var item in AllItem) sum += item.price;
+            GoldData.Instance.WishGold += sum;
+            data.Sales += sum;
+            data.JackWell += 1;
+        }
+        else
+        {
+            Node.FindRequired("Menu/Menu").SetActive(false);
+            Node.FindRequired("Error").SetActive(true);
+        }
+        Node.TweenLocalMoveX(SettleX, 1f).SetEase(EaseType.OutQuint).SetDelay(1f);
+        return sum;
+    }
+}

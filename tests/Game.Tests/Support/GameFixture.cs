@@ -1,0 +1,76 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+using ScoopStudio.Engine.Hosting;
+using ScoopStudio.Game;
+
+namespace ScoopStudio.Game.Tests.Support;
+
+/// <summary>
+/// Starts the real game headless (fresh data folder unless one is given, movable clock, seeded random source)
+/// and runs the start-up sequence to its end, so that a test begins on the shop hub. Driver paths may start
+/// with a live panel's class name ("IceStartPanel/BG/Gold/Own").
+/// </summary>
+public static class GameFixture
+{
+    public static GameHost Start(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false)
+    {
+        var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
+            {
+                DataDir = ctx.DataDir, Lang = lang, Country = country, Seed = ctx.Seed, ScreenSize = ctx.ScreenSize,
+                DebugPanel = debugPanel, Prefs = null,
+            }, new HostServices { Clock = ctx.Clock }),
+            scene => GameApp.Shutdown(scene), dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
+        host.ConfigureDriver = d => d.RootResolver = name => PanelController.Instance.Get(name)?.panelTransform;
+        RunStartup(host);
+        return host;
+    }
+
+    /// <summary>Runs frames until the launcher's start-up sequence has finished.</summary>
+    public static void RunStartup(GameHost host)
+    {
+        host.ApplyDriverConfiguration();
+        for (int i = 0; i < 60 && !(GameLanuch._instance?.StartupDone ?? false); i++) host.Tick();
+        Assert.True(GameLanuch._instance?.StartupDone ?? false, "the start-up sequence did not finish");
+    }
+
+    /// <summary>Ends this "process" and starts the game again over the same data folder and clock.</summary>
+    public static void Restart(GameHost host)
+    {
+        host.Restart();
+        RunStartup(host);
+    }
+}
+
+/// <summary>
+/// Replaces the text of some tables for the lifetime of the object (all others read from the content folder);
+/// disposing puts the previous reader back. Create it before the game starts when the table is loaded at start-up.
+/// </summary>
+public sealed class TableOverride : IDisposable
+{
+    private readonly Func<string, string> _previous;
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+
+    public TableOverride()
+    {
+        _previous = TableManager.ReadText;
+        TableManager.ReadText = path => _texts.TryGetValue(path, out var text) ? text : _previous(path);
+    }
+
+    /// <summary>Serves <paramref name="lines"/> (one record each) as the table at <paramref name="path"/> ("Table/globle").</summary>
+    public TableOverride Set(string path, params string[] lines)
+    {
+        _texts[path] = "[\n" + string.Join(",\n", lines) + "\n]";
+        return this;
+    }
+
+    /// <summary>The table as it is in the content folder, with each line passed through <paramref name="edit"/>.</summary>
+    public TableOverride Edit(string path, Func<string, string> edit)
+    {
+        var lines = _previous(path).Split('\n');
+        _texts[path] = string.Join("\n", lines.Select(l => edit(l.TrimEnd('\r'))));
+        return this;
+    }
+
+    public void Dispose() => TableManager.ReadText = _previous;
+}
