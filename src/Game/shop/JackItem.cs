@@ -29,6 +29,8 @@ public sealed class JackItem : Behaviour
     public bool IsSettled { get; private set; }
 
     private bool _removed;
+    /// <summary>The pending walk out of the front customer whose patience is running.</summary>
+    private ScheduledCall? _patience;
 
     /// <summary>Seconds of walking between places and out.</summary>
     public const float WalkSeconds = 3f;
@@ -128,7 +130,23 @@ public sealed class JackItem : Behaviour
     {
         index = IceData.Instance.JackList.Count + 1;
         Node.TweenLocalMoveX(MoveXPos[index], WalkSeconds).SetEase(EaseType.OutQuint);
-        if (index == 1 && (ShopPlay.IsGuideOver || IsCanMoveOut)) Schedule(MoveOut, WaitingTime);
+        if (index == 1 && (ShopPlay.IsGuideOver || IsCanMoveOut)) StartPatience();
+    }
+
+    private void StartPatience()
+    {
+        _patience?.Cancel();
+        _patience = Schedule(MoveOut, WaitingTime);
+    }
+
+    /// <summary>
+    /// The front customer's patience starts again from the full waiting time (after something that kept the player
+    /// from serving, such as the tutorial's closing panel). Does nothing for a customer not waiting at the front.
+    /// </summary>
+    public void RestartPatience()
+    {
+        if (flag || _removed || IsSettled || index != 1 || _patience == null) return;
+        StartPatience();
     }
 
     /// <summary>A customer ahead has gone: one place forward; the new front customer's patience starts now.</summary>
@@ -138,7 +156,7 @@ public sealed class JackItem : Behaviour
         Node.TweenLocalMoveX(MoveXPos[index - 1], WalkSeconds).SetEase(EaseType.OutQuint);
         int old = index;
         index -= 1;
-        if (old == 2) Schedule(MoveOut, WaitingTime);
+        if (old == 2) StartPatience();
     }
 
     /// <summary>Starts the exit; when the walk out ends the customer is removed (once, however often this is asked).</summary>

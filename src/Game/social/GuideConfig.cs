@@ -220,6 +220,8 @@ public sealed class GuideConfig
         if (circle is { IsDestroyed: false }) circle.Destroy();
         circle = null;
         if (TipRootImage() is { } backdrop) backdrop.Enabled = false;
+        // A tap on the recipe card itself should continue too, so the tip lets taps through to the cover.
+        SetTipBlocksTaps(false);
         // The tip now covers the middle of the screen, and the dialog has done its job.
         HideDialog();
         Delay(3, 2f, AllowTap);
@@ -340,6 +342,8 @@ public sealed class GuideConfig
         if (_closed) return;
         Cleanup();
         _guide.Node.Destroy();
+        // The front customer waited while the closing panel was up; its patience starts now that it can be served.
+        foreach (var jack in IceData.Instance.JackList.ToList()) jack.RestartPatience();
         if (GameAssets.IsReady) GameAssets.Sprites.UnloadUnused();
     }
 
@@ -572,6 +576,15 @@ public sealed class GuideConfig
         var tip = Tip();
         if (tip == null || tip.isCaching) return;
         if (TipRootImage() is { } backdrop) backdrop.Enabled = true;
+        SetTipBlocksTaps(true);
         PanelController.Instance.Close(tip.PanelName);
+    }
+
+    /// <summary>Whether the open recipe tip takes the pointer (its root's group).</summary>
+    private static void SetTipBlocksTaps(bool blocks)
+    {
+        if (Tip() is { isCaching: false, panelTransform: { IsDestroyed: false } root }
+            && root.GetBehaviour<CanvasGroup>() is { } group)
+            group.BlocksRaycasts = blocks;
     }
 }

@@ -135,7 +135,8 @@ public sealed class GuideTests
         TapCover(host);
         Assert.Equal(3, Config.index);
         host.WaitSeconds(2.1f);
-        TapCover(host);
+        // "Tap to continue" also takes a tap on the recipe card itself.
+        TapAt(host, Centre(tip!.panelTransform.FindRequired("BG")));
 
         // 4. The tip goes; only the cone dispenser and the work table can be used.
         Assert.Equal(4, Config.index);
@@ -212,10 +213,20 @@ public sealed class GuideTests
         Assert.Empty(Layer(PanelOrder.CanvasTips).Children.Where(n => n.Name is "IceFinger(Clone)" or "Circle(Clone)"));
         Assert.Equal(new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" }, GuideSteps());
 
+        // The player reads the closing panel for a while; the customer now at the front does not lose patience
+        // meanwhile: it gets the full waiting time once the panel is closed.
+        host.WaitSeconds(20f);
+        var front = Assert.Single(IceData.Instance.JackList, j => j.index == 1);
+        Assert.False(front.flag);
         host.Click(PathOf(Config.CloseBtn.Node));
         host.Frames(1);
         Assert.Null(Guide.Live);
         Assert.DoesNotContain(Layer(PanelOrder.CanvasEffect).Children, n => n.Name == "guide(Clone)");
+        float patience = IceData.Instance.GlobalValue("customerWaitingTime");
+        host.WaitSeconds(patience - 5f);
+        Assert.False(front.flag, "the front customer left before its full waiting time after the tutorial");
+        host.WaitSeconds(6f);
+        Assert.True(front.flag, "the front customer's patience did not run after the tutorial");
 
         GameFixture.Restart(host);
         OpenPlayScreen(host);
