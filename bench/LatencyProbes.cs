@@ -8,6 +8,7 @@ internal static class LatencyProbes
     {
         bool ok = true;
         ok &= PrefsLatency.Run(count);
+        ok &= FrameLatency.Run(count);
         return ok ? 0 : 1;
     }
 }

@@ -7,9 +7,12 @@ namespace ScoopStudio.Bench;
 
 /// <summary>
 /// Benchmarks of the project. Everything after the program name goes to BenchmarkDotNet's switcher
-/// (e.g. --filter '*Prefs*', --list flat), with two additions:
+/// (e.g. --filter '*Prefs*', --list flat), with these additions:
 ///   --quick          a short run of whatever is selected (a smoke check, not a measurement)
 ///   latency [N]      plain Stopwatch probes of single operations (max and tail times), N operations each
+///   frame [N]        only the frame probe of "latency": N frames of the busy bench scene
+///   shopday [N]      N frames of a busy headless business day of the real game
+///   startup [...]    process start to the hub of the built game, headless and windowed (see StartupProbe)
 /// Benchmarks run in this process (BenchmarkDotNet's in-process toolchain): its default toolchain rebuilds the
 /// project from a .csproj named after the assembly, which this project's file name is not.
 /// </summary>
@@ -22,6 +25,18 @@ public static class Program
             int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
             return LatencyProbes.RunAll(count);
         }
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+            return FrameLatency.Run(count) ? 0 : 1;
+        }
+        if (args.Length > 0 && args[0] == "shopday")
+        {
+            int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+            return ShopDayLatency.Run(count) ? 0 : 1;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+            return StartupProbe.Run(args.AsSpan(1));
 
         var rest = new List<string>(args.Length);
         bool quick = false;

@@ -111,7 +111,9 @@ public sealed class ArchiveLoader : ILoader
         return Sprites.Find(ABDict[key], name);
     }
 
-    public Sprite? LoadIceItem(string name) => Sprites.Find(AssetsPath.SetName(AssetsPath.atlas_Ice), name);
+    private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
+
+    public Sprite? LoadIceItem(string name) => Sprites.Find(IceSet, name);
 
     /// <summary>Opens the archive's picture set on first use and returns its sprite of that name (or none).</summary>
     public Sprite? GetSpriteFromAB(string abName, string spriteName)

@@ -251,15 +251,16 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
 
     private static IEnumerator TimeDown(float totalTime, float intervalTime, Action updateAction, Action? endAction)
     {
+        var interval = Wait.Seconds(intervalTime); // made once: a wait holds no state of its own
         if (totalTime == -1)
         {
             while (true)
             {
-                yield return Wait.Seconds(intervalTime);
+                yield return interval;
                 updateAction();
             }
         }
-        yield return Wait.Seconds(intervalTime);
+        yield return interval;
         while (true)
         {
             totalTime -= 1;
@@ -269,7 +270,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
                 endAction?.Invoke();
                 yield break;
             }
-            yield return Wait.Seconds(intervalTime);
+            yield return interval;
         }
     }
 }

@@ -219,9 +219,13 @@ public sealed class IceMakePanel : PanelBase
 
     public void OnLvChange(int value) => LvText.Text = value.ToString(CultureInfo.InvariantCulture);
 
+    private float _shownSurPlus = float.NaN;
+
     private void UpdatePeople()
     {
         var data = IceData.Instance;
+        if (data.SurPlus == _shownSurPlus) return; // the label is rewritten only when the count changes
+        _shownSurPlus = data.SurPlus;
         peopleText.Text = data.SurPlus.ToString(CultureInfo.InvariantCulture) + "/" + totalCount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -258,6 +262,8 @@ public sealed class IceMakePanel : PanelBase
     private IEnumerator Spawner()
     {
         var data = IceData.Instance;
+        // A wait holds no state of its own, so one is made for the whole day and yielded again and again.
+        var interval = Wait.Seconds(data.GlobalValue("CustomerInterval"));
         while (true)
         {
             if (data.SurPlus <= 0) yield break;
@@ -267,7 +273,7 @@ public sealed class IceMakePanel : PanelBase
                 data.SurPlus -= 1;
             }
             UpdatePeople();
-            yield return Wait.Seconds(data.GlobalValue("CustomerInterval"));
+            yield return interval;
         }
     }
 
