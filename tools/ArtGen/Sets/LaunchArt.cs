@@ -11,7 +11,7 @@ public static class LaunchArt
     public static void Register(Registry r)
     {
         r.Add("Launch", "start_en", 1920, 1080, s => Start(s, Logo.English, "Loading…", Lettering.LatinFont), use: Use.Opaque);
-        r.Add("Launch", "start_cn", 1920, 1080, s => Start(s, Logo.Chinese, "加载中…", Lettering.CjkFont), use: Use.Opaque);
+        r.Add("Launch", "start_cn", 1920, 1080, s => Start(s, Logo.Chinese, "稍候…", Lettering.CjkFont), use: Use.Opaque);
     }
 
     private static void Start(Svg s, Logo.Def logo, string loading, string font)

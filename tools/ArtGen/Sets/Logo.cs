@@ -13,7 +13,7 @@ public static class Logo
     public static readonly Def English = new(new[] { "Scoop", "Studio" }, Lettering.LatinFont,
         new[] { Palette.Pink, Palette.Mint }, 0, -4);
 
-    public static readonly Def Chinese = new(new[] { "甜品", "小铺" }, Lettering.CjkFont,
+    public static readonly Def Chinese = new(new[] { "甜品", "小店" }, Lettering.CjkFont,
         new[] { Palette.Pink, Palette.Mint }, 0.022, 10);
 
     /// <summary>Draws the lettering fitted into the box (x, y, w, h).</summary>
