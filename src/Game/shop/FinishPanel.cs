@@ -73,6 +73,7 @@ public sealed class FinishPanel : PanelBase
         Find<Label>("BG/Sales/salesText").Text = data.Sales.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BG/Profit/profitText").Text = Profit.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BG/Satisfaction/profitText").Text = SatisfactionText(data.JackWell, data.JackSum);
+        ShowStars(StarCount(data.JackWell, data.JackSum));
 
         lvText = Find<Label>("BG/LV/Image/Text");
         Exp = Find<Image>("BG/LV/Exp");
@@ -92,6 +93,30 @@ public sealed class FinishPanel : PanelBase
         Find<Label>("BG/Profit/Text").Text = CommonData.Text(10204);
         Find<Label>("BG/Satisfaction/satisfactionText").Text = CommonData.Text(10205);
         Find<Label>("BG/LV/Text").Text = CommonData.Text(10264);
+    }
+
+    /// <summary>Stars for the day: one for any customer served right, two from 60 %, three from 90 %.</summary>
+    public static int StarCount(float jackWell, float jackSum)
+    {
+        if (jackSum <= 0 || jackWell <= 0) return 0;
+        double share = jackWell / (double)jackSum;
+        return share >= 0.9 ? 3 : share >= 0.6 ? 2 : 1;
+    }
+
+    /// <summary>The earned stars pop in one after another; the others stay as pale outlines of a star.</summary>
+    private void ShowStars(int lit)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            var star = Find<Image>($"BG/Stars/S{i}");
+            bool on = i <= lit;
+            star.Color = on ? Color.White : new Color(0.62f, 0.56f, 0.58f, 0.45f);
+            if (!on) continue;
+            var node = star.Node;
+            var size = node.LocalScale;
+            node.LocalScale = new System.Numerics.Vector3(0, 0, 1);
+            node.TweenScale(size, 0.35f).SetDelay(0.15f + 0.2f * i).SetEase(EaseType.OutBack).SetUpdate(true);
+        }
     }
 
     /// <summary>The shop went up to level <paramref name="lv"/>: its reward is paid at once and told in a toast.</summary>

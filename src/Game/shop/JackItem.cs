@@ -37,9 +37,37 @@ public sealed class JackItem : Behaviour
     /// <summary>Local x the figure of a settled customer moves to.</summary>
     public const float SettleX = -927f;
 
+    // The patience bar under the order: shown while the front customer's patience runs, draining to empty.
+    private Node? _patienceBar;
+    private Image? _patienceFill;
+    private float _patienceStart;
+    private float _patienceLength = 1f;
+
+    private static readonly Color PatienceFull = new(0.45f, 0.82f, 0.55f);
+    private static readonly Color PatienceHalf = new(1f, 0.80f, 0.35f);
+    private static readonly Color PatienceLow = new(0.95f, 0.40f, 0.42f);
+
     protected override void Awake()
     {
         role = Node.FindRequired("Role").GetRequired<Image>();
+        _patienceBar = Node.Find("Menu/Patience");
+        _patienceFill = _patienceBar?.Find("Fill")?.GetBehaviour<Image>();
+        _patienceBar?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (_patienceBar == null || _patienceFill == null || !_patienceBar.ActiveSelf) return;
+        if (flag || IsSettled || _patience is not { IsPending: true })
+        {
+            _patienceBar.SetActive(false);
+            return;
+        }
+        float left = MathUtil.Clamp01(1f - (Scene.Time.Time - _patienceStart) / _patienceLength);
+        _patienceFill.FillAmount = left;
+        _patienceFill.Color = left > 0.5f
+            ? Color.Lerp(PatienceHalf, PatienceFull, (left - 0.5f) * 2f)
+            : Color.Lerp(PatienceLow, PatienceHalf, left * 2f);
     }
 
     /// <summary>Set-up when the figure has been created by the play screen: exit point, looks, order, walking in, bubble.</summary>
@@ -136,7 +164,15 @@ public sealed class JackItem : Behaviour
     private void StartPatience()
     {
         _patience?.Cancel();
-        _patience = Schedule(MoveOut, WaitingTime);
+        _patienceLength = Math.Max(0.01f, WaitingTime);
+        _patienceStart = Scene.Time.Time;
+        _patience = Schedule(MoveOut, _patienceLength);
+        if (_patienceBar != null && _patienceFill != null)
+        {
+            _patienceFill.FillAmount = 1f;
+            _patienceFill.Color = PatienceFull;
+            _patienceBar.SetActive(true);
+        }
     }
 
     /// <summary>

@@ -53,7 +53,14 @@ public sealed class DayTests
         Assert.Equal(new[] { 1, 2, 3 }, Queue.Select(j => j.index));
 
         // The spawner keeps trying every second, but a fourth customer never comes while three are there.
+        // Only the front customer shows a patience bar, draining as its patience runs out.
+        string Bar(JackItem j) => $"{P}/BG/Jack/#{j.Node.SiblingIndex}/Menu/Patience";
+        Assert.True(day.Host.IsVisible(Bar(first)));
+        Assert.False(day.Host.IsVisible(Bar(second)));
+        float fillEarly = day.Host.Get(Bar(first) + "/Fill").GetRequired<Image>().FillAmount;
+
         RunTo(day, t0 + 9.8f);
+        Assert.True(day.Host.Get(Bar(first) + "/Fill").GetRequired<Image>().FillAmount < fillEarly - 0.5f);
         Assert.Equal(3f, Ice.JackSum);
         Assert.Equal(2f, Ice.SurPlus);
         Assert.Equal(3, day.Host.Get($"{P}/BG/Jack").ChildCount);
@@ -63,6 +70,7 @@ public sealed class DayTests
         RunTo(day, t0 + 10.2f);
         Assert.True(first.flag);
         Assert.False(second.flag);
+        Assert.False(day.Host.IsVisible(Bar(first)));
 
         // The front customer is gone after its 3-second walk; the others move up and the new front one's patience
         // starts only now.
@@ -76,6 +84,7 @@ public sealed class DayTests
         Assert.Equal(3, Queue.Count);
         RunTo(day, t0 + 16.5f);
         Assert.Equal(-330f, MathF.Round(second.Node.LocalPosition.X));
+        Assert.True(day.Host.IsVisible(Bar(second)));
         RunTo(day, t0 + 22.9f);
         Assert.False(second.flag);
         Assert.False(third.flag);

@@ -65,6 +65,9 @@ public sealed class ResultsTests
         Assert.True(Ice.Sales > 0);
         Assert.Equal(Ice.Sales.ToString(CultureInfo.InvariantCulture), day.Host.Text($"{F}/BG/Profit/profitText"));
         Assert.Equal("80%", day.Host.Text($"{F}/BG/Satisfaction/profitText"));
+        // Four of five earn two stars; the third stays pale.
+        Assert.Equal(new[] { 1f, 1f, 0.45f }, Enumerable.Range(1, 3)
+            .Select(i => day.Host.Get($"{F}/BG/Stars/S{i}").GetRequired<Image>().Color.A));
         Assert.Equal(CommonData.Text(10205), day.Host.Text($"{F}/BG/Satisfaction/satisfactionText"));
         Assert.Equal(CommonData.Text(10264), day.Host.Text($"{F}/BG/LV/Text"));
         Assert.Equal(CommonData.Text(10194), day.Host.Text($"{F}/BG/videoBtn/Text"));
