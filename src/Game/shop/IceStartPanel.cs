@@ -119,6 +119,11 @@ public sealed class IceStartPanel : PanelBase
     private static bool NotYet(string screen)
     {
         Log.Info("hub: " + screen + " is not in the game yet");
+        // Tell the player rather than leave the button silent.
+        PanelController.Instance.Open<ToastTip>(ToastType.LangID, ComingSoonText);
         return false;
     }
+
+    /// <summary>Text of the toast for a screen that is still being built.</summary>
+    public const int ComingSoonText = 20041;
 }

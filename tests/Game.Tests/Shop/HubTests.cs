@@ -122,6 +122,16 @@ public sealed class HubTests : IDisposable
         Assert.Null(host.Find(Hub));
     }
 
+    [Fact]
+    public void A_button_to_a_screen_still_being_built_says_so_and_the_hub_stays()
+    {
+        using var host = GameFixture.Start();
+        host.Click($"{Hub}/BG/ToSkin");
+        host.Frames(2);
+        Assert.Equal(CommonData.Text(IceStartPanel.ComingSoonText), PanelController.Instance.Get<ToastTip>()!.Text);
+        Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
+    }
+
     [Theory]
     [InlineData("en", false, "en")]
     [InlineData("zh-CN", true, "cn")]
