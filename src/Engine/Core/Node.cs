@@ -482,9 +482,12 @@ public sealed class Node
             _rectSize = _sizeDelta;
             _localPosition = _anchoredPosition;
         }
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * MathUtil.Deg2Rad)
-                    * Matrix3x2.CreateTranslation(_localPosition);
+        // Most nodes are not rotated: skip the sine and cosine for them (the result is the same matrix).
+        var local = _localRotation == 0f
+            ? new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, _localPosition.X, _localPosition.Y)
+            : Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+              * Matrix3x2.CreateRotation(_localRotation * MathUtil.Deg2Rad)
+              * Matrix3x2.CreateTranslation(_localPosition);
         _localToWorld = local * parentWorld;
         if (!Matrix3x2.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix3x2.Identity;
         _dirty = false;
