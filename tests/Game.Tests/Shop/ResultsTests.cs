@@ -209,7 +209,7 @@ public sealed class ResultsTests
         Assert.True(day.RunUntil(() => Queue.Count >= 2, 30));
         Serve(day, NextCustomer(day), right: true);
         float played = day.Host.Scene.Time.Time;
-        var effect = Assert.Single(IceTool.currencyParticle.Where(n => n.Scene == day.Host.Scene));
+        var effect = Assert.Single(IceTool.currencyParticle, n => n.Scene == day.Host.Scene);
         Assert.True(effect.ActiveSelf);
         Assert.Same(day.Host.Get("CanvasRoot/CanvasEffect"), effect.Parent);
         var template = GameAssets.Instantiate(AssetsPath.CurrencyParticle, day.Host.Scene.Root);
@@ -242,7 +242,7 @@ public sealed class ResultsTests
 
         // The next payment reuses the free effect; two at once need a second one.
         Serve(day, NextCustomer(day), right: true);
-        Assert.Same(effect, Assert.Single(IceTool.currencyParticle.Where(n => n.Scene == day.Host.Scene)));
+        Assert.Same(effect, Assert.Single(IceTool.currencyParticle, n => n.Scene == day.Host.Scene));
         Assert.True(effect.ActiveSelf);
         IceTool.ShowCurrencyAnim(Vector3.Zero, goldImage);
         Assert.Equal(2, IceTool.currencyParticle.Count(n => n.Scene == day.Host.Scene));

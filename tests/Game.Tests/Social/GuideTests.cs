@@ -149,7 +149,7 @@ public sealed class GuideTests
         host.Drag($"{P}/BG/YinLiaoBei/12", PathOf(table));
         Assert.Equal(0, table.ChildCount);
         host.WaitSeconds(0.6f);
-        Assert.Single(Config.fingers.Where(f => f != null));
+        Assert.Single(Config.fingers, f => f != null);
         var dispenser = Layer(PanelOrder.CanvasWindows).FindRequired("DanTongBei/11");
         host.Drag(PathOf(dispenser), PathOf(table));
         Assert.Equal(1, table.ChildCount);
@@ -210,7 +210,7 @@ public sealed class GuideTests
         Assert.Same(Layer(PanelOrder.CanvasEffect), Root.Parent);
         Assert.True(host.IsVisible(PathOf(Config.GuideEnd)));
         Assert.Equal(CommonData.Text(22005), host.Text(PathOf(Config.GuideEnd.FindRequired("Image/Text"))));
-        Assert.Empty(Layer(PanelOrder.CanvasTips).Children.Where(n => n.Name is "IceFinger(Clone)" or "Circle(Clone)"));
+        Assert.DoesNotContain(Layer(PanelOrder.CanvasTips).Children, n => n.Name is "IceFinger(Clone)" or "Circle(Clone)");
         Assert.Equal(new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" }, GuideSteps());
 
         // The player reads the closing panel for a while; the customer now at the front does not lose patience
@@ -270,7 +270,7 @@ public sealed class GuideTests
         Assert.Same(tray, slot.Parent);
         Assert.Equal(trayBefore, tray.Children.Select(n => (n.Name, n.AnchoredPosition, n.SizeDelta)));
         host.WaitSeconds(0.6f);
-        Assert.Empty(Layer(PanelOrder.CanvasTips).Children.Where(n => n.Name is "IceFinger(Clone)" or "Circle(Clone)"));
+        Assert.DoesNotContain(Layer(PanelOrder.CanvasTips).Children, n => n.Name is "IceFinger(Clone)" or "Circle(Clone)");
         Assert.Empty(Layer(PanelOrder.CanvasWindows).Children);
 
         // The shop still works, and its tutorial hooks (here the one after a new cone) do nothing now.

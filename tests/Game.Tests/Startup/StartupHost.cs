@@ -25,7 +25,7 @@ internal static class StartupHost
     {
         host.ApplyDriverConfiguration();
         for (int i = 0; i < 30 && !(GameLanuch._instance?.StartupDone ?? false); i++) host.Tick();
-        Assert.True(GameLanuch._instance.StartupDone, "the start-up sequence did not finish");
+        Assert.True(GameLanuch._instance?.StartupDone ?? false, "the start-up sequence did not finish");
     }
 
     public static void Restart(GameHost host)
