@@ -1,3 +1,5 @@
+// Fields of the probe behaviours are set by templates through reflection, which the compiler cannot see.
+#pragma warning disable CS0649
 using System.Numerics;
 
 namespace ScoopStudio.Engine.Tests.Templates;
