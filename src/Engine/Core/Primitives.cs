@@ -80,6 +80,25 @@ public static class MathUtil
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>A critically damped spring from <paramref name="current"/> towards <paramref name="target"/> that never overshoots.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        float output = target + (change + temp) * decay;
+        if ((target - current > 0) == (output > target))
+        {
+            output = target;
+            velocity = 0;
+        }
+        return output;
+    }
+
     /// <summary>Rotates a vector counter-clockwise by the given degrees.</summary>
     public static Vector2 Rotate(Vector2 v, float degrees)
     {

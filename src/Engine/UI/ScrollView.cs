@@ -279,7 +279,7 @@ public sealed class ScrollView : Behaviour, IInitializeDragHandler, IBeginDragHa
                     if (MovementType == ScrollMovement.Elastic && o != 0)
                     {
                         float target = p + o;
-                        p = SmoothDamp(p, target, ref v, Elasticity, dt);
+                        p = MathUtil.SmoothDamp(p, target, ref v, Elasticity, dt);
                         if (MathF.Abs(v) < 1f && MathF.Abs(target - p) < 0.1f)
                         {
                             p = target;
@@ -341,24 +341,5 @@ public sealed class ScrollView : Behaviour, IInitializeDragHandler, IBeginDragHa
     {
         if (viewSize <= 0) return 0;
         return (1f - 1f / (MathF.Abs(overStretch) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretch);
-    }
-
-    /// <summary>A critically damped spring towards <paramref name="target"/> that never overshoots.</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        float output = target + (change + temp) * decay;
-        if ((target - current > 0) == (output > target))
-        {
-            output = target;
-            velocity = 0;
-        }
-        return output;
     }
 }

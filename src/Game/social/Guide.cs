@@ -216,20 +216,7 @@ public sealed class Guide : Behaviour, IPointerClickHandler
             if (current == target) velocity = 0;
             return current;
         }
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        // Never overshoot.
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = 0;
-        }
+        float output = MathUtil.SmoothDamp(current, target, ref velocity, smoothTime, dt);
         // Close enough counts as there, so the value stops changing.
         if (MathF.Abs(output - target) < 0.01f)
         {

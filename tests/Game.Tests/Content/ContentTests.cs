@@ -1,7 +1,7 @@
 using System.Reflection;
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
-using ScoopStudio.Game.Tests.Startup;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Content;
 
@@ -63,7 +63,7 @@ public class ContentTests
     [Fact]
     public void Every_template_instantiates()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         var store = GameAssets.Templates;
         store.ExcludedFolders.Add("Scene"); // the scene itself is built at every start
         var scratch = new Node("Scratch", host.Find("CanvasRoot/CanvasWindows")!);

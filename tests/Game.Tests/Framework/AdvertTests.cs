@@ -1,13 +1,13 @@
 using ScoopStudio.Engine;
 using ScoopStudio.Engine.Hosting;
 using ScoopStudio.Game;
-using ScoopStudio.Game.Tests.Startup;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Framework;
 
 public class AdvertTests : IDisposable
 {
-    private readonly GameHost _host = StartupHost.Start();
+    private readonly GameHost _host = GameFixture.Start();
 
     public void Dispose()
     {

@@ -1,7 +1,7 @@
 using ScoopStudio.Engine;
 using ScoopStudio.Engine.Hosting;
 using ScoopStudio.Game;
-using ScoopStudio.Game.Tests.Startup;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Framework;
 
@@ -12,7 +12,7 @@ public class AnalyticsTests
     [Fact]
     public void Outside_the_us_nothing_reaches_analytics_but_the_group_is_drawn()
     {
-        using var host = StartupHost.Start(country: "de");
+        using var host = GameFixture.Start(country: "de");
         PanelController.Instance.Open<ToastTip>(ToastType.Text, "x");
         Assert.DoesNotContain(Sink.Lines, l => l.Contains("OpenPanel") || l.Contains("userProperties"));
         Assert.InRange(PrefStore.Instance.GetInt("TestAirAB", 0), 1, 2);
@@ -21,21 +21,21 @@ public class AnalyticsTests
     [Fact]
     public void In_the_us_panels_and_the_once_properties_are_reported()
     {
-        using var host = StartupHost.Start(country: "US");
+        using var host = GameFixture.Start(country: "US");
         Assert.Contains(Sink.Lines, l => l.Contains("\"OpenPanel\"") && l.Contains("\"IceStartPanel\""));
         Assert.Equal("Rid_Azevev", Sink.GetUserProperty("Doll_Channel"));
         Assert.NotNull(Sink.GetUserProperty("RegistDate"));
         // Set-once survives a restart: the registration date stays the first one.
         var registered = Sink.GetUserProperty("RegistDate");
         host.AdvanceClock(3600 * 30);
-        StartupHost.Restart(host);
+        GameFixture.Restart(host);
         Assert.Equal(registered, Sink.GetUserProperty("RegistDate"));
     }
 
     [Fact]
     public void Focus_return_replaces_the_six_counters()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         CommonData.Instance.GameData.BodySaveSum = 3;
         GoldData.Instance.BusinessIceDay = 31;
         GameApp.SetFocus(host.Scene, true);
@@ -61,20 +61,20 @@ public class AttributionTests
         var dir = Path.Combine(Path.GetTempPath(), "scoop-attr-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            using var host = StartupHost.Start(dataDir: dir, clockStart: new DateTime(2026, 5, 4, 21, 0, 0));
+            using var host = GameFixture.Start(dataDir: dir, clockStart: new DateTime(2026, 5, 4, 21, 0, 0));
             host.WaitSeconds(5.5f);
             Assert.True(Tracker.HasRecorded("day_1_start"));
             Assert.True(PrefStore.Instance.HasKey(AttributionTracker.InitMarker));
-            StartupHost.Restart(host); // same day: nothing new
+            GameFixture.Restart(host); // same day: nothing new
             host.WaitSeconds(5.5f);
             Assert.False(Tracker.HasRecorded("day_2_start"));
 
             host.AdvanceClock(3600 * 12); // next morning, less than 24 hours later
-            StartupHost.Restart(host);
+            GameFixture.Restart(host);
             host.WaitSeconds(5.5f);
             Assert.True(Tracker.HasRecorded("day_2_start"));
             host.AdvanceClock(3600 * 24);
-            StartupHost.Restart(host);
+            GameFixture.Restart(host);
             host.WaitSeconds(5.5f);
             Assert.True(Tracker.HasRecorded("day_3_start"));
             var lines = ((JsonLinesAnalytics)AnalyticsTracker.Sink).Lines;
@@ -89,7 +89,7 @@ public class AttributionTests
     [Fact]
     public void Sixty_one_minutes_of_play_record_the_first_eight_play_milestones_once()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         host.MaxFramesPerCommand = 60 * 60 * 70;
         host.WaitSeconds(5f + 61 * 60f + 1f);
         Assert.Equal(61, PrefStore.Instance.GetInt("totalMins", 0));
@@ -102,7 +102,7 @@ public class AttributionTests
     [Fact]
     public void Paused_time_does_not_count_as_play()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         host.WaitSeconds(6);
         host.Scene.Time.TimeScale = 0;
         host.MaxFramesPerCommand = 60 * 200;
@@ -115,7 +115,7 @@ public class AttributionTests
     [InlineData(25, false)]
     public void The_fifth_and_tenth_rewarded_video_within_a_day_are_milestones(int hoursAfterFirstLogin, bool recorded)
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         host.WaitSeconds(5.5f);
         host.AdvanceClock(hoursAfterFirstLogin * 3600);
         for (int i = 0; i < 4; i++) Tracker.WatchRewardAdsFinish();

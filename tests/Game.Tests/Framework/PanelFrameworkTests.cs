@@ -1,7 +1,7 @@
 using ScoopStudio.Engine;
 using ScoopStudio.Engine.Hosting;
 using ScoopStudio.Game;
-using ScoopStudio.Game.Tests.Startup;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Framework;
 
@@ -45,7 +45,7 @@ public sealed class ProbePanel : PanelBase
 
 public class PanelFrameworkTests : IDisposable
 {
-    private readonly GameHost _host = StartupHost.Start();
+    private readonly GameHost _host = GameFixture.Start();
 
     public PanelFrameworkTests() => ProbePanel.Reset();
 
@@ -172,7 +172,7 @@ public sealed class SlowProbePanel : PanelBase
 
 public class LoadingScreenTests : IDisposable
 {
-    private readonly GameHost _host = StartupHost.Start();
+    private readonly GameHost _host = GameFixture.Start();
     public void Dispose() => _host.Dispose();
 
     [Fact]

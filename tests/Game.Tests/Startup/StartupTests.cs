@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Startup;
 
@@ -9,10 +10,7 @@ public class StartupTests
     [Fact]
     public void Start_up_runs_one_stage_per_frame_and_ends_on_the_hub()
     {
-        using var host = new ScoopStudio.Engine.Hosting.GameHost(ctx => GameApp.Create(new GameStartOptions
-        {
-            DataDir = ctx.DataDir, Lang = "en", Country = "us", Seed = ctx.Seed,
-        }, new HostServices { Clock = ctx.Clock }), GameApp.Shutdown);
+        using var host = GameFixture.Create();
 
         // Before the first frame: the English start-up picture, no panel yet.
         Assert.True(host.Find("GameLanuch/Canvas/StartLoading/en")!.ActiveSelf);
@@ -44,10 +42,7 @@ public class StartupTests
     [InlineData("de", "en")]
     public void The_start_up_picture_follows_the_language(string lang, string shown)
     {
-        using var host = new ScoopStudio.Engine.Hosting.GameHost(ctx => GameApp.Create(new GameStartOptions
-        {
-            DataDir = ctx.DataDir, Lang = lang, Country = "us", Seed = ctx.Seed,
-        }, new HostServices { Clock = ctx.Clock }), GameApp.Shutdown);
+        using var host = GameFixture.Create(lang: lang);
         Assert.True(host.Find("GameLanuch/Canvas/StartLoading/" + shown)!.ActiveSelf);
         Assert.False(host.Find("GameLanuch/Canvas/StartLoading/" + (shown == "cn" ? "en" : "cn"))!.ActiveSelf);
     }
@@ -63,7 +58,7 @@ public class StartupTests
     [Fact]
     public void A_pad_screen_sets_the_launcher_canvases_to_match_height()
     {
-        using var host = StartupHost.Start(dpi: 96, screen: new Vector2(1920, 1080));
+        using var host = GameFixture.Start(dpi: 96, screen: new Vector2(1920, 1080));
         Assert.True(GameLanuch._instance.IsPad);
         var scaler = host.Find("GameLanuch/CanvasTips")!.GetRequired<CanvasScaler>();
         Assert.Equal(1f, scaler.MatchWidthOrHeight);
@@ -75,20 +70,20 @@ public class StartupTests
         var dataDir = Path.Combine(Path.GetTempPath(), "scoop-startup-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            using (var host = StartupHost.Start(dataDir: dataDir, clockStart: new DateTime(2026, 3, 2, 10, 0, 0)))
+            using (var host = GameFixture.Start(dataDir: dataDir, clockStart: new DateTime(2026, 3, 2, 10, 0, 0)))
             {
                 Assert.Equal(0, PrefStore.Instance.GetInt("TaskNO6", -9));
                 Assert.Equal(new DateTime(2026, 3, 2, 10, 0, 0), DateText.ParseOr(PrefStore.Instance.GetString("Task", ""), default, "Task"));
 
-                StartupHost.Restart(host); // same day
+                GameFixture.Restart(host); // same day
                 Assert.Equal(0, PrefStore.Instance.GetInt("TaskNO6", -9));
 
                 host.AdvanceClock(TimeSpan.FromDays(1).TotalSeconds);
-                StartupHost.Restart(host); // next day
+                GameFixture.Restart(host); // next day
                 Assert.Equal(1, PrefStore.Instance.GetInt("TaskNO6", -9));
 
                 host.AdvanceClock(TimeSpan.FromDays(3).TotalSeconds);
-                StartupHost.Restart(host); // later days leave it at 1
+                GameFixture.Restart(host); // later days leave it at 1
                 Assert.Equal(1, PrefStore.Instance.GetInt("TaskNO6", -9));
             }
         }
@@ -101,18 +96,18 @@ public class StartupTests
     [Fact]
     public void First_start_is_reported_once_and_the_flag_cleared()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         Assert.False(GoldData.Instance.IsFirstEnterIceGame);
         var sink = (JsonLinesAnalytics)AnalyticsTracker.Sink;
         Assert.Single(sink.Lines, l => l.Contains("\"IsFirstEnterIceGame\""));
-        StartupHost.Restart(host);
+        GameFixture.Restart(host);
         Assert.DoesNotContain(((JsonLinesAnalytics)AnalyticsTracker.Sink).Lines, l => l.Contains("\"IsFirstEnterIceGame\""));
     }
 
     [Fact]
     public void Focus_loss_stores_the_moment_and_return_from_the_store_opens_the_reward_once()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         int opened = 0;
         var before = RateAward.Open;
         RateAward.Open = () => opened++;
@@ -143,19 +138,19 @@ public class StartupTests
     [Fact]
     public void Music_follows_the_setting()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         var audio = (SilentAudio)host.Scene.Audio;
         Assert.Equal("audio/bgm", audio.CurrentMusic);
         CommonData.Instance.GameData.MusicSwitch = false;
         Assert.Null(audio.CurrentMusic);
-        StartupHost.Restart(host);
+        GameFixture.Restart(host);
         Assert.Null(((SilentAudio)host.Scene.Audio).CurrentMusic);
     }
 
     [Fact]
     public void Every_press_restarts_the_touch_effect_from_its_first_step()
     {
-        using var host = StartupHost.Start();
+        using var host = GameFixture.Start();
         var root = host.Find("GameLanuch/CanvasTips/clickPtc(Clone)")!;
         var ring = root.Find("img_2")!;
         host.PointerDown(new Vector2(400, 300));

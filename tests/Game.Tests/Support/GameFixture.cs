@@ -13,16 +13,26 @@ namespace ScoopStudio.Game.Tests.Support;
 public static class GameFixture
 {
     public static GameHost Start(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
-        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false)
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96)
+    {
+        var host = Create(dataDir, lang, country, seed, clockStart, screen, debugPanel, dpi);
+        RunStartup(host);
+        return host;
+    }
+
+    /// <summary>The game created but not yet past its first frame (the start-up sequence has not run).</summary>
+    public static GameHost Create(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96)
     {
         var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
             {
                 DataDir = ctx.DataDir, Lang = lang, Country = country, Seed = ctx.Seed, ScreenSize = ctx.ScreenSize,
-                DebugPanel = debugPanel, Prefs = null,
+                DebugPanel = debugPanel, Dpi = dpi, Prefs = null,
             }, new HostServices { Clock = ctx.Clock }),
-            scene => GameApp.Shutdown(scene), dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
-        host.ConfigureDriver = d => d.RootResolver = name => PanelController.Instance.Get(name)?.panelTransform;
-        RunStartup(host);
+            GameApp.Shutdown, dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
+        // The driver the desktop program uses: panel roots in paths, "pref", "open" and "ad".
+        host.ConfigureDriver = GameAutomation.Configure;
+        host.ApplyDriverConfiguration();
         return host;
     }
 
