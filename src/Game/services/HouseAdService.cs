@@ -126,11 +126,19 @@ public sealed class HouseAdWindow : Behaviour
         Refresh();
     }
 
+    private int _shownSeconds = -1;
+
     private void Refresh()
     {
-        _countdown.Text = Rewarded
-            ? CommonData.Text(20003)
-            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(20002), (int)MathF.Ceiling(_remaining));
+        // The countdown text changes once a second (and once more at the reward); the bar every frame.
+        int seconds = Rewarded ? -2 : (int)MathF.Ceiling(_remaining);
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            _countdown.Text = Rewarded
+                ? CommonData.Text(20003)
+                : string.Format(CultureInfo.InvariantCulture, CommonData.Text(20002), seconds);
+        }
         _progress.FillAmount = 1f - _remaining / _length;
     }
 
