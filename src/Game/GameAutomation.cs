@@ -18,19 +18,8 @@ public static class GameAutomation
         driver.AddCommand("ad", PlayAdvert);
     }
 
-    private static object? ReadPref(string key)
-    {
-        var backend = PrefStore.Backend;
-        if (!backend.HasKey(key)) return null;
-        // The store keeps one kind per key; a read of the wrong kind yields the default, so probe with sentinels.
-        const int intProbe = int.MinValue + 7;
-        int i = backend.GetInt(key, intProbe);
-        if (i != intProbe) return i;
-        const float floatProbe = -3.25e-30f;
-        float f = backend.GetFloat(key, floatProbe);
-        if (f != floatProbe) return f;
-        return backend.GetString(key, null!);
-    }
+    private static object? ReadPref(string key) =>
+        PrefStore.Backend.TryGetValue(key, out var value) ? value.Boxed : null;
 
     private static readonly MethodInfo OpenMethod = typeof(PanelController).GetMethod(nameof(PanelController.Open))!;
 

@@ -73,6 +73,8 @@ public class StartupTests
             using (var host = GameFixture.Start(dataDir: dataDir, clockStart: new DateTime(2026, 3, 2, 10, 0, 0)))
             {
                 Assert.Equal(0, PrefStore.Instance.GetInt("TaskNO6", -9));
+                Assert.Equal(0, host.Run("pref TaskNO6").GetProperty("value").GetInt32()); // as the automation protocol reads it
+                Assert.Equal(System.Text.Json.JsonValueKind.Null, host.Run("pref NoSuchKey").GetProperty("value").ValueKind);
                 Assert.Equal(new DateTime(2026, 3, 2, 10, 0, 0), DateText.ParseOr(PrefStore.Instance.GetString("Task", ""), default, "Task"));
 
                 GameFixture.Restart(host); // same day
