@@ -99,7 +99,7 @@ public static class GameApp
     public static void SetFocus(Scene scene, bool focused)
     {
         if (GameLanuch._instance is { IsAlive: true } launcher) launcher.OnApplicationFocus(focused);
-        if (!focused && PrefStore.Backend is SqlitePrefs sqlite) sqlite.Checkpoint();
+        if (!focused) PrefStore.Backend.Checkpoint();
     }
 
     /// <summary>Ends the run: closes the store (every value is already committed).</summary>
