@@ -115,6 +115,7 @@ public static class GameApp
     {
         SingleTonRegistry.ResetAll();
         EventCenter.ClearAll();
+        EscapeKey.Reset();
         GameLanuch._instance = null!;
         CommonObject._instance = null;
     }

@@ -29,6 +29,9 @@ public sealed class LoadingPanel : PanelBase
         _slider = Find<Slider>("Slider");
     }
 
+    /// <summary>Nothing goes back while a screen is loading.</summary>
+    public override bool OnEscape() => true;
+
     public override void OnShow(object[] para)
     {
         float target = para.Length > 0 ? Convert.ToSingle(para[0], System.Globalization.CultureInfo.InvariantCulture) : 1f;

@@ -28,6 +28,24 @@ public abstract class PanelBase : Behaviour
 
     internal ScheduledCall? CachingCall;
 
+    /// <summary>The panel's close or back button, set in <c>Inited</c>: Esc presses it (see <see cref="EscapeKey"/>).</summary>
+    protected Button? BackButton { get; set; }
+
+    /// <summary>
+    /// Esc while this panel is the front-most one shown; true when the key is used up. By default it presses
+    /// <see cref="BackButton"/> when that can be pressed, and otherwise keeps the key from the panels behind
+    /// (on the tips layer it lets the key through).
+    /// </summary>
+    public virtual bool OnEscape()
+    {
+        if (BackButton == null) return panelOrder != PanelOrder.CanvasTips;
+        if (BackButton.IsInteractable && NodeShows(BackButton.Node)) BackButton.Invoke();
+        return true;
+    }
+
+    // A button the player cannot see is not pressed for them (alpha-hidden buttons still count as active).
+    private static bool NodeShows(Node node) => CanvasGroup.EffectiveAlpha(node) > 0.01f;
+
     public virtual void OpenAnimation()
     {
         OnShowing();
@@ -128,6 +146,7 @@ public sealed class PanelController : SingleTon<PanelController>
     public void Init()
     {
         root = Scene.Current.FindByName("CanvasRoot") ?? throw new ContentException("scene has no 'CanvasRoot'");
+        if (root.GetBehaviour<EscapeKey>() == null) root.AddBehaviour<EscapeKey>();
         panelOrders[PanelOrder.Canvas] = root.FindRequired("Canvas");
         panelOrders[PanelOrder.CanvasEffect] = root.FindRequired("CanvasEffect");
         panelOrders[PanelOrder.CanvasTips] = root.FindRequired("CanvasTips");

@@ -62,7 +62,7 @@ public sealed class HouseAdService : IRewardedVideoService
 }
 
 /// <summary>Drives the advert window: slides, countdown, reward and closing.</summary>
-public sealed class HouseAdWindow : Behaviour
+public sealed class HouseAdWindow : Behaviour, IEscapeHandler
 {
     private HouseAdService _service = null!;
     private string _placement = "";
@@ -97,6 +97,7 @@ public sealed class HouseAdWindow : Behaviour
         play?.AddListener(_service.Clicked);
         _done.SetActive(false);
         _closeText.Text = CommonData.Text(20004);
+        EscapeKey.Push(this);
 
         _savedTimeScale = Scene.Time.TimeScale;
         Scene.Time.TimeScale = 0;
@@ -162,11 +163,21 @@ public sealed class HouseAdWindow : Behaviour
         }
     }
 
+    /// <summary>Esc closes the advert as its close button does.</summary>
+    public bool OnEscape()
+    {
+        CloseWindow();
+        return true;
+    }
+
+    protected override void OnDestroy() => EscapeKey.Remove(this);
+
     /// <summary>Closes the advert (without reward when it has not played to the end).</summary>
     public void CloseWindow()
     {
         if (_closed) return;
         _closed = true;
+        EscapeKey.Remove(this);
         Scene.Time.TimeScale = _savedTimeScale;
         Scene.Audio.MusicDuck = _savedDuck;
         Node.Destroy();

@@ -83,6 +83,7 @@ public sealed class FinishPanel : PanelBase
 
         _close = Find<Button>("closeBtn");
         _close.AddListener(OnClickClose);
+        BackButton = _close;
         _video = Find<Button>("BG/videoBtn");
         _video.AddListener(OnClickVideo);
         // Doubling a loss is no reward: the advert is offered only for a day that made money.

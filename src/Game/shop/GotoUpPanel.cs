@@ -18,7 +18,8 @@ public sealed class GotoUpPanel : PanelBase
     public override void Inited()
     {
         base.Inited();
-        Find<Button>("closeBtn").AddListener(Resume);
+        BackButton = Find<Button>("closeBtn");
+        BackButton.AddListener(Resume);
         Find<Button>("OkBtn").AddListener(Resume);
         Find<Label>("Image/Text").Text = CommonData.Text(10157);
         Find<Label>("OkBtn/Text").Text = CommonData.Text(10061);

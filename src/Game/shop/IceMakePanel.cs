@@ -135,7 +135,8 @@ public sealed class IceMakePanel : PanelBase
         jackCreateParent = Find("BG/Jack");
         DeleteImg = Find<Image>("BG/BG/Delete");
         SetDeleteSprite(false);
-        Find<Button>("BG/pause").AddListener(() =>
+        BackButton = Find<Button>("BG/pause");
+        BackButton.AddListener(() =>
         {
             Scene.Time.TimeScale = 0;
             ShopHooks.OpenPause();

@@ -78,7 +78,8 @@ public sealed class IceShopPanel : PanelBase
                 _buyItems.Add(new IceBuyItem(GameAssets.Instantiate(AssetsPath.IceBuyItem, LockCreateTrans), step));
         }
 
-        Find<Button>("BG/Close").AddListener(OnClickClose);
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(OnClickClose);
     }
 
     public override void OnShow(object[] para)

@@ -38,7 +38,8 @@ public sealed class PausePanel : PanelBase
 
         Find<Button>("homeBtn").AddListener(OnClickHome);
         Find<Button>("closeBtn").AddListener(Resume);
-        Find<Button>("playBtn").AddListener(Resume);
+        BackButton = Find<Button>("playBtn");
+        BackButton.AddListener(Resume);
         Find<Button>("checkBtn_music").AddListener(FlipMusic);
         Find<Button>("Music").AddListener(FlipMusic);
         Find<Button>("checkBtn_sound").AddListener(FlipSound);

@@ -42,7 +42,8 @@ public sealed class TipPanel : PanelBase
         _close = Find("closeBtn");
         // During the tutorial the tutorial closes the tip itself.
         _close.SetActive(!Guide.IsRunning);
-        _close.GetRequired<Button>().AddListener(Close);
+        BackButton = _close.GetRequired<Button>();
+        BackButton.AddListener(Close);
         Find<Label>("BG/title/Text").Text = CommonData.Text(20031);
     }
 

@@ -8,7 +8,7 @@ namespace ScoopStudio.Game;
 /// and runs the steps through its <see cref="GuideConfig"/>. The root carries the tap-to-continue button; a click on
 /// the cover inside the hole is passed on to the focused thing only.
 /// </summary>
-public sealed class Guide : Behaviour, IPointerClickHandler
+public sealed class Guide : Behaviour, IPointerClickHandler, IEscapeHandler
 {
     public enum Shape { Circle = 0, Rect = 1, Null = 2 }
 
@@ -70,7 +70,11 @@ public sealed class Guide : Behaviour, IPointerClickHandler
         canvas = PanelController.Instance.panelOrders.TryGetValue(PanelOrder.Canvas, out var c) ? c : Node;
         material.space = canvas;
         guideConfig = new GuideConfig(this);
+        EscapeKey.Push(this);
     }
+
+    /// <summary>The lesson owns the screen: Esc does nothing under it (its own button skips it).</summary>
+    public bool OnEscape() => Node.ActiveInHierarchy;
 
     protected override void OnEnable()
     {
@@ -83,6 +87,7 @@ public sealed class Guide : Behaviour, IPointerClickHandler
 
     protected override void OnDestroy()
     {
+        EscapeKey.Remove(this);
         guideConfig?.Cleanup();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
