@@ -1,17 +1,36 @@
 using ScoopStudio.Engine;
 
-// Usage: ScoopStudio.PrefsKillChild <database path> <count>
+// Usage: ScoopStudio.PrefsKillChild <database path> <count> [batch]
 // Sets <count> keys of all three kinds, printing "ack N" after the N-th set has returned (is committed),
 // then waits for standard input to close so that the parent can kill it at any point, even after the last set.
+// With "batch" the sets go into one batch: "set N" follows each set, then the child waits for a line on
+// standard input before it commits and prints "committed".
 if (args.Length < 2 || !int.TryParse(args[1], out int count))
 {
-    Console.Error.WriteLine("usage: ScoopStudio.PrefsKillChild <database path> <count>");
+    Console.Error.WriteLine("usage: ScoopStudio.PrefsKillChild <database path> <count> [batch]");
     return 2;
 }
 
 Log.EchoToStderr = false;
 var prefs = new SqlitePrefs(args[0]);
 var stdout = Console.Out;
+if (args.Length > 2 && args[2] == "batch")
+{
+    var batch = prefs.BeginBatch();
+    for (int i = 0; i < count; i++)
+    {
+        prefs.SetInt(KillChildValues.Key(i), KillChildValues.Int(i));
+        stdout.WriteLine("set " + i);
+        stdout.Flush();
+    }
+    Console.In.ReadLine();
+    batch.Commit();
+    stdout.WriteLine("committed");
+    stdout.Flush();
+    Console.In.ReadToEnd();
+    prefs.Dispose();
+    return 0;
+}
 for (int i = 0; i < count; i++)
 {
     var key = KillChildValues.Key(i);

@@ -51,6 +51,12 @@ public interface IPrefsBackend : IDisposable
     IReadOnlyList<string> Keys { get; }
 
     /// <summary>
+    /// Starts a batch: the sets and deletes that follow are saved together when the batch is committed, or not at
+    /// all (see <see cref="PrefsBatch"/>). Use it for every action that writes more than one key.
+    /// </summary>
+    PrefsBatch BeginBatch();
+
+    /// <summary>
     /// Housekeeping that may take several milliseconds (folding the write-ahead log into the database).
     /// Call it between screens, never in the middle of play; backends without such work do nothing.
     /// </summary>

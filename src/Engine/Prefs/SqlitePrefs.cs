@@ -19,11 +19,15 @@ namespace ScoopStudio.Engine;
 /// writes have piled up or after a few idle seconds, and <see cref="Checkpoint"/> lets the game do it between screens.
 /// </para>
 /// <para>
+/// A batch (<see cref="BeginBatch"/>) wraps several sets in one transaction, so an action that writes several
+/// keys is saved whole or not at all.
+/// </para>
+/// <para>
 /// A file that is not a database, is damaged or fails a quick integrity check is moved aside as
 /// "&lt;name&gt;.corrupt-YYYYMMDD-HHMMSS" (with its -wal and -shm files) and a fresh store is started.
 /// </para>
 /// </summary>
-public sealed class SqlitePrefs : IPrefsBackend
+public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
 {
     public const string DefaultFileName = "prefs.db";
 
@@ -55,6 +59,9 @@ public sealed class SqlitePrefs : IPrefsBackend
 
     private readonly object _gate = new();
     private readonly PrefsTable _table = new();
+    private readonly BatchState _batch = new();
+    // Whether the open batch really holds a database transaction (beginning one can fail on a broken disk).
+    private bool _inTransaction;
     private readonly string _connectionString;
     private SqliteConnection? _conn;
     private sqlite3_stmt? _setInt, _setFloat, _setText, _delete, _deleteAll;
@@ -186,6 +193,7 @@ public sealed class SqlitePrefs : IPrefsBackend
             BindText(stmt, 1, key);
             raw.sqlite3_bind_int(stmt, 2, value);
             Run(stmt, key);
+            _batch.Remember(_table, key);
             _table.Set(key, PrefValue.OfInt(value));
         }
     }
@@ -200,6 +208,7 @@ public sealed class SqlitePrefs : IPrefsBackend
             raw.sqlite3_bind_int(stmt, 2, BitConverter.SingleToInt32Bits(value));
             raw.sqlite3_bind_double(stmt, 3, value);
             Run(stmt, key);
+            _batch.Remember(_table, key);
             _table.Set(key, PrefValue.OfFloat(value));
         }
     }
@@ -214,6 +223,7 @@ public sealed class SqlitePrefs : IPrefsBackend
             BindText(stmt, 1, key);
             BindText(stmt, 2, value);
             Run(stmt, key);
+            _batch.Remember(_table, key);
             _table.Set(key, PrefValue.OfText(value));
         }
     }
@@ -227,6 +237,7 @@ public sealed class SqlitePrefs : IPrefsBackend
             var stmt = Statement(_delete);
             BindText(stmt, 1, key);
             Run(stmt, key);
+            _batch.Remember(_table, key);
             _table.Remove(key);
         }
     }
@@ -236,7 +247,62 @@ public sealed class SqlitePrefs : IPrefsBackend
         lock (_gate)
         {
             Run(Statement(_deleteAll), "*");
+            _batch.RememberAll(_table);
             _table.Clear();
+        }
+    }
+
+    public PrefsBatch BeginBatch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batch.Enter())
+            {
+                int rc = Exec("BEGIN IMMEDIATE");
+                _inTransaction = rc == raw.SQLITE_OK;
+                if (!_inTransaction)
+                {
+                    WriteFailures++;
+                    Log.Error($"prefs: cannot begin a batch ({Message(rc)}); its sets are written one by one");
+                }
+            }
+            return new PrefsBatch(this);
+        }
+    }
+
+    void IBatchOwner.EndBatch(bool commit)
+    {
+        lock (_gate)
+        {
+            if (!_batch.Leave(commit) || _disposed) return;
+            if (_batch.Doomed)
+            {
+                if (_inTransaction)
+                {
+                    int rc = Exec("ROLLBACK");
+                    if (rc != raw.SQLITE_OK) Log.Error($"prefs: rolling back a batch failed ({Message(rc)})");
+                }
+                _batch.Restore(_table);
+                Log.Warning("prefs: a batch ended without being committed; none of its sets were kept");
+            }
+            else if (_inTransaction)
+            {
+                int rc = Exec("COMMIT");
+                if (rc != raw.SQLITE_OK)
+                {
+                    // As with a single failed set, the values stay readable for this session.
+                    WriteFailures++;
+                    Log.Error($"prefs: committing a batch failed ({Message(rc)}); its sets are lost for later runs");
+                    if (raw.sqlite3_get_autocommit(_conn!.Handle) == 0) Exec("ROLLBACK");
+                }
+                _batch.Forget();
+            }
+            else
+            {
+                _batch.Forget();
+            }
+            _inTransaction = false;
         }
     }
 
@@ -246,6 +312,8 @@ public sealed class SqlitePrefs : IPrefsBackend
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            // The log cannot be folded past an open transaction; the next checkpoint will do it.
+            if (_batch.Open) return;
             int rc = raw.sqlite3_wal_checkpoint_v2(_conn!.Handle, null, raw.SQLITE_CHECKPOINT_PASSIVE, out int frames, out _);
             if (rc == raw.SQLITE_OK && frames >= 0)
             {
@@ -287,6 +355,12 @@ public sealed class SqlitePrefs : IPrefsBackend
             ? raw.sqlite3_bind_text(stmt, index, string.Empty)
             : raw.sqlite3_bind_text16(stmt, index, text.AsSpan());
         if (rc != raw.SQLITE_OK) throw new SqliteException($"prefs: cannot bind a value ({rc})", rc);
+    }
+
+    private int Exec(string sql)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return raw.sqlite3_exec(_conn!.Handle, sql);
     }
 
     private void Run(sqlite3_stmt stmt, string key)

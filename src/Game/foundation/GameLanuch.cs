@@ -84,8 +84,10 @@ public sealed class GameLanuch : Behaviour
         bool b = Helper.IsNewDay(null, "Task");
         if (a <= 0 && b)
         {
+            using var batch = store.Batch();
             store.SetString("Task", DateText.NowText());
             store.SetInt("TaskNO6", a + 1);
+            batch.Commit();
         }
     }
 

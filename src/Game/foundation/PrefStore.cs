@@ -18,6 +18,21 @@ public class PrefStore : SingleTon<PrefStore>
         set => _backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Starts saving as one unit: every set until <see cref="PrefsBatch.Commit"/> is kept together, or none is
+    /// (a kill or an exception before the commit). Every action that writes more than one key uses it:
+    /// <c>using (var batch = PrefStore.Instance.Batch()) { …sets…; batch.Commit(); }</c>.
+    /// </summary>
+    public PrefsBatch Batch() => _backend.BeginBatch();
+
+    /// <summary>Runs <paramref name="action"/> as one unit: its sets are kept together when it returns, none when it throws.</summary>
+    public void Batch(Action action)
+    {
+        using var batch = _backend.BeginBatch();
+        action();
+        batch.Commit();
+    }
+
     public void SetInt(string key, int value) => _backend.SetInt(key, value);
 
     /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing (or holds another kind).</summary>

@@ -39,6 +39,8 @@ public sealed class AttributionTracker : SingleTon<AttributionTracker>
     /// <summary>Records the first day and the day-2 to day-7 returns (calendar days since the first login).</summary>
     public void Retention()
     {
+        // First login, milestone marker and last login are saved as one unit.
+        using var batch = Store.Batch();
         var now = GameClock.Now;
         var last = Store.HasKey("lastLogin") ? Store.GetString("lastLogin", "") : "";
         string lastText = last;
@@ -62,6 +64,7 @@ public sealed class AttributionTracker : SingleTon<AttributionTracker>
             }
         }
         Store.SetString("lastLogin", lastText);
+        batch.Commit();
     }
 
     private IEnumerator PlayTime()

@@ -66,7 +66,6 @@ public sealed class FinishPanel : PanelBase
         PanelController.Instance.Close(nameof(TipPanel));
         var gold = GoldData.Instance;
         int day = gold.BusinessIceDay;
-        gold.BusinessIceDay += 1;
 
         var data = IceData.Instance;
         Find<Label>("BG/title/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), day);
@@ -78,8 +77,14 @@ public sealed class FinishPanel : PanelBase
         lvText = Find<Label>("BG/LV/Image/Text");
         Exp = Find<Image>("BG/LV/Exp");
         // A level-up broadcasts the new level (reward, toast) before the new experience (label, bar).
+        // The day, the experience, a new level and its reward are saved as one unit.
         var progress = data.GameDatas;
-        progress.Exp = progress.Exp + (int)data.JackWell;
+        using (var batch = PrefStore.Instance.Batch())
+        {
+            gold.BusinessIceDay = day + 1;
+            progress.Exp = progress.Exp + (int)data.JackWell;
+            batch.Commit();
+        }
 
         _close = Find<Button>("closeBtn");
         _close.AddListener(OnClickClose);

@@ -249,8 +249,11 @@ public abstract class IceShopRow
         var gold = GoldData.Instance;
         if (gold.WishGold >= m_table.price)
         {
+            // The lower gold and the end time are saved as one unit: never the price without the purchase.
+            using var batch = PrefStore.Instance.Batch();
             gold.WishGold -= m_table.price;
             AutoTime();
+            batch.Commit();
         }
         else
         {
@@ -318,9 +321,14 @@ public abstract class IceShopRow
     {
         // Already completed (a second tap or a late reward): nothing more to give.
         if (IsStepDone(m_table)) return;
-        Progress.SetIceUnlockLv(m_table.type);
-        Progress.SetBigTypeUnlock(m_table.unlockType.ToString(CultureInfo.InvariantCulture));
-        OnCompleted();
+        // Line level, unlocked kind and unlocked item are saved as one unit.
+        using (var batch = PrefStore.Instance.Batch())
+        {
+            Progress.SetIceUnlockLv(m_table.type);
+            Progress.SetBigTypeUnlock(m_table.unlockType.ToString(CultureInfo.InvariantCulture));
+            OnCompleted();
+            batch.Commit();
+        }
         if (!IsShowing) return;
         autoTime.SetActive(false);
         GetButton.SetActive(false);

@@ -87,4 +87,81 @@ public class PrefsBackendTests : IDisposable
         p.SetInt("a", 3);
         Assert.Equal(3, p.GetInt("a"));
     }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void A_batch_left_without_a_commit_undoes_every_set_delete_and_new_key(string kind)
+    {
+        var p = Make(kind);
+        p.SetInt("gold", 100);
+        p.SetString("name", "old");
+        using (p.BeginBatch())
+        {
+            p.SetInt("gold", 40);
+            p.SetInt("gold", 30);
+            p.SetString("UpTime7", "end");
+            p.DeleteKey("name");
+            Assert.Equal(30, p.GetInt("gold"));      // reads inside the batch see its values
+            Assert.False(p.HasKey("name"));
+        }
+        Assert.Equal(100, p.GetInt("gold"));
+        Assert.Equal("old", p.GetString("name"));
+        Assert.False(p.HasKey("UpTime7"));
+
+        // The store goes on working after the rollback, one set at a time and in batches.
+        p.SetInt("gold", 5);
+        using (var batch = p.BeginBatch())
+        {
+            p.SetInt("a", 1);
+            batch.Commit();
+        }
+        Assert.Equal(5, p.GetInt("gold"));
+        Assert.Equal(1, p.GetInt("a"));
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public void Nested_batches_join_the_outer_one(string kind)
+    {
+        var p = Make(kind);
+        using (var outer = p.BeginBatch())
+        {
+            p.SetInt("a", 1);
+            using (var inner = p.BeginBatch())
+            {
+                p.SetInt("b", 2);
+                inner.Commit();
+            }
+            outer.Commit();
+        }
+        Assert.Equal((1, 2), (p.GetInt("a"), p.GetInt("b")));
+
+        // An inner batch that gives up takes the whole unit with it, even when the outer one commits.
+        using (var outer = p.BeginBatch())
+        {
+            p.SetInt("a", 10);
+            using (p.BeginBatch()) p.SetInt("b", 20);
+            outer.Commit();
+        }
+        Assert.Equal((1, 2), (p.GetInt("a"), p.GetInt("b")));
+    }
+
+    [Fact]
+    public void A_committed_batch_is_in_the_file_and_an_abandoned_one_is_not()
+    {
+        using (var p = new SqlitePrefs(_dir.Db, backgroundCheckpoints: false))
+        {
+            using (var batch = p.BeginBatch())
+            {
+                p.SetInt("kept1", 1);
+                p.SetFloat("kept2", 2.5f);
+                batch.Commit();
+            }
+            using (p.BeginBatch()) p.SetInt("dropped", 3);
+            // Closing with a batch still open keeps none of it either.
+            p.BeginBatch();
+            p.SetInt("open at close", 4);
+        }
+        using var again = new SqlitePrefs(_dir.Db, backgroundCheckpoints: false);
+        Assert.Equal(new[] { "kept1", "kept2" }, again.Keys);
+        Assert.Equal(2.5f, again.GetFloat("kept2"));
+    }
 }

@@ -38,6 +38,57 @@ public class PrefsKillTests
         Assert.True(killedMidway > 0, $"seed {seed}: the child finished all {Count} sets before every kill");
     }
 
+    [Fact]
+    public void A_batch_killed_before_its_commit_leaves_nothing_and_one_killed_after_it_leaves_everything()
+    {
+        const int batchSize = 200;
+        int seed = Environment.TickCount;
+        int killAt = new Random(seed).Next(0, batchSize);
+        foreach (bool commit in new[] { false, true })
+        {
+            using var dir = new TempDir();
+            using (var proc = StartChild(dir.Db, batchSize, "batch"))
+            {
+                try
+                {
+                    string want = commit ? "committed" : "set " + killAt;
+                    string? line;
+                    while ((line = proc.StandardOutput.ReadLine()) != null && line != want)
+                        if (commit && line == "set " + (batchSize - 1)) proc.StandardInput.WriteLine("commit");
+                    Assert.Equal(want, line);
+                }
+                finally
+                {
+                    proc.Kill();
+                    proc.WaitForExit(30_000);
+                }
+            }
+            using var p = new SqlitePrefs(dir.Db, backgroundCheckpoints: false);
+            if (commit)
+                for (int i = 0; i < batchSize; i++) Assert.Equal(KillChildValues.Int(i), p.GetInt(KillChildValues.Key(i), -1));
+            else
+                Assert.True(p.Keys.Count == 0, $"seed {seed}: killed after set {killAt}, but {p.Keys.Count} key(s) were kept");
+        }
+    }
+
+    private static Process StartChild(string db, int count, string? mode = null)
+    {
+        var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.PrefsKillChild.dll");
+        Assert.True(File.Exists(child), $"child program missing at {child}");
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(child);
+        psi.ArgumentList.Add(db);
+        psi.ArgumentList.Add(count.ToString());
+        if (mode != null) psi.ArgumentList.Add(mode);
+        return Process.Start(psi)!;
+    }
+
     private static bool Holds(IPrefsBackend p, int i)
     {
         string key = KillChildValues.Key(i);
@@ -52,20 +103,7 @@ public class PrefsKillTests
     /// <summary>Runs the child, kills it once it has acknowledged <paramref name="killAfter"/>, returns the last ack it printed.</summary>
     private static (int LastAck, bool Finished) RunAndKill(string db, int killAfter)
     {
-        var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.PrefsKillChild.dll");
-        Assert.True(File.Exists(child), $"child program missing at {child}");
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(child);
-        psi.ArgumentList.Add(db);
-        psi.ArgumentList.Add(Count.ToString());
-
-        using var proc = Process.Start(psi)!;
+        using var proc = StartChild(db, Count);
         int last = -1;
         bool finished = false;
         try
