@@ -74,10 +74,57 @@ public class AtlasBuildTests : IDisposable
         using var store = new SpriteStore(_art.Out, new NullTextureLoader());
         var dot = store.Find("hi/dot")!;
         Assert.Equal(new Vector2(10.5f, 8), dot.NativeSize);
-        Assert.Equal((21, 16), (dot.Source.Width, dot.Source.Height));
+        // The whole picture is 21×16 pixels; the circle (radius 6 px about (10.5, 8)) is kept with a clear pixel round it.
+        Assert.Equal((21, 16), (dot.FullPixelWidth, dot.FullPixelHeight));
+        Assert.Equal(new PixelRect(3, 1, 15, 14), dot.Trim);
         var png = PageImage.DecodePng(_art.OutFile("hi", "page0.png"));
-        Near((255, 255, 255, 255), Pixel(png, dot.Source.X + 10, dot.Source.Y + 8));
+        Near((255, 255, 255, 255), Pixel(png, dot.Source.X + 10 - 3, dot.Source.Y + 8 - 1));
         Assert.Equal(0, Pixel(png, dot.Source.X, dot.Source.Y).A);
+    }
+
+    [Fact]
+    public void Transparent_margins_are_cut_away_and_the_index_says_where_the_rest_lay()
+    {
+        const string layer = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"80\"><rect x=\"30\" y=\"20\" width=\"20\" height=\"10\" fill=\"#FF0000\"/></svg>";
+        _art.Svg("Doll", "coat/1", layer);
+        _art.Svg("Doll", "frame", layer);       // 9-sliced: its borders are measured from the picture's edges
+        _art.Svg("Doll", "kept_whole", layer);  // listed as untrimmed
+        _art.Svg("Doll", "nothing", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"50\" height=\"40\"/>");
+        _art.Svg("Whole", "coat", layer);
+        _art.Write("Doll", "atlas.json", """{ "borders": { "frame": [10, 10, 10, 10] }, "untrimmed": ["kept_whole"] }""");
+        _art.Write("Whole", "atlas.json", """{ "trim": false }""");
+        Assert.True(_art.Build().Ok);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(_art.OutFile("doll", AtlasBuild.IndexFile)));
+        var entries = doc.RootElement.GetProperty("sprites").EnumerateArray().ToDictionary(e => e.GetProperty("name").GetString()!);
+        var coat = entries["coat/1"];
+        // The red rect spans (30, 20)–(50, 30); one clear pixel is kept on every side.
+        Assert.Equal((22, 12, 29, 19, 100, 80), (coat.GetProperty("w").GetInt32(), coat.GetProperty("h").GetInt32(),
+            coat.GetProperty("offX").GetInt32(), coat.GetProperty("offY").GetInt32(), coat.GetProperty("fullW").GetInt32(), coat.GetProperty("fullH").GetInt32()));
+        Assert.Equal((100.0, 80.0), (coat.GetProperty("nativeW").GetDouble(), coat.GetProperty("nativeH").GetDouble()));
+        foreach (var whole in new[] { "frame", "kept_whole" })
+        {
+            Assert.False(entries[whole].TryGetProperty("offX", out _), whole);
+            Assert.Equal((100, 80), (entries[whole].GetProperty("w").GetInt32(), entries[whole].GetProperty("h").GetInt32()));
+        }
+
+        using var store = new SpriteStore(_art.Out, new NullTextureLoader());
+        var sprite = store.Find("doll/coat/1")!;
+        Assert.True(sprite.IsTrimmed);
+        Assert.Equal(new Vector2(100, 80), sprite.NativeSize);
+        Assert.Equal(new PixelRect(29, 19, 22, 12), sprite.Trim);
+        var png = PageImage.DecodePng(_art.OutFile("doll", sprite.Page.File));
+        Assert.Equal(0, Pixel(png, sprite.Source.X, sprite.Source.Y).A);
+        Near((255, 0, 0, 255), Pixel(png, sprite.Source.X + 1, sprite.Source.Y + 1));
+        Near((255, 0, 0, 255), Pixel(png, sprite.Source.X + 20, sprite.Source.Y + 10));
+        Assert.Equal(0, Pixel(png, sprite.Source.X + 21, sprite.Source.Y + 11).A);
+
+        // A picture with nothing in it keeps one clear pixel; a set that turns trimming off keeps every margin.
+        var nothing = store.Find("doll/nothing")!;
+        Assert.Equal((1, 1, 50, 40), (nothing.Source.Width, nothing.Source.Height, nothing.FullPixelWidth, nothing.FullPixelHeight));
+        Assert.Equal(new Vector2(50, 40), nothing.NativeSize);
+        Assert.False(store.Find("whole/coat")!.IsTrimmed);
+        Assert.Equal(100, store.Find("whole/coat")!.Source.Width);
     }
 
     [Fact]
@@ -166,6 +213,7 @@ public class AtlasBuildTests : IDisposable
         { "ok.svg", ArtFixture.SvgRect(8, 8, "red"), """{ "pading": 1 }""", "unknown setting \"pading\"" },
         { "ok.svg", ArtFixture.SvgRect(8, 8, "red"), """{ "padding": "two" }""", "" },
         { "ok.svg", ArtFixture.SvgRect(8, 8, "red"), """{ "borders": { "ok": [1, 1] } }""", "[left, bottom, right, top]" },
+        { "ok.svg", ArtFixture.SvgRect(8, 8, "red"), """{ "untrimmed": "ok" }""", "array of sprite names" },
         { "big.svg", ArtFixture.SvgRect(100, 8, "red"), """{ "maxPageSize": 64 }""", "does not fit a 64 px page" },
     };
 

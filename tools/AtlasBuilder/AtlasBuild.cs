@@ -59,7 +59,7 @@ public sealed class BuildReport(IReadOnlyList<SetReport> sets)
 public static class AtlasBuild
 {
     /// <summary>Bump when the output changes in a way the builder's source hash would not show.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const string IndexFile = "index.json";
     public const string StampFile = "stamp.json";
     public const string LockFile = ".lock";
@@ -147,7 +147,15 @@ public static class AtlasBuild
 
     // ---- composition ----
 
-    internal sealed record ComposedSprite(string Name, int Page, int X, int Y, int W, int H, double NativeW, double NativeH, Border Border);
+    /// <summary>
+    /// A packed sprite: its rectangle (X, Y, W, H) on its page and, when trimmed, where that rectangle lies in the
+    /// whole picture of FullW × FullH pixels (OffX, OffY from its top-left).
+    /// </summary>
+    internal sealed record ComposedSprite(string Name, int Page, int X, int Y, int W, int H, double NativeW, double NativeH, Border Border,
+        int OffX = 0, int OffY = 0, int FullW = 0, int FullH = 0)
+    {
+        public bool Trimmed => OffX != 0 || OffY != 0 || FullW != W || FullH != H;
+    }
     internal sealed record ComposedAtlas(IReadOnlyList<PageImage> Pages, IReadOnlyList<ComposedSprite> Sprites);
 
     private sealed class AtlasErrors(IReadOnlyList<AtlasBuildException> errors) : Exception("the set has errors")
@@ -165,10 +173,25 @@ public static class AtlasBuild
                 errors.Add(new AtlasBuildException(set.SettingsPath!, $"border given for '{name}', which is not a sprite of this set"));
 
         var images = new RasterImage?[set.Sprites.Count];
+        var packImages = new RasterImage?[set.Sprites.Count];
         Parallel.For(0, set.Sprites.Count, i =>
         {
             try { images[i] = SvgRasterizer.Render(set.Sprites[i].Path, settings.Scale); }
             catch (AtlasBuildException e) { errors.Add(e); }
+        });
+
+        // Transparent margins are cut away before packing (a doll layer drawn on the doll's whole canvas keeps only
+        // its garment); where the packed part sat in the whole picture goes into the index.
+        var trims = new (int X, int Y, int W, int H)[images.Length];
+        Parallel.For(0, images.Length, i =>
+        {
+            var img = images[i];
+            if (img == null) return;
+            trims[i] = (0, 0, img.Width, img.Height);
+            if (!settings.Trims(set.Sprites[i].Name)) return;
+            var b = img.OpaqueBounds();
+            trims[i] = b;
+            if (b.Width != img.Width || b.Height != img.Height) packImages[i] = img.Crop(b.X, b.Y, b.Width, b.Height);
         });
 
         var items = new List<PackItem>(images.Length);
@@ -182,10 +205,11 @@ public static class AtlasBuild
                 && (b.Left + b.Right > img.NativeWidth + 1e-9 || b.Bottom + b.Top > img.NativeHeight + 1e-9))
                 errors.Add(new AtlasBuildException(set.SettingsPath!,
                     $"border [{b.Left}, {b.Bottom}, {b.Right}, {b.Top}] of '{src.Name}' is larger than its {img.NativeWidth}x{img.NativeHeight} size"));
-            if (img.Width + 2 * settings.Padding > settings.MaxPageSize || img.Height + 2 * settings.Padding > settings.MaxPageSize)
+            var (_, _, packW, packH) = trims[i];
+            if (packW + 2 * settings.Padding > settings.MaxPageSize || packH + 2 * settings.Padding > settings.MaxPageSize)
                 errors.Add(new AtlasBuildException(src.Path,
-                    $"{img.Width}x{img.Height} px with {settings.Padding} px padding does not fit a {settings.MaxPageSize} px page (raise maxPageSize in {AtlasSettings.FileName})"));
-            items.Add(new PackItem(i, img.Width, img.Height));
+                    $"{packW}x{packH} px with {settings.Padding} px padding does not fit a {settings.MaxPageSize} px page (raise maxPageSize in {AtlasSettings.FileName})"));
+            items.Add(new PackItem(i, trims[i].W, trims[i].H));
         }
         if (!errors.IsEmpty)
             throw new AtlasErrors(errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Problem, StringComparer.Ordinal).ToList());
@@ -196,10 +220,11 @@ public static class AtlasBuild
         foreach (var p in packed.Placements)
         {
             var img = images[p.Id]!;
-            pages[p.Page].Blit(img, p.X, p.Y, settings.Padding);
+            pages[p.Page].Blit(packImages[p.Id] ?? img, p.X, p.Y, settings.Padding);
             var name = set.Sprites[p.Id].Name;
+            var t = trims[p.Id];
             sprites.Add(new ComposedSprite(name, p.Page, p.X, p.Y, p.Width, p.Height, img.NativeWidth, img.NativeHeight,
-                settings.Borders.TryGetValue(name, out var b) ? b : default));
+                settings.Borders.TryGetValue(name, out var b) ? b : default, t.X, t.Y, img.Width, img.Height));
         }
         sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         return new ComposedAtlas(pages, sprites);
@@ -257,6 +282,13 @@ public static class AtlasBuild
                 w.WriteNumberValue(s.Border.Right);
                 w.WriteNumberValue(s.Border.Top);
                 w.WriteEndArray();
+                if (s.Trimmed)
+                {
+                    w.WriteNumber("offX", s.OffX);
+                    w.WriteNumber("offY", s.OffY);
+                    w.WriteNumber("fullW", s.FullW);
+                    w.WriteNumber("fullH", s.FullH);
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -10,8 +10,11 @@ public readonly record struct Border(double Left, double Bottom, double Right, d
 
 /// <summary>
 /// A set's optional atlas.json:
-/// <code>{ "maxPageSize": 2048, "padding": 2, "scale": 1, "borders": { "buttons/green": [l, b, r, t] } }</code>
-/// Every key is optional; unknown keys are errors so that a misspelt setting does not pass silently.
+/// <code>{ "maxPageSize": 2048, "padding": 2, "scale": 1, "borders": { "buttons/green": [l, b, r, t] },
+///   "trim": true, "untrimmed": ["name", ...] }</code>
+/// Every key is optional; unknown keys are errors so that a misspelt setting does not pass silently. Sprites are
+/// packed without their fully transparent margins unless "trim" is false or they are listed in "untrimmed";
+/// 9-sliced sprites are never trimmed (their borders are measured from the picture's edges).
 /// </summary>
 public sealed class AtlasSettings
 {
@@ -23,6 +26,13 @@ public sealed class AtlasSettings
     /// <summary>Pixels per native unit.</summary>
     public double Scale { get; init; } = 1;
     public IReadOnlyDictionary<string, Border> Borders { get; init; } = new Dictionary<string, Border>();
+    /// <summary>Whether transparent margins are cut away before packing.</summary>
+    public bool Trim { get; init; } = true;
+    /// <summary>Sprites kept whole even when <see cref="Trim"/> is on.</summary>
+    public IReadOnlySet<string> Untrimmed { get; init; } = new HashSet<string>();
+
+    /// <summary>Whether the sprite of that name is packed without its transparent margins.</summary>
+    public bool Trims(string name) => Trim && !Borders.ContainsKey(name) && !Untrimmed.Contains(name);
 
     public static AtlasSettings Default { get; } = new();
 
@@ -46,6 +56,8 @@ public sealed class AtlasSettings
         int maxPage = Default.MaxPageSize, padding = Default.Padding;
         double scale = Default.Scale;
         var borders = new Dictionary<string, Border>(StringComparer.Ordinal);
+        bool trim = Default.Trim;
+        var untrimmed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             switch (p.Name)
@@ -80,11 +92,20 @@ public sealed class AtlasSettings
                             throw new InvalidDataException($"border of '{b.Name}' is given twice");
                     }
                     break;
+                case "trim":
+                    trim = p.Value.GetBoolean();
+                    break;
+                case "untrimmed":
+                    if (p.Value.ValueKind != JsonValueKind.Array) throw new InvalidDataException("\"untrimmed\" must be an array of sprite names");
+                    foreach (var e in p.Value.EnumerateArray())
+                        if (e.GetString() is not { Length: > 0 } n || !untrimmed.Add(n))
+                            throw new InvalidDataException("\"untrimmed\" holds an empty or repeated name");
+                    break;
                 default:
-                    throw new InvalidDataException($"unknown setting \"{p.Name}\" (known: maxPageSize, padding, scale, borders)");
+                    throw new InvalidDataException($"unknown setting \"{p.Name}\" (known: maxPageSize, padding, scale, borders, trim, untrimmed)");
             }
         }
-        return new AtlasSettings { MaxPageSize = maxPage, Padding = padding, Scale = scale, Borders = borders };
+        return new AtlasSettings { MaxPageSize = maxPage, Padding = padding, Scale = scale, Borders = borders, Trim = trim, Untrimmed = untrimmed };
     }
 }
 

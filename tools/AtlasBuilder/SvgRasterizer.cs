@@ -18,6 +18,48 @@ public sealed class RasterImage(int width, int height, byte[] pixels, double nat
     public double NativeWidth { get; } = nativeWidth;
     public double NativeHeight { get; } = nativeHeight;
 
+    /// <summary>
+    /// The smallest rectangle holding every pixel that is not fully transparent, grown by <paramref name="margin"/>
+    /// clear pixels on each side where the picture has them (so that filtering at the cut edge blends with
+    /// transparency as it would in the whole picture). A fully transparent picture gives its top-left pixel.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) OpaqueBounds(int margin = 1)
+    {
+        var alpha = Pixels;
+        int minX = Width, minY = Height, maxX = -1, maxY = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            int row = y * Width * 4;
+            int first = -1, last = -1;
+            for (int x = 0; x < Width; x++)
+                if (alpha[row + x * 4 + 3] != 0) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = Width - 1; x >= first; x--)
+                if (alpha[row + x * 4 + 3] != 0) { last = x; break; }
+            minX = Math.Min(minX, first);
+            maxX = Math.Max(maxX, last);
+            if (minY == Height) minY = y;
+            maxY = y;
+        }
+        if (maxX < 0) return (0, 0, 1, 1);
+        minX = Math.Max(0, minX - margin);
+        minY = Math.Max(0, minY - margin);
+        maxX = Math.Min(Width - 1, maxX + margin);
+        maxY = Math.Min(Height - 1, maxY + margin);
+        return (minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    /// <summary>A copy of the pixels of a rectangle of this picture, with the same native size.</summary>
+    public RasterImage Crop(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}, {width}, {height}) is not inside {Width}x{Height}");
+        var pixels = new byte[width * height * 4];
+        for (int row = 0; row < height; row++)
+            Pixels.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
+        return new RasterImage(width, height, pixels, NativeWidth, NativeHeight);
+    }
+
     public bool IsFullyTransparent
     {
         get

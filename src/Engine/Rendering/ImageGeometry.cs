@@ -6,6 +6,11 @@ namespace ScoopStudio.Engine;
 /// Turns an <see cref="Image"/> into quads (and, for radial fills, triangles). Geometry is in the node's local
 /// space with y up; source rectangles are page pixels with the origin at the top-left, so the top of a local
 /// rectangle shows the top rows of its source rectangle.
+/// <para>
+/// Every shape is worked out over the whole picture (native size, fill, aspect, slices, tiles); for a trimmed sprite
+/// the emitter then keeps only the part of each quad or triangle that covers the packed rectangle, so the picture
+/// lands where it would untrimmed and nothing outside the packed pixels is sampled.
+/// </para>
 /// </summary>
 internal static class ImageGeometry
 {
@@ -208,6 +213,9 @@ internal static class ImageGeometry
         private readonly RectF _clip;
         private readonly AtlasPage? _page;
         private readonly PixelRect _source;
+        private readonly bool _trimmed;
+        /// <summary>The packed part as fractions of the whole picture: u0, v0, u1, v1.</summary>
+        private readonly Vector4 _trim;
 
         public Emitter(DrawList list, in Matrix3x2 transform, Color color, bool clipped, RectF clip, Sprite? sprite)
         {
@@ -218,14 +226,26 @@ internal static class ImageGeometry
             _clip = clip;
             _page = sprite?.Page;
             _source = sprite?.Source ?? default;
+            _trimmed = sprite is { IsTrimmed: true };
+            _trim = sprite?.TrimFractions ?? new Vector4(0, 0, 1, 1);
         }
 
         /// <summary>
         /// A quad showing the part of the picture between fractions (u0, v0) and (u1, v1), u from the left and v
-        /// from the bottom.
+        /// from the bottom, of the whole picture; only its overlap with the packed part is drawn.
         /// </summary>
         public void Quad(RectF local, float u0, float v0, float u1, float v1)
         {
+            if (_trimmed)
+            {
+                float a0 = MathF.Max(u0, _trim.X), a1 = MathF.Min(u1, _trim.Z);
+                float b0 = MathF.Max(v0, _trim.Y), b1 = MathF.Min(v1, _trim.W);
+                if (!(a1 > a0 && b1 > b0)) return;
+                float kx = local.Width / (u1 - u0), ky = local.Height / (v1 - v0);
+                local = new RectF(local.X + (a0 - u0) * kx, local.Y + (b0 - v0) * ky, (a1 - a0) * kx, (b1 - b0) * ky);
+                u0 = ToPacked(a0, _trim.X, _trim.Z); u1 = ToPacked(a1, _trim.X, _trim.Z);
+                v0 = ToPacked(b0, _trim.Y, _trim.W); v1 = ToPacked(b1, _trim.Y, _trim.W);
+            }
             ref var c = ref Begin(DrawKind.Quad, local);
             if (_page != null) c.Source = SourceOf(_source, u0, v0, u1, v1);
         }
@@ -233,32 +253,89 @@ internal static class ImageGeometry
         /// <summary>A fan from the rect's centre through <paramref name="rim"/> (points on the square −1…1).</summary>
         public void Triangles(RectF rect, scoped ReadOnlySpan<Vector2> rim, int triangles)
         {
-            int start = _list.AddVertices(triangles * 3, out var v);
-            var centre = Vertex(rect, Vector2.Zero);
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
+            // Each triangle of the fan in picture fractions (0…1, v from the bottom), cut to the packed part when
+            // trimmed: a triangle cut by a rectangle is a convex polygon of at most seven corners, drawn as a fan.
+            Span<Vector2> polygon = stackalloc Vector2[MaxClipped];
+            Span<Vector2> scratch = stackalloc Vector2[MaxClipped];
+            Span<Vector2> all = stackalloc Vector2[triangles * (MaxClipped - 2) * 3];
+            int count = 0;
+            var centre = new Vector2(0.5f, 0.5f);
             for (int i = 0; i < triangles; i++)
             {
-                var a = Vertex(rect, rim[i]);
-                var b = Vertex(rect, rim[i + 1]);
-                v[i * 3] = centre;
-                v[i * 3 + 1] = a;
-                v[i * 3 + 2] = b;
-                min = Vector2.Min(min, Vector2.Min(a.Position, b.Position));
-                max = Vector2.Max(max, Vector2.Max(a.Position, b.Position));
+                polygon[0] = centre;
+                polygon[1] = (rim[i] + Vector2.One) * 0.5f;
+                polygon[2] = (rim[i + 1] + Vector2.One) * 0.5f;
+                int n = 3;
+                if (_trimmed) n = ClipToBox(polygon, n, scratch, _trim);
+                for (int k = 1; k + 1 < n; k++)
+                {
+                    all[count++] = polygon[0];
+                    all[count++] = polygon[k];
+                    all[count++] = polygon[k + 1];
+                }
             }
-            min = Vector2.Min(min, centre.Position);
-            max = Vector2.Max(max, centre.Position);
+            if (count == 0) return;
+
+            int start = _list.AddVertices(count, out var v);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < count; i++)
+            {
+                v[i] = Vertex(rect, all[i]);
+                min = Vector2.Min(min, v[i].Position);
+                max = Vector2.Max(max, v[i].Position);
+            }
             ref var c = ref Begin(DrawKind.Triangles, RectF.FromMinMax(min, max));
             c.VertexStart = start;
-            c.VertexCount = triangles * 3;
+            c.VertexCount = count;
             if (_page != null) c.Source = new RectF(_source.X, _source.Y, _source.Width, _source.Height);
         }
 
-        private readonly DrawVertex Vertex(RectF rect, Vector2 square)
+        /// <summary>Corners a triangle can have after clipping by the four sides of a box.</summary>
+        private const int MaxClipped = 7;
+
+        /// <summary>
+        /// Cuts the convex polygon in <paramref name="poly"/> (its first <paramref name="n"/> points) to the box
+        /// (u0, v0, u1, v1), one side at a time; the result is written back into <paramref name="poly"/>.
+        /// </summary>
+        private static int ClipToBox(Span<Vector2> poly, int n, Span<Vector2> scratch, Vector4 box)
         {
-            float u = (square.X + 1) * 0.5f, v = (square.Y + 1) * 0.5f;
-            var position = new Vector2(rect.X + u * rect.Width, rect.Y + v * rect.Height);
+            n = ClipSide(poly, n, scratch, 0, box.X, keepAbove: true);
+            n = ClipSide(scratch, n, poly, 0, box.Z, keepAbove: false);
+            n = ClipSide(poly, n, scratch, 1, box.Y, keepAbove: true);
+            n = ClipSide(scratch, n, poly, 1, box.W, keepAbove: false);
+            return n;
+        }
+
+        private static int ClipSide(ReadOnlySpan<Vector2> from, int n, Span<Vector2> to, int axis, float edge, bool keepAbove)
+        {
+            int m = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var a = from[i];
+                var b = from[(i + 1) % n];
+                float da = (axis == 0 ? a.X : a.Y) - edge, db = (axis == 0 ? b.X : b.Y) - edge;
+                if (!keepAbove) { da = -da; db = -db; }
+                bool ina = da >= 0, inb = db >= 0;
+                if (ina && m < to.Length) to[m++] = a;
+                if (ina != inb && m < to.Length) to[m++] = Vector2.Lerp(a, b, da / (da - db));
+            }
+            return m;
+        }
+
+        /// <summary>A fraction of the whole picture as a fraction of the packed part from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+        private static float ToPacked(float f, float lo, float hi) => (f - lo) / (hi - lo);
+
+        /// <summary>A vertex at picture fractions <paramref name="f"/> (v from the bottom) of <paramref name="rect"/>.</summary>
+        private readonly DrawVertex Vertex(RectF rect, Vector2 f)
+        {
+            var position = new Vector2(rect.X + f.X * rect.Width, rect.Y + f.Y * rect.Height);
+            float u = f.X, v = f.Y;
+            if (_trimmed)
+            {
+                u = ToPacked(u, _trim.X, _trim.Z);
+                v = ToPacked(v, _trim.Y, _trim.W);
+            }
             var source = new Vector2(_source.X + u * _source.Width, _source.Y + (1 - v) * _source.Height);
             return new DrawVertex(position, source);
         }

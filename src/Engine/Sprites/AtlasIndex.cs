@@ -8,16 +8,25 @@ namespace ScoopStudio.Engine;
 /// { "name": "ui",
 ///   "pages": [{ "file": "page0.png", "width": 1024, "height": 512 }],
 ///   "sprites": [{ "name": "buttons/green", "page": 0, "x": 2, "y": 2, "w": 360, "h": 120,
-///                 "nativeW": 360, "nativeH": 120, "border": [l, b, r, t] }] }
+///                 "nativeW": 360, "nativeH": 120, "border": [l, b, r, t],
+///                 "offX": 0, "offY": 0, "fullW": 360, "fullH": 120 }] }
 /// </code>
-/// Rectangles are in page pixels with the origin at the top left; native sizes and borders in UI units.
+/// Rectangles are in page pixels with the origin at the top left; native sizes and borders in UI units. A trimmed
+/// sprite (its transparent margins cut away) also gives where its packed rectangle lies in the whole picture:
+/// offX/offY from the picture's top-left and fullW/fullH, the whole picture's pixel size; without them the packed
+/// rectangle is the whole picture.
 /// </summary>
 public sealed class AtlasIndex
 {
     public readonly record struct PageEntry(string File, int Width, int Height);
 
     public readonly record struct SpriteEntry(string Name, int Page, PixelRect Rect, float NativeWidth, float NativeHeight,
-        float BorderLeft, float BorderBottom, float BorderRight, float BorderTop);
+        float BorderLeft, float BorderBottom, float BorderRight, float BorderTop, int OffsetX = 0, int OffsetY = 0,
+        int FullWidth = 0, int FullHeight = 0)
+    {
+        /// <summary>Where the packed rectangle lies in the whole picture (pixels from its top-left).</summary>
+        public PixelRect Trim => new(OffsetX, OffsetY, Rect.Width, Rect.Height);
+    }
 
     public required string Name { get; init; }
     public required IReadOnlyList<PageEntry> Pages { get; init; }
@@ -87,7 +96,17 @@ public sealed class AtlasIndex
                 l = border[0].GetSingle(); b = border[1].GetSingle(); r = border[2].GetSingle(); t = border[3].GetSingle();
                 if (l < 0 || b < 0 || r < 0 || t < 0) throw new InvalidDataException($"sprite '{sname}' has a negative border");
             }
-            sprites.Add(new SpriteEntry(sname, page, rect, nw, nh, l, b, r, t));
+            int offX = 0, offY = 0, fullW = rect.Width, fullH = rect.Height;
+            if (s.TryGetProperty("fullW", out var fw))
+            {
+                fullW = fw.GetInt32();
+                fullH = s.GetProperty("fullH").GetInt32();
+                offX = s.TryGetProperty("offX", out var ox) ? ox.GetInt32() : 0;
+                offY = s.TryGetProperty("offY", out var oy) ? oy.GetInt32() : 0;
+                if (offX < 0 || offY < 0 || offX + rect.Width > fullW || offY + rect.Height > fullH)
+                    throw new InvalidDataException($"sprite '{sname}': its {rect.Width}x{rect.Height} part at ({offX}, {offY}) does not lie inside its {fullW}x{fullH} picture");
+            }
+            sprites.Add(new SpriteEntry(sname, page, rect, nw, nh, l, b, r, t, offX, offY, fullW, fullH));
         }
         return new AtlasIndex { Name = name, Pages = pages, Sprites = sprites };
     }

@@ -240,7 +240,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             foreach (var s in index.Sprites)
             {
                 var sprite = new Sprite(s.Name, pages[s.Page], s.Rect, new Vector2(s.NativeWidth, s.NativeHeight),
-                    new Vector4(s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop));
+                    new Vector4(s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop), s.Trim, s.FullWidth, s.FullHeight);
                 if (!sprites.TryAdd(s.Name, sprite)) throw new InvalidDataException($"sprite '{s.Name}' is listed twice");
             }
             return new Atlas(name, pages, sprites);

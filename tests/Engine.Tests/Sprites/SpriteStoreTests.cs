@@ -125,6 +125,7 @@ public class SpriteStoreTests : IDisposable
         { """{ "name": "bad", "pages": [ { "file": "p.png", "width": 8, "height": 8 } ], "sprites": [ { "name": "a", "page": 0, "x": 0, "y": 0, "w": 1, "h": 1, "nativeW": 1, "nativeH": 1 }, { "name": "a", "page": 0, "x": 1, "y": 1, "w": 1, "h": 1, "nativeW": 1, "nativeH": 1 } ] }""", "listed twice" },
         { """{ "name": "bad", "pages": [ { "file": "p.png", "width": 8, "height": 8 } ], "sprites": [ { "name": "a", "page": 0, "x": 0, "y": 0, "w": 1, "h": 1, "nativeW": 1, "nativeH": 1, "border": [1, 2] } ] }""", "border" },
         { """{ "name": "bad", "sprites": [] }""", "not an atlas index" },
+        { """{ "name": "bad", "pages": [ { "file": "p.png", "width": 8, "height": 8 } ], "sprites": [ { "name": "a", "page": 0, "x": 0, "y": 0, "w": 4, "h": 4, "nativeW": 1, "nativeH": 1, "offX": 3, "offY": 0, "fullW": 6, "fullH": 4 } ] }""", "does not lie inside its 6x4 picture" },
     };
 
     [Theory]
