@@ -256,6 +256,52 @@ public sealed class GameData
 
     public void SetBookSuit(int BookID) =>
         Store.SetInt("BookAdsID" + BookID.ToString(System.Globalization.CultureInfo.InvariantCulture), GetBookSuit(BookID) + 1);
+
+    // ---------------------------------------------------------------- owned shop suits
+
+    /// <summary>
+    /// A shop suit is a room suit when the book row of the same id is a room suit, and a dress suit otherwise
+    /// (also when the book has no such row).
+    /// </summary>
+    public static bool IsRoomShopSuit(SuitJsonObject shopSuit) =>
+        CommonData.Instance.BookTable.TryGetValue(shopSuit.ID, out var book) && book.isSuit == SuitType.Room;
+
+    /// <summary>
+    /// The book suits owned through the shop suits (every shop suit is owned from the start), in table order:
+    /// those of the room shop suits when <paramref name="room"/>, else those of the dress shop suits.
+    /// </summary>
+    public List<int> GetOwnedShopSuitBooks(bool room)
+    {
+        var books = new List<int>();
+        foreach (var suit in CommonData.Instance.SuitTable.Values)
+            if (IsRoomShopSuit(suit) == room) books.AddRange(suit.group.suitId);
+        return books;
+    }
+
+    /// <summary>
+    /// The item ids (dress items, or room catalogue ids when <paramref name="room"/>) of every book suit owned through
+    /// a shop suit, in table order. A book id the book table lacks is a content error.
+    /// </summary>
+    public List<int> GetOwnedShopSuitItems(bool room)
+    {
+        var items = new List<int>();
+        var book = CommonData.Instance.BookTable;
+        foreach (int bookId in GetOwnedShopSuitBooks(room))
+        {
+            if (!book.TryGetValue(bookId, out var row))
+                throw new ContentException($"Table/deploy_shopsuit names book suit {bookId}, which Table/deploy_book does not have");
+            items.AddRange(row.group.suitId);
+        }
+        return items;
+    }
+
+    /// <summary>True when the book suit <paramref name="bookId"/> is owned through a shop suit of either kind.</summary>
+    public bool IsOwnedThroughShopSuit(int bookId)
+    {
+        foreach (var suit in CommonData.Instance.SuitTable.Values)
+            if (Array.IndexOf(suit.group.suitId, bookId) >= 0) return true;
+        return false;
+    }
 }
 
 /// <summary>One reward picture waiting in the congratulations queue.</summary>

@@ -29,8 +29,10 @@ public sealed class CommonData : SingleTon<CommonData>
     public int TaskIndex;
     public List<WishItemTable> CurrentWishItemList = new();
     public List<WishItemTable> CurrentRareWishItemList = new();
-    public Dictionary<int, BookJsonObject> BookDict = new();
-    public List<object> BookGroupButtonArr = new();
+    /// <summary>The suit book's entries by group (<c>istype</c>), in table order; filled and cleared by the book screen.</summary>
+    public Dictionary<int, List<BookItem>> BookDict = new();
+    /// <summary>The suit book's group tabs by group index; filled and cleared by the book screen.</summary>
+    public Dictionary<int, BookGroupItem> BookGroupButtonArr = new();
     public Dictionary<int, bool> UnLockWishDict = new();
 
     public void Init() => InitCommonTable();
@@ -58,3 +60,12 @@ public sealed class CommonData : SingleTon<CommonData>
     public int GlobalInt(string key) =>
         int.Parse(GlobalTable[key].param1.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
 }
+
+// The suit book's entry and group tab types, declared here so that the registries above can name them; the book
+// screen gives them their members in its own files.
+
+/// <summary>One suit of the suit book's lists.</summary>
+public partial class BookItem;
+
+/// <summary>One group tab of the suit book.</summary>
+public partial class BookGroupItem;

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ScoopStudio.Engine;
+using ScoopStudio.Engine.IO;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// Writes and reads the save records (looks, the room) as one UTF-8 JSON file each in the data folder.
+/// A save replaces the file atomically, so a crash leaves the old record or the new one. A read never fails
+/// outward: a missing file is simply no record; an unreadable or foreign one is no record, logged once and
+/// left where it is.
+/// </summary>
+public sealed class LocalDataManager : SingleTon<LocalDataManager>
+{
+    /// <summary>Folder of the saved looks below the data folder.</summary>
+    public const string BodyDir = "BodyDir";
+    /// <summary>Name prefix the dress-up screen saves looks under (the doubled separator is harmless).</summary>
+    public const string BodySavePrefix = "//BodyDir/BodySave_";
+    /// <summary>Name prefix of the room record (its number is always 0).</summary>
+    public const string RoomSavePrefix = "RoomSave_";
+    public const string Extension = ".data";
+
+    /// <summary>No record is anywhere near this big; a larger file is not a record of ours.</summary>
+    public const long MaxRecordBytes = 4 * 1024 * 1024;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        // A file with members the record does not have is another record type (or no record at all).
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private string? _dataDir;
+
+    /// <summary>The data folder the records live in (the game's data folder unless set).</summary>
+    public string DataDir
+    {
+        get => _dataDir ?? GameConfig.DataDir;
+        set => _dataDir = value;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="data"/> to the data folder + "/" + <paramref name="pathName"/> + its number + ".data",
+    /// creating or replacing it. False (and "Write:" with the reason in the log) when it cannot be written.
+    /// </summary>
+    public bool SaveData<T>(T data, string pathName) where T : LocalData
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            var path = Resolve(pathName + data.SaveNameID.ToString(CultureInfo.InvariantCulture) + Extension);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(data, Options);
+            AtomicFile.WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException or JsonException)
+        {
+            Log.Warning("Write:" + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The record in the data folder + "/" + <paramref name="pathName"/> (the whole relative file name), or null when
+    /// the file is missing (silently), unreadable or holds something other than a <typeparamref name="T"/> (logged once).
+    /// </summary>
+    public T? ReadData<T>(string pathName) where T : LocalData
+    {
+        string path;
+        try
+        {
+            path = Resolve(pathName);
+        }
+        catch (ArgumentException ex)
+        {
+            ReportOnce(pathName, ex.Message);
+            return null;
+        }
+        if (AtomicFile.IsTempName(path)) return null;
+        var bytes = AtomicFile.TryReadAllBytes(path, MaxRecordBytes, out var problem);
+        if (bytes == null)
+        {
+            if (problem != null) ReportOnce(path, problem);
+            return null;
+        }
+        try
+        {
+            if (!HasExactlyTheFieldsOf<T>(bytes))
+            {
+                ReportOnce(path, "not a " + typeof(T).Name);
+                return null;
+            }
+            var record = JsonSerializer.Deserialize<T>(bytes, Options);
+            if (record == null) ReportOnce(path, "empty record");
+            return record;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or DecoderFallbackException)
+        {
+            ReportOnce(path, ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The file name of look number <paramref name="saveId"/>, relative to the data folder.</summary>
+    public static string LookFile(int saveId) =>
+        BodyDir + "/BodySave_" + saveId.ToString(CultureInfo.InvariantCulture) + Extension;
+
+    /// <summary>Look number <paramref name="saveId"/>, or null when there is none (or it cannot be read).</summary>
+    public LocalRoleData? ReadLook(int saveId) => ReadData<LocalRoleData>(LookFile(saveId));
+
+    /// <summary>
+    /// Every saved look in the looks folder, by number. Temporary files of an interrupted save and files that are
+    /// not looks are skipped.
+    /// </summary>
+    public List<LocalRoleData> ReadAllLooks()
+    {
+        var looks = new List<LocalRoleData>();
+        var dir = Path.Combine(DataDir, BodyDir);
+        if (!Directory.Exists(dir)) return looks;
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(dir, "*" + Extension).ToList();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce(dir, ex.Message);
+            return looks;
+        }
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file);
+            if (AtomicFile.IsTempName(name) || !name.EndsWith(Extension, StringComparison.Ordinal)) continue;
+            var look = ReadData<LocalRoleData>(BodyDir + "/" + name);
+            if (look != null) looks.Add(look);
+        }
+        looks.Sort((a, b) => a.SaveNameID.CompareTo(b.SaveNameID));
+        return looks;
+    }
+
+    /// <summary>Deletes the file of look <paramref name="saveId"/>; true when it is gone (or was never there).</summary>
+    public bool DeleteLook(int saveId)
+    {
+        try
+        {
+            File.Delete(Resolve(LookFile(saveId)));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Delete:" + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The full path of a name relative to the data folder; a name that leads out of the folder is refused.</summary>
+    public string Resolve(string relativeName)
+    {
+        var root = Path.GetFullPath(DataDir);
+        // Repeated and leading separators are one separator, as the callers' names expect.
+        var full = Path.GetFullPath(root + Path.DirectorySeparatorChar + relativeName.Replace('\\', '/').TrimStart('/'));
+        var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
+            throw new ArgumentException($"'{relativeName}' is outside the data folder");
+        return full;
+    }
+
+    private void ReportOnce(string path, string problem)
+    {
+        if (_reported.Add(path)) Log.Warning($"save file '{path}' cannot be read: {problem}");
+    }
+
+    /// <summary>A record of type T has every one of T's saved members and no other at its top level.</summary>
+    private static bool HasExactlyTheFieldsOf<T>(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+        var expected = SavedMembers(typeof(T));
+        int seen = 0;
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (!expected.Contains(p.Name)) return false;
+            seen++;
+        }
+        return seen == expected.Count;
+    }
+
+    private static readonly Dictionary<Type, HashSet<string>> MemberCache = new();
+
+    private static HashSet<string> SavedMembers(Type type)
+    {
+        if (MemberCache.TryGetValue(type, out var names)) return names;
+        names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (f.GetCustomAttribute<JsonIgnoreAttribute>() == null) names.Add(f.Name);
+        MemberCache[type] = names;
+        return names;
+    }
+}

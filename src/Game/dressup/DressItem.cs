@@ -1,0 +1,57 @@
+#pragma warning disable IDE1006
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// One tile of the dress-up screen's lists: the item's thumbnail on a background that shows whether it is worn.
+/// A click hands the tile to the wearing rules (<see cref="DressItemMgr"/>).
+/// </summary>
+public sealed class DressItem
+{
+    public const string SelectSprite = "dressItemSelect";
+    public const string UnSelectSprite = "dressItemUnSelect";
+
+    public readonly Node node;
+    /// <summary>The tile background.</summary>
+    public readonly Image image;
+    public readonly DressJsonObject m_table;
+    public readonly Image showImage;
+    public readonly Node anim;
+    public readonly Node ads;
+
+    /// <summary>True while the background shows the worn state.</summary>
+    public bool IsSelected { get; private set; }
+
+    public DressItem(Node node, DressJsonObject row)
+    {
+        this.node = node;
+        m_table = row;
+        image = node.GetRequired<Image>();
+        showImage = node.FindRequired("showImage").GetRequired<Image>();
+        anim = node.FindRequired("anim");
+        ads = node.FindRequired("ads");
+        // Every item here is worn for free once its tile shows; the advert mark never does.
+        ads.SetActive(false);
+        SetBackground(false);
+    }
+
+    public int ID => m_table.ID;
+    public BigEquipType Type => m_table.BigEquipTypeID;
+    public int Slot => m_table.SmallEquipType;
+
+    /// <summary>Background only, for the none tiles.</summary>
+    public void DeleteID(bool isSelect) => SetBackground(isSelect);
+
+    /// <summary>Shows (true) or hides the tile.</summary>
+    public void Lock(bool isShow) => node.SetActive(isShow);
+
+    public void SetAnimIcon(bool isShow) => anim.SetActive(isShow);
+
+    private void SetBackground(bool isSelect)
+    {
+        IsSelected = isSelect;
+        var sprite = LoaderManager.Instance.loader.LoadDressCommonSprite(isSelect ? SelectSprite : UnSelectSprite);
+        if (sprite != null) image.Sprite = sprite;
+    }
+}
