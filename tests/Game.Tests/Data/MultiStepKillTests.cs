@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using ScoopStudio.Engine;
+using ScoopStudio.Game;
+
+namespace ScoopStudio.Game.Tests.Data;
+
+/// <summary>
+/// The real game in a child process is killed between two stores of one action (right after the first key the
+/// action writes). Started again, the store holds all of the action or none of it — never the price without the
+/// purchase, or the new day without its experience.
+/// </summary>
+public sealed class MultiStepKillTests : IDisposable
+{
+    private const string Hub = "IceStartPanel";
+    private const int Gold = 5000;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scoop-kill-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public MultiStepKillTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static readonly UpgradeTable FirstStep = TableManager.ReadRecords<UpgradeTable>("Table/upgrade").First().record;
+
+    [Fact]
+    public void Buying_an_upgrade_keeps_the_gold_and_the_wait_together()
+    {
+        Seed();
+        StopAt("WishGold", "frames 5", $"click {Hub}/BG/ToLvUp", "frames 2",
+            "click IceShopPanel/BG/BuyList/Viewport/Content/#0/BuyButton");
+
+        using var p = Reopen();
+        bool waiting = p.Keys.Any(k => k.StartsWith("UpTime", StringComparison.Ordinal));
+        Assert.False(waiting, "the wait was stored although the kill came before the batch's commit");
+        Assert.Equal(Gold, p.GetInt("WishGold"));
+    }
+
+    [Fact]
+    public void Collecting_an_upgrade_stores_its_line_level_kind_and_item_together()
+    {
+        Seed(("UpTime" + FirstStep.ID, "2026/3/1 10:00:00"));
+        StopAt("IceUnlockLv" + FirstStep.type, "frames 5", $"click {Hub}/BG/ToLvUp", "frames 2",
+            "click IceShopPanel/BG/BuyList/Viewport/Content/#0/AutoTime/GetButton");
+
+        using var p = Reopen();
+        var stored = (p.GetInt("IceUnlockLv" + FirstStep.type, 1), p.GetInt("IceBigTypeUnlock" + FirstStep.unlockType),
+            p.GetInt("IceUnlock" + FirstStep.value));
+        Assert.Equal((1, 0, 0), stored);
+    }
+
+    [Fact]
+    public void The_days_end_stores_day_experience_level_and_reward_together()
+    {
+        // Three points fill level 1, so the day's end moves up a level and pays level 2's reward.
+        Seed(("Exp", 3));
+        StopAt("BusinessIceDay", "frames 5", $"click {Hub}/BG/ToIceMakePanel", "frames 5", "open FinishPanel []");
+
+        using var p = Reopen();
+        var stored = (p.GetInt("BusinessIceDay", 1), p.GetInt("Exp"), p.GetInt("Lv", 1), p.GetInt("WishGold"));
+        Assert.Equal((1, 3, 1, Gold), stored);
+    }
+
+    /// <summary>A player with gold, past the tutorial and the first visit, plus <paramref name="more"/>.</summary>
+    private void Seed(params (string Key, object Value)[] more)
+    {
+        using var p = new SqlitePrefs(Path.Combine(_dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
+        p.SetInt("WishGold", Gold);
+        p.SetInt("IsGuideOver", 1);
+        p.SetInt("FirstPlayGame", 1);
+        foreach (var (key, value) in more)
+        {
+            if (value is int i) p.SetInt(key, i);
+            else p.SetString(key, (string)value);
+        }
+    }
+
+    private SqlitePrefs Reopen() => new(Path.Combine(_dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
+
+    /// <summary>Runs the commands in the child until it stops right after setting <paramref name="key"/>, then kills it.</summary>
+    private void StopAt(string key, params string[] commands)
+    {
+        var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.GameKillChild.dll");
+        Assert.True(File.Exists(child), $"child program missing at {child}");
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { "exec", child, _dir, key }) psi.ArgumentList.Add(a);
+        using var proc = Process.Start(psi)!;
+        proc.ErrorDataReceived += (_, _) => { };
+        proc.BeginErrorReadLine();
+        var seen = new List<string>();
+        try
+        {
+            foreach (var c in commands) proc.StandardInput.WriteLine(c);
+            proc.StandardInput.Flush();
+            string? line;
+            while ((line = proc.StandardOutput.ReadLine()) != null && line != "stopped at " + key) seen.Add(line);
+            Assert.True(line != null, $"the child never set '{key}'; it answered:\n{string.Join("\n", seen)}");
+        }
+        finally
+        {
+            proc.Kill();
+            proc.WaitForExit(30_000);
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
