@@ -85,7 +85,7 @@ public static class GameApp
         registry.RegisterAssembly(typeof(GameApp).Assembly);
         GameAssets.Sprites = sprites;
         GameAssets.Templates = new TemplateStore(ContentRoot.Path, registry, sprites);
-        AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"));
+        AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"), PrefStore.Backend);
         SDKManager.VideoService = () => new HouseAdService();
 
         // The scene template's top-level nodes become the scene's own.
