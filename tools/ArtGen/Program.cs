@@ -3,7 +3,7 @@ using System.Text.Json;
 using ScoopStudio.ArtGen;
 
 // Regenerates the SVG sources under content/art and checks every sprite by rasterising it.
-//   dotnet run --project tools/ArtGen -- [--only SET[/NAME]] [--png DIR] [--out DIR] [--check]
+//   dotnet run --project tools/ArtGen -- [--only SET[/NAME] | --only PREFIX*] [--png DIR] [--out DIR] [--check]
 // --check renders and checks the SVGs already in the tree without writing anything.
 
 string? only = null, pngDir = null, outDir = null;
@@ -17,7 +17,7 @@ for (int i = 0; i < args.Length; i++)
         case "--out": outDir = args[++i]; break;
         case "--check": checkOnly = true; break;
         case "--help" or "-h":
-            Console.WriteLine("ArtGen [--only SET[/NAME]] [--png DIR] [--out DIR] [--check]");
+            Console.WriteLine("ArtGen [--only SET[/NAME] | --only PREFIX*] [--png DIR] [--out DIR] [--check]");
             return 0;
         default:
             Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -35,9 +35,14 @@ HubArt.Register(registry);
 GuideArt.Register(registry);
 IceItemArt.Register(registry);
 HubWideArt.Register(registry);
+DressCatalog.Register(registry);
+DressCommonArt.Register(registry);
+DressPreviews.Register(registry);
 
 // Previews are only rendered when pictures are asked for.
-var selected = registry.All.Where(s => (only == null || s.Key == only || s.Set == only) && (!s.Preview || pngDir != null)).ToList();
+bool Matches(SpriteDef s) => only == null || s.Key == only || s.Set == only
+    || (only.EndsWith('*') && s.Set.StartsWith(only[..^1], StringComparison.Ordinal));
+var selected = registry.All.Where(s => Matches(s) && (!s.Preview || pngDir != null)).ToList();
 if (selected.Count == 0)
 {
     Console.Error.WriteLine($"no sprite matches '{only}'");
@@ -104,6 +109,26 @@ if (!checkOnly)
         }
         sb.Append("  }\n}\n");
         File.WriteAllText(atlas, sb.ToString());
+    }
+}
+
+// The dress and colour tables are generated from the same definitions as the dress pictures.
+if (only == null || only.StartsWith("Dress", StringComparison.Ordinal))
+{
+    var root = FindRoot();
+    foreach (var (name, table) in new[] { ("deploy_dressup", DressCatalog.Table()), ("total_color", DollItems.ColourTable()) })
+    {
+        var tablePath = Path.Combine(root, "content", "Table", name + ".json");
+        bool same = File.Exists(tablePath) && File.ReadAllText(tablePath) == table;
+        if (checkOnly && !same)
+        {
+            Console.WriteLine($"PROBLEM content/Table/{name}.json differs from the dress definitions (run ArtGen)");
+            problems++;
+        }
+        else if (!checkOnly && !same)
+        {
+            File.WriteAllText(tablePath, table);
+        }
     }
 }
 
