@@ -38,6 +38,7 @@ HubWideArt.Register(registry);
 DressCatalog.Register(registry);
 DressCommonArt.Register(registry);
 DressPreviews.Register(registry);
+WardrobeItems.RegisterPreviews(registry);
 
 // Previews are only rendered when pictures are asked for.
 bool Matches(SpriteDef s) => only == null || s.Key == only || s.Set == only

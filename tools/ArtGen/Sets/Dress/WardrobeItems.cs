@@ -1,8 +1,28 @@
 namespace ScoopStudio.ArtGen;
 
 /// <summary>The clothes and accessories of the wardrobe: tops, coats, bottoms, dresses, socks, shoes, face
-/// and head accessories, packages, wings and neck pieces.</summary>
+/// and head accessories, packages, wings and neck pieces (drawn in <see cref="WardrobeArt"/>).</summary>
 public static partial class WardrobeItems
 {
-    public static IEnumerable<DressDef> All() => Array.Empty<DressDef>();
+    public static IEnumerable<DressDef> All() => WardrobeArt.Items.Select(ToDef);
+
+    private static DressDef ToDef(Wear w) => new()
+    {
+        Id = w.Id,
+        Cat = w.Cat,
+        Draw = s => w.Draw(s, 0),
+        Frames = Enumerable.Range(1, w.Frames - 1).Select(k => (Action<Svg>)(s => w.Draw(s, k))).ToList(),
+        Anim = w.Frames > 1 ? w.Anim : Anim.None,
+        FrameTime = w.FrameTime,
+        Loops = w.Loops,
+        Delay = w.Delay,
+        Overlay = w.Hand,
+        Store = w.Store,
+        Slot = w.Slot,
+        Layer = w.Layer,
+        ThumbRegion = w.Thumb,
+    };
+
+    /// <summary>Assembled views of outfits on the doll, and each category on the doll, for looking at.</summary>
+    public static void RegisterPreviews(Registry r) => WardrobeArt.RegisterPreviews(r);
 }
