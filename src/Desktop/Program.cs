@@ -6,7 +6,10 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
+    /// <summary>Bad options, or a data folder that cannot be used.</summary>
     public const int ExitUsage = 2;
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
@@ -33,9 +36,29 @@ public static class Program
             Environment.Exit(ExitCrash);
         };
 
+        LaunchConfig config;
         try
         {
-            var config = LaunchConfig.Prepare(options);
+            config = LaunchConfig.Prepare(options);
+        }
+        catch (AlreadyRunningException ex)
+        {
+            // Nothing in the folder has been touched: no log line, no settings, no store.
+            return Refuse(ex.Message, options, ExitAlreadyRunning);
+        }
+        catch (DataFolderException ex)
+        {
+            return Refuse(ex.Message, options, ExitUsage);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"crashed: {ex}");
+            Log.CloseFile();
+            return ExitCrash;
+        }
+
+        try
+        {
             Log.Info($"Scoop Studio starting ({(config.Headless ? "headless" : "window")}{(config.Automation ? ", automation" : "")}); " +
                      $"data folder '{config.DataDir}'");
             return config.Headless ? HeadlessHost.Run(config) : ScoopGame.Run(config);
@@ -48,6 +71,15 @@ public static class Program
         finally
         {
             Log.CloseFile();
+            config.Lock?.Dispose();
         }
+    }
+
+    /// <summary>Says why the game cannot start: on standard error, and in a message box when a window was asked for.</summary>
+    private static int Refuse(string message, Options options, int code)
+    {
+        Console.Error.WriteLine($"ScoopStudio: {message}");
+        if (!options.Headless) Platform.MessageBox.ShowError(ScoopGame.Title, message);
+        return code;
     }
 }

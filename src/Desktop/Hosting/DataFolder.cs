@@ -6,6 +6,9 @@ public static class DataFolder
     public const string AppFolderName = "ScoopStudio";
     public const string LogFileName = "scoopstudio.log";
 
+    /// <summary>The player's progress is theirs alone: the folder is made readable by its owner only.</summary>
+    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     /// <summary>
     /// The data folder: <paramref name="explicitDir"/> when given, else $XDG_DATA_HOME/ScoopStudio (when it is an
     /// absolute path, as the XDG rules require), else ~/.local/share/ScoopStudio.
@@ -21,11 +24,30 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
 
-    /// <summary>Resolves and creates the folder.</summary>
-    public static string Prepare(string? explicitDir)
+    /// <summary>
+    /// Resolves the folder, creates it (owner only) when it is missing and makes sure files can be written in it.
+    /// </summary>
+    /// <exception cref="DataFolderException">The folder is a file, cannot be created or cannot be written.</exception>
+    public static string Prepare(string? explicitDir, Func<string, string?>? environment = null)
     {
-        var dir = Resolve(explicitDir);
-        Directory.CreateDirectory(dir);
+        var dir = Resolve(explicitDir, environment);
+        if (File.Exists(dir)) throw new DataFolderException(dir, "it is a file, not a folder");
+        try
+        {
+            if (!Directory.Exists(dir))
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                else Directory.CreateDirectory(dir, FolderMode);
+            }
+            // A folder that exists may still refuse files (read-only, someone else's): find out now, not mid-game.
+            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                fs.WriteByte(0);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(dir, ex is UnauthorizedAccessException ? "no permission to write there" : ex.Message);
+        }
         return dir;
     }
 
@@ -38,4 +60,11 @@ public static class DataFolder
         }
         return path;
     }
+}
+
+/// <summary>The data folder cannot be used; the message is for the player.</summary>
+public sealed class DataFolderException(string dir, string reason)
+    : Exception($"The data folder '{dir}' cannot be used: {reason}. Choose another one with --data-dir.")
+{
+    public string Folder { get; } = dir;
 }

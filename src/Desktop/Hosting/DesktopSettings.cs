@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ScoopStudio.Engine;
+using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Desktop;
 
@@ -121,20 +122,12 @@ public sealed class DesktopSettings
     private void Warn(string property, string what) =>
         Log.Warning($"settings file '{Path}': {JsonNamingPolicy.CamelCase.ConvertName(property)} {what}; using the default");
 
-    /// <summary>Writes the settings atomically to <see cref="Path"/> (temporary file, flush, rename).</summary>
+    /// <summary>Writes the settings atomically to <see cref="Path"/> (temporary file, flush, rename, folder flush).</summary>
     public void Save()
     {
         if (Path == null) throw new InvalidOperationException("settings have no file");
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        var tmp = Path + ".tmp";
         var json = JsonSerializer.Serialize(this, SettingsJson.Default.DesktopSettings);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(json + "\n");
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, Path, overwrite: true);
+        AtomicFile.WriteAllBytes(Path, new UTF8Encoding(false).GetBytes(json + "\n"));
     }
 
     /// <summary>Saves, logging instead of throwing when the folder cannot be written.</summary>

@@ -29,20 +29,43 @@ public sealed class LaunchConfig
         }
     }
 
-    /// <summary>Prepares the data folder, opens the log there, loads the settings and merges the options over them.</summary>
+    /// <summary>The data folder's instance lock, held until the run ends.</summary>
+    public InstanceLock? Lock { get; init; }
+
+    /// <summary>
+    /// Prepares the data folder and takes its lock (before anything in it is touched), opens the log there, loads
+    /// the settings and merges the options over them.
+    /// </summary>
+    /// <exception cref="DataFolderException">The data folder cannot be used.</exception>
+    /// <exception cref="AlreadyRunningException">Another copy of the game is using the data folder.</exception>
     public static LaunchConfig Prepare(Options options)
     {
         var dataDir = DataFolder.Prepare(options.DataDir);
+        var instance = InstanceLock.Acquire(dataDir);
+        try
+        {
+            return Prepare(options, dataDir, instance);
+        }
+        catch
+        {
+            instance.Dispose();
+            throw;
+        }
+    }
+
+    private static LaunchConfig Prepare(Options options, string dataDir, InstanceLock instance)
+    {
         Log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName));
         var settingsPath = options.SettingsPath != null
             ? Path.GetFullPath(options.SettingsPath)
             : Path.Combine(dataDir, DesktopSettings.FileName);
         var settings = DesktopSettings.Load(settingsPath);
-        return From(options, settings, dataDir);
+        return From(options, settings, dataDir, instance);
     }
 
-    public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir) => new()
+    public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir, InstanceLock? instance = null) => new()
     {
+        Lock = instance,
         DataDir = dataDir,
         Settings = settings,
         Lang = options.Lang ?? settings.Lang,

@@ -32,6 +32,10 @@ internal static unsafe class Sdl
     private static readonly delegate* unmanaged<void> StopTextInputFn = (delegate* unmanaged<void>)Export("SDL_StopTextInput");
     private static readonly delegate* unmanaged<Rect*, void> SetTextInputRectFn = (delegate* unmanaged<Rect*, void>)Export("SDL_SetTextInputRect");
 
+    private static readonly delegate* unmanaged<uint, byte*, byte*, nint, int> ShowSimpleMessageBoxFn =
+        (delegate* unmanaged<uint, byte*, byte*, nint, int>)Export("SDL_ShowSimpleMessageBox");
+    private const uint MessageBoxError = 0x10;
+
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
 
@@ -60,6 +64,20 @@ internal static unsafe class Sdl
 
     private static nint Export(string name) =>
         Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
+
+    /// <summary>
+    /// A modal error box with an OK button (SDL needs no window or initialisation for it); waits until it is closed.
+    /// False when it cannot be shown (no display, no SDL).
+    /// </summary>
+    public static bool ShowErrorBox(string title, string message)
+    {
+        if (ShowSimpleMessageBoxFn == null) return false;
+        var t = Encoding.UTF8.GetBytes(title + "\0");
+        var m = Encoding.UTF8.GetBytes(message + "\0");
+        fixed (byte* tp = t)
+        fixed (byte* mp = m)
+            return ShowSimpleMessageBoxFn(MessageBoxError, tp, mp, 0) == 0;
+    }
 
     /// <summary>The clipboard text, or null when it is empty or unavailable.</summary>
     public static string? GetClipboardText()

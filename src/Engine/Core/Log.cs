@@ -13,23 +13,36 @@ public static class Log
 
     public static bool EchoToStderr { get; set; } = true;
 
-    /// <summary>Opens (appending) the log file. The previous log, if large, is rotated to ".old".</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Opens (appending) the log file, readable by its owner only when it is created. The previous log, if large,
+    /// is rotated to ".old". When the file cannot be opened (a folder in its place, no permission) the log goes to
+    /// standard error only: that is said there once and false is returned.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = null;
             try
             {
-                var info = new FileInfo(path);
-                if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(path, path + ".old", true);
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                try
+                {
+                    var info = new FileInfo(path);
+                    if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(path, path + ".old", true);
+                }
+                catch (IOException) { }
+                var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                _file = new StreamWriter(new FileStream(path, options), new UTF8Encoding(false)) { AutoFlush = true };
+                return true;
             }
-            catch (IOException) { }
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                AutoFlush = true,
-            };
+                Console.Error.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} WARN cannot open the log file '{path}' ({ex.Message}); logging to standard error only");
+                return false;
+            }
         }
     }
 

@@ -27,7 +27,7 @@ public static class AtomicFile
         var tmp = TempPathFor(full);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var fs = CreateTemp(tmp, 1))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -51,7 +51,7 @@ public static class AtomicFile
         var tmp = TempPathFor(full);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024, FileOptions.None))
+            using (var fs = CreateTemp(tmp, 64 * 1024))
             {
                 write(fs);
                 fs.Flush(flushToDisk: true);
@@ -94,6 +94,20 @@ public static class AtomicFile
     /// <summary>True for the name of a temporary file this class writes (so folder listings can skip it).</summary>
     public static bool IsTempName(string fileName) =>
         Path.GetFileName(fileName).StartsWith('.') && Path.GetFileName(fileName).Contains(TempMarker, StringComparison.Ordinal);
+
+    /// <summary>Files the game writes hold the player's progress: readable and writable by their owner only.</summary>
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static FileStream CreateTemp(string tmp, int bufferSize)
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = bufferSize,
+        };
+        // The rename keeps the mode, so the target ends up owner-only too.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        return new FileStream(tmp, options);
+    }
 
     private static string TempPathFor(string full)
     {

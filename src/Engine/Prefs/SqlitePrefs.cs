@@ -85,6 +85,7 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
             Pooling = false,
         }.ToString();
 
+        bool existed = File.Exists(DatabasePath);
         try
         {
             OpenDatabase();
@@ -112,7 +113,28 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
             throw;
         }
 
+        if (!existed || MovedAsidePath != null) MakeOwnerOnly();
         if (backgroundCheckpoints) _checkpointer = new Checkpointer(_connectionString);
+    }
+
+    /// <summary>
+    /// A store this class created is readable by its owner only. SQLite gives its -wal and -shm files the
+    /// database's mode, so they follow.
+    /// </summary>
+    private void MakeOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var path in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
+        {
+            try
+            {
+                if (File.Exists(path)) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"prefs: cannot make '{path}' private ({ex.Message})");
+            }
+        }
     }
 
     /// <summary>Full path of the database file.</summary>

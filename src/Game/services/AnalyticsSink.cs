@@ -233,12 +233,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
         ms.WriteByte((byte)'\n');
         try
         {
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            using var fs = OpenAppend(_path);
             if (fs.Length > 0 && fs.Length + ms.Length > _maxFileBytes)
             {
                 fs.Dispose();
                 Rotate();
-                using var fresh = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                using var fresh = OpenAppend(_path);
                 fresh.Write(ms.GetBuffer(), 0, (int)ms.Length);
                 return;
             }
@@ -248,6 +248,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
         {
             GiveUp(ex);
         }
+    }
+
+    private static FileStream OpenAppend(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = AtomicFile.OwnerOnly;
+        return new FileStream(path, options);
     }
 
     private void GiveUp(Exception ex)

@@ -6,7 +6,8 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 /// <summary>The real program, run headless: exit codes, the data folder, and what a crash leaves behind.</summary>
 public sealed class ProgramTests
 {
-    private static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? content = null)
+    /// <summary>Starts the program with standard input, output and error redirected and no display.</summary>
+    internal static Process Start(IEnumerable<string> args, string? content = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
         {
@@ -19,7 +20,13 @@ public sealed class ProgramTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["SCOOPSTUDIO_CONTENT"] = content ?? TestPaths.Content;
         psi.Environment.Remove("DISPLAY");
-        using var p = Process.Start(psi)!;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return Process.Start(psi)!;
+    }
+
+    internal static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? content = null)
+    {
+        using var p = Start(args, content);
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
