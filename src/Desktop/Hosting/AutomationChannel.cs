@@ -111,14 +111,23 @@ public sealed class AutomationChannel : IDisposable
 
     /// <summary>
     /// Headless runs: when the target is idle, blocks until the next line arrives and submits it (or "quit"
-    /// at the end of the input). Returns without waiting while the target is busy.
+    /// at the end of the input), or until <paramref name="cancel"/> is cancelled. Returns without waiting while
+    /// the target is busy.
     /// </summary>
-    public void WaitAndSubmit(IAutomationTarget target)
+    public void WaitAndSubmit(IAutomationTarget target, CancellationToken cancel = default)
     {
         if (target.Busy || target.QuitRequested) return;
-        while (_lines.TryTake(out var line, Timeout.Infinite))
+        try
         {
-            if (SubmitLine(target, line)) return;
+            while (_lines.TryTake(out var line, Timeout.Infinite, cancel))
+            {
+                if (SubmitLine(target, line)) return;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The host is ending the run: the line that would come next is not run.
+            return;
         }
         SubmitEnd(target);
     }

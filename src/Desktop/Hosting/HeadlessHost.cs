@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using ScoopStudio.Desktop.Platform;
 using ScoopStudio.Desktop.Rendering;
 using ScoopStudio.Engine;
@@ -30,11 +29,11 @@ public static class HeadlessHost
             Opener = new SystemOpener([config.DataDir, SystemOpener.PicturesFolder()], LogInstead),
             ScreenSize = screen,
         };
+        using var stop = new ExitSignal();
         var scene = GameEntry.Create(config, services);
         scene.Renderer = null;
         scene.Capture = null;
 
-        using var stop = new StopSignal();
         using var automation = config.Automation ? AutomationChannel.ForConsole() : null;
         var driver = automation == null ? null : AutomationWiring.Create(scene, automation.Answer);
         long frames = 0;
@@ -46,7 +45,8 @@ public static class HeadlessHost
                 if (automation.ShouldExit(driver)) break;
                 if (!driver.Busy)
                 {
-                    automation.WaitAndSubmit(driver);
+                    // A signal ends the wait for the next line; the loop then leaves through the exit path.
+                    automation.WaitAndSubmit(driver, stop.Token);
                     continue;
                 }
             }
@@ -67,36 +67,5 @@ public static class HeadlessHost
     {
         Log.Info($"headless: not opening '{string.Join(' ', psi.ArgumentList)}'");
         return true;
-    }
-
-    /// <summary>Ctrl+C and SIGTERM end the loop cleanly, so focus-loss saving runs.</summary>
-    private sealed class StopSignal : IDisposable
-    {
-        private readonly PosixSignalRegistration[] _registrations;
-        private volatile bool _requested;
-
-        public StopSignal()
-        {
-            _registrations =
-            [
-                PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-                PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-            ];
-        }
-
-        public bool Requested => _requested;
-
-        private void Handle(PosixSignalContext context)
-        {
-            if (_requested) return;
-            // The first signal asks the loop to stop; a second one ends the process as usual.
-            context.Cancel = true;
-            _requested = true;
-        }
-
-        public void Dispose()
-        {
-            foreach (var r in _registrations) r.Dispose();
-        }
     }
 }

@@ -19,6 +19,8 @@ public sealed class ScoopGame : XnaGame
 
     private readonly LaunchConfig _config;
     private readonly GraphicsDeviceManager _graphics;
+    // SIGTERM and Ctrl+C close the window through the normal exit path (focus-loss save, store closed).
+    private readonly ExitSignal _exitSignal = new();
     private FontService? _fonts;
     private GpuRenderer? _renderer;
     private DesktopAudio? _audio;
@@ -112,6 +114,11 @@ public sealed class ScoopGame : XnaGame
 
     protected override void Update(XnaGameTime gameTime)
     {
+        if (_exitSignal.Requested)
+        {
+            Exit();
+            return;
+        }
         if (_fullscreenRequested)
         {
             _fullscreenRequested = false;
@@ -249,6 +256,7 @@ public sealed class ScoopGame : XnaGame
             _audio?.Dispose();
             _renderer?.Dispose();
             _fonts?.Dispose();
+            _exitSignal.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using ScoopStudio.Desktop.Tests.Support;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Desktop.Tests.Hosting;
+
+/// <summary>
+/// SIGTERM and SIGINT end the real program through its exit path within a second: the focus-loss save runs and the
+/// store is closed (which folds its log into the database and removes the -wal file that a killed run leaves).
+/// </summary>
+public sealed class SignalTests
+{
+    private static readonly TimeSpan Allowed = TimeSpan.FromSeconds(3);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    public static TheoryData<int> Signals => new() { 15, 2 };
+
+    [Theory, MemberData(nameof(Signals))]
+    public void Headless_automation_waiting_for_input_saves_and_exits_0(int signal)
+    {
+        using var temp = TestPaths.NewTemp();
+        using var p = ProgramTests.Start(["--headless", "--automation", "--data-dir", temp.Path]);
+        p.StandardInput.WriteLine("frames 10");
+        p.StandardInput.Flush();
+        Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
+        // The game now waits for the next line, which never comes: standard input stays open.
+        AssertEndsCleanly(p, signal, temp.Path);
+    }
+
+    [DisplayTheory, MemberData(nameof(Signals))]
+    public void A_window_saves_and_exits_0(int signal)
+    {
+        var display = VirtualDisplay.Acquire();
+        using var temp = TestPaths.NewTemp();
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
+        {
+            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--automation", "--data-dir", temp.Path })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
+        using var p = Process.Start(psi)!;
+        p.StandardInput.WriteLine("frames 30");
+        p.StandardInput.Flush();
+        Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
+        AssertEndsCleanly(p, signal, temp.Path);
+    }
+
+    private static void AssertEndsCleanly(Process p, int signal, string dataDir)
+    {
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.Equal(0, kill(p.Id, signal));
+            var clock = Stopwatch.StartNew();
+            bool ended = p.WaitForExit(Allowed);
+            Assert.True(ended, $"still running {Allowed.TotalSeconds} s after signal {signal}");
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode} after signal {signal}\n{stderr.Result}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"took {clock.Elapsed.TotalSeconds:0.00} s");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        Assert.False(File.Exists(Path.Combine(dataDir, "prefs.db-wal")), "the store was not closed");
+        using var prefs = new SqlitePrefs(Path.Combine(dataDir, "prefs.db"), backgroundCheckpoints: false);
+        // Focus loss stores the moment the player left.
+        Assert.True(long.TryParse(prefs.GetString("LastTime"), out var binary), "no focus-loss save");
+        Assert.InRange(DateTime.FromBinary(binary), DateTime.Now.AddMinutes(-2), DateTime.Now.AddMinutes(1));
+    }
+}
