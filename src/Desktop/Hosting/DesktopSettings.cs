@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -8,8 +9,11 @@ namespace ScoopStudio.Desktop;
 
 /// <summary>
 /// The settings file (JSON, "settings.json" in the data folder): volumes, full screen, the advert simulation,
-/// the application key and the debug panel. Missing files are created with defaults; unreadable ones are kept
-/// aside as "&lt;file&gt;.bad" and defaults are used. Out-of-range values fall back to their defaults one by one.
+/// the application key and the debug panel. Missing files are created with defaults. Each field is read on its
+/// own: a field of the wrong type or out of range falls back to its default (logged) and the others are kept.
+/// A file that is not settings at all (not a JSON object, unreadable, too large) is never overwritten: the data
+/// folder's own file is kept aside as "settings.json.bad-&lt;time&gt;" and replaced by defaults, while a file named
+/// with <c>--settings</c> is left exactly as it is and the defaults are used for the run without saving.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -35,56 +39,124 @@ public sealed class DesktopSettings
     [JsonIgnore]
     public string? Path { get; private set; }
 
-    /// <summary>Loads the settings file, creating it with defaults when it does not exist. Never throws for file content.</summary>
-    public static DesktopSettings Load(string path)
+    /// <summary>False when the file must not be written this run (a <c>--settings</c> file that was not settings).</summary>
+    [JsonIgnore]
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>
+    /// Loads the settings file, creating it with defaults when it does not exist. Never throws for file content.
+    /// </summary>
+    /// <param name="chosenByPlayer">The file was named on the command line: if it is not settings, it is left alone.</param>
+    public static DesktopSettings Load(string path, bool chosenByPlayer = false)
     {
         path = System.IO.Path.GetFullPath(path);
-        DesktopSettings settings;
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            settings = new DesktopSettings { Path = path };
-            settings.TrySave("created with defaults");
-            return settings;
+            var fresh = new DesktopSettings { Path = path };
+            fresh.TrySave("created with defaults");
+            return fresh;
         }
 
+        var settings = new DesktopSettings { Path = path };
         string? problem = null;
-        settings = new DesktopSettings();
-        try
+        var bytes = AtomicFile.TryReadAllBytes(path, MaxFileBytes, out var readProblem);
+        if (bytes == null) problem = readProblem ?? "it is not a file";
+        else
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) problem = $"larger than {MaxFileBytes / 1024} KB";
-            else
-            {
-                var text = File.ReadAllText(path, Encoding.UTF8);
-                settings = JsonSerializer.Deserialize(text, SettingsJson.Default.DesktopSettings)
-                           ?? throw new JsonException("the file holds null");
-            }
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = ex.Message;
-        }
-
-        if (problem != null)
-        {
-            var bad = path + ".bad";
             try
             {
-                File.Move(path, bad, overwrite: true);
-                Log.Warning($"settings file '{path}' is unreadable ({problem}); kept it as '{bad}' and using defaults");
+                using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
+                {
+                    CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+                });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it is not a JSON object";
+                else settings.ReadFields(doc.RootElement);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (JsonException ex)
             {
-                Log.Warning($"settings file '{path}' is unreadable ({problem}) and could not be moved aside ({ex.Message}); using defaults");
+                problem = ex.Message;
             }
-            settings = new DesktopSettings { Path = path };
-            settings.TrySave("rewritten with defaults");
-            return settings;
         }
 
-        settings.Path = path;
+        if (problem != null) return NotSettings(path, problem, chosenByPlayer);
         settings.Validate();
         return settings;
+    }
+
+    private static DesktopSettings NotSettings(string path, string problem, bool chosenByPlayer)
+    {
+        if (chosenByPlayer)
+        {
+            Log.Warning($"settings file '{path}' is not a settings file ({problem}); it is left as it is, " +
+                        "and this run uses the default settings without saving them");
+            return new DesktopSettings { Path = path, CanSave = false };
+        }
+        var bad = KeepAsidePath(path);
+        try
+        {
+            File.Move(path, bad);
+            Log.Warning($"settings file '{path}' is unreadable ({problem}); kept it as '{bad}' and using defaults");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"settings file '{path}' is unreadable ({problem}) and could not be moved aside ({ex.Message}); " +
+                        "using defaults without saving them");
+            return new DesktopSettings { Path = path, CanSave = false };
+        }
+        var settings = new DesktopSettings { Path = path };
+        settings.TrySave("rewritten with defaults");
+        return settings;
+    }
+
+    /// <summary>"&lt;file&gt;.bad-YYYYMMDD-HHMMSS", with "-2", "-3"… when that name is taken: a kept file is never replaced.</summary>
+    private static string KeepAsidePath(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string bad = $"{path}.bad-{stamp}";
+        for (int n = 2; File.Exists(bad) || Directory.Exists(bad); n++) bad = $"{path}.bad-{stamp}-{n}";
+        return bad;
+    }
+
+    /// <summary>Reads each known field that has the right type; the others keep their defaults (logged). Unknown fields are ignored.</summary>
+    private void ReadFields(JsonElement root)
+    {
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name.ToLowerInvariant())
+            {
+                case "musicvolume": MusicVolume = Number(p, MusicVolume); break;
+                case "soundvolume": SoundVolume = Number(p, SoundVolume); break;
+                case "fullscreen": Fullscreen = Flag(p, Fullscreen); break;
+                case "adfillrate": AdFillRate = Number(p, AdFillRate); break;
+                case "adseconds": AdSeconds = Number(p, AdSeconds); break;
+                case "adappkey": AdAppKey = Text(p, AdAppKey, nullable: false)!; break;
+                case "debugpanel": DebugPanel = Flag(p, DebugPanel); break;
+                case "country": Country = Text(p, Country, nullable: true); break;
+                case "lang": Lang = Text(p, Lang, nullable: true); break;
+            }
+        }
+    }
+
+    private float Number(JsonProperty p, float fallback)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var v)) return v;
+        Warn(p.Name, "is not a number");
+        return fallback;
+    }
+
+    private bool Flag(JsonProperty p, bool fallback)
+    {
+        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return p.Value.GetBoolean();
+        Warn(p.Name, "is not true or false");
+        return fallback;
+    }
+
+    private string? Text(JsonProperty p, string? fallback, bool nullable)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String) return p.Value.GetString();
+        if (nullable && p.Value.ValueKind == JsonValueKind.Null) return null;
+        Warn(p.Name, "is not a text");
+        return fallback;
     }
 
     /// <summary>Replaces out-of-range values with their defaults, logging each one.</summary>
@@ -120,12 +192,13 @@ public sealed class DesktopSettings
     }
 
     private void Warn(string property, string what) =>
-        Log.Warning($"settings file '{Path}': {JsonNamingPolicy.CamelCase.ConvertName(property)} {what}; using the default");
+        Log.Warning($"settings file '{Path}': {JsonNamingPolicy.CamelCase.ConvertName(property)} {what}; using the default for it");
 
     /// <summary>Writes the settings atomically to <see cref="Path"/> (temporary file, flush, rename, folder flush).</summary>
     public void Save()
     {
         if (Path == null) throw new InvalidOperationException("settings have no file");
+        if (!CanSave) throw new InvalidOperationException($"settings file '{Path}' is not written this run");
         var json = JsonSerializer.Serialize(this, SettingsJson.Default.DesktopSettings);
         AtomicFile.WriteAllBytes(Path, new UTF8Encoding(false).GetBytes(json + "\n"));
     }
@@ -133,6 +206,7 @@ public sealed class DesktopSettings
     /// <summary>Saves, logging instead of throwing when the folder cannot be written.</summary>
     public bool TrySave(string? reason = null)
     {
+        if (!CanSave || Path == null) return false;
         try
         {
             Save();

@@ -59,7 +59,7 @@ public sealed class LaunchConfig
         var settingsPath = options.SettingsPath != null
             ? Path.GetFullPath(options.SettingsPath)
             : Path.Combine(dataDir, DesktopSettings.FileName);
-        var settings = DesktopSettings.Load(settingsPath);
+        var settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null);
         return From(options, settings, dataDir, instance);
     }
 

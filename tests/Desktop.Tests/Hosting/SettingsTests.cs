@@ -48,7 +48,6 @@ public sealed class SettingsTests
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("{ \"musicVolume\": \"loud\" }")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
     [InlineData("")]
@@ -60,10 +59,61 @@ public sealed class SettingsTests
         DesktopSettings? s = null;
         var warnings = CaptureWarnings(() => s = DesktopSettings.Load(path));
         Assert.Equal(DesktopSettings.DefaultAdAppKey, s!.AdAppKey);
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
-        Assert.Single(warnings, w => w.Contains("unreadable") && w.Contains(".bad"));
+        var kept = Assert.Single(Directory.GetFiles(temp.Path, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Single(warnings, w => w.Contains("unreadable") && w.Contains(kept));
         // The file is rewritten with defaults, so the next start is quiet.
         Assert.Empty(CaptureWarnings(() => DesktopSettings.Load(path)));
+    }
+
+    [Fact]
+    public void A_file_kept_aside_is_never_replaced_by_a_later_one()
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("settings.json");
+        var old = temp.File("settings.json.bad");
+        File.WriteAllText(old, "the player's own notes");
+        foreach (var content in new[] { "first broken", "second broken" })
+        {
+            File.WriteAllText(path, content);
+            CaptureWarnings(() => DesktopSettings.Load(path));
+        }
+        Assert.Equal("the player's own notes", File.ReadAllText(old));
+        var kept = Directory.GetFiles(temp.Path, "settings.json.bad-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(new[] { "first broken", "second broken" }, kept);
+    }
+
+    [Fact]
+    public void A_file_named_on_the_command_line_that_is_not_settings_is_left_alone()
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("notes.txt");
+        File.WriteAllText(path, "my shopping list");
+        DesktopSettings? s = null;
+        var warnings = CaptureWarnings(() => s = DesktopSettings.Load(path, chosenByPlayer: true));
+
+        Assert.Equal(DesktopSettings.DefaultAdAppKey, s!.AdAppKey);
+        Assert.Single(warnings, w => w.Contains("not a settings file") && w.Contains("without saving"));
+        // Toggling full screen later saves nothing into it.
+        s.Fullscreen = true;
+        Assert.False(s.TrySave());
+        Assert.Equal("my shopping list", File.ReadAllText(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
+    public void A_field_of_the_wrong_type_falls_back_alone_and_the_valid_fields_beside_it_are_kept()
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, """{ "musicVolume": "loud", "soundVolume": 0.3, "fullscreen": 1, "adAppKey": "k2", "country": 7, "lang": "zh-CN" }""");
+        DesktopSettings? s = null;
+        var warnings = CaptureWarnings(() => s = DesktopSettings.Load(path));
+        Assert.Equal((0.8f, 0.3f, false, "k2", (string?)null, "zh-CN"),
+            (s!.MusicVolume, s.SoundVolume, s.Fullscreen, s.AdAppKey, s.Country, s.Lang));
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("musicVolume is not a number"));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.bad*"));
     }
 
     [Fact]
