@@ -10,6 +10,29 @@ public static class DressPreviews
     {
         foreach (var (name, ids, tint) in Looks)
             r.Add(Set, name, DollGeo.W, DollGeo.H, s => Doll(s, ids, tint), preview: true);
+        // Each category's items on the doll, one cell each, framed like the category's thumbnails but larger.
+        foreach (var cat in Enum.GetValues<Cat>())
+        {
+            var items = DressCatalog.All.Where(d => d.Cat == cat && !d.IsNone).ToList();
+            if (items.Count == 0) continue;
+            const int cell = 300, cols = 6;
+            int rows = (items.Count + cols - 1) / cols;
+            r.Add(Set, "grid_" + DressCatalog.Paths[cat], cell * Math.Min(cols, items.Count), cell * rows, s =>
+            {
+                var reg = Frame(cat);
+                double k = Math.Min(cell / reg.W, cell / reg.H);
+                for (int i = 0; i < items.Count; i++)
+                {
+                    double ox = (i % cols) * cell + (cell - reg.W * k) / 2 - reg.X * k, oy = (i / cols) * cell + (cell - reg.H * k) / 2 - reg.Y * k;
+                    s.Group(clip: s.Clip(Geo.Rect((i % cols) * cell + 2, (i / cols) * cell + 2, cell - 4, cell - 4)));
+                    s.Group(transform: $"translate({Num.F(ox)} {Num.F(oy)}) scale({k.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)})");
+                    var tint = cat is Cat.FrontHair or Cat.BackHair ? Tints[i % Tints.Length] : null;
+                    Doll(s, Base(cat).Append(items[i].Id), tint);
+                    s.End();
+                    s.End();
+                }
+            }, preview: true);
+        }
         // Every body side by side.
         var bodies = DressCatalog.All.Where(d => d.Cat == Cat.Body).ToList();
         r.Add(Set, "bodies", DollGeo.W * bodies.Count / 2, DollGeo.H / 2, s =>
@@ -21,6 +44,31 @@ public static class DressPreviews
                 s.End();
             }
         }, preview: true);
+    }
+
+    private static readonly string[] Tints = { "7A4E3A", "E8C27A", "F49AB8", "8CC8F0", "4A3330", "C2A4EE" };
+
+    /// <summary>What each category's grid cells show of the doll.</summary>
+    private static Region Frame(Cat c) => c switch
+    {
+        Cat.FrontHair or Cat.BackHair or Cat.HeadDress => new(110, 20, 480, 700),
+        Cat.Eye or Cat.Brow or Cat.Mouth or Cat.FaceDress => new(190, 150, 320, 260),
+        Cat.Body => new(100, 100, 500, 900),
+        _ => DressCatalog.ThumbRegion(c),
+    };
+
+    /// <summary>The items a grid cell wears under the one it shows, where they exist.</summary>
+    private static IEnumerable<int> Base(Cat c)
+    {
+        var have = DressCatalog.All.Select(d => d.Id).ToHashSet();
+        var basics = c switch
+        {
+            Cat.Body => Array.Empty<int>(),
+            Cat.FrontHair => new[] { 1001, 4001, 5001, 6001 },
+            Cat.BackHair => new[] { 1001, 2001, 4001, 5001, 6001 },
+            _ => new[] { 1001, 2001, 3001, 4001, 5001, 6001 },
+        };
+        return basics.Where(i => have.Contains(i) && i / 1000 != (int)c);
     }
 
     private static readonly (string Name, int[] Ids, string? Tint)[] Looks =
