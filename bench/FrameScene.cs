@@ -570,9 +570,8 @@ internal sealed class VertexRenderer : IRenderer
                 case DrawKind.Quad:
                 {
                     float iw = 1, ih = 1;
-                    if (c.Page != null)
+                    if (c.Page?.Texture is { } t)
                     {
-                        var t = c.Page.Texture;
                         iw = 1f / t.Width;
                         ih = 1f / t.Height;
                     }

@@ -33,6 +33,10 @@ public sealed class HostServices
 {
     public ITextMeasurer TextMeasurer { get; init; } = new FixedTextMeasurer();
     public ITextureLoader TextureLoader { get; init; } = new NullTextureLoader();
+    /// <summary>Decode atlas pages on worker threads and upload them a band per frame (windowed runs).</summary>
+    public bool BackgroundTextureLoading { get; init; }
+    /// <summary>Texture memory the resident atlas pages may take before the least recently used are evicted.</summary>
+    public long TextureBudgetBytes { get; init; } = SpriteStore.DefaultBudgetBytes;
     public IAudio Audio { get; init; } = new SilentAudio();
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
     public IScreenCapture? Capture { get; init; }
@@ -80,7 +84,11 @@ public static class GameApp
         PausePanel.ApplySoundSwitch(scene);
         Scene.Current = scene;
 
-        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader);
+        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader, services.BackgroundTextureLoading)
+        {
+            BudgetBytes = services.TextureBudgetBytes,
+        };
+        scene.Sprites = sprites;
         var registry = new BehaviourRegistry();
         registry.RegisterAssembly(typeof(GameApp).Assembly);
         GameAssets.Sprites = sprites;

@@ -34,6 +34,10 @@ public sealed class DesktopSettings
     public string? Country { get; set; }
     /// <summary>Language tag (en, zh-CN, zh-TW…); null for the system language.</summary>
     public string? Lang { get; set; }
+    /// <summary>Texture memory (MB) the atlas pages may keep resident before the least recently drawn are evicted.</summary>
+    public int TextureBudgetMB { get; set; } = DefaultTextureBudgetMB;
+
+    public const int DefaultTextureBudgetMB = 256;
 
     /// <summary>The file these settings were loaded from (and are saved to).</summary>
     [JsonIgnore]
@@ -167,6 +171,11 @@ public sealed class DesktopSettings
         SoundVolume = InRange(nameof(SoundVolume), SoundVolume, 0, 1, d.SoundVolume);
         AdFillRate = InRange(nameof(AdFillRate), AdFillRate, 0, 1, d.AdFillRate);
         AdSeconds = InRange(nameof(AdSeconds), AdSeconds, 0, 600, d.AdSeconds);
+        if (TextureBudgetMB is < 64 or > 16384)
+        {
+            Warn(nameof(TextureBudgetMB), $"{TextureBudgetMB} is outside 64..16384");
+            TextureBudgetMB = d.TextureBudgetMB;
+        }
         if (string.IsNullOrWhiteSpace(AdAppKey))
         {
             Warn(nameof(AdAppKey), "is empty");

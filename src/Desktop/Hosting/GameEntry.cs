@@ -33,6 +33,8 @@ public static class GameEntry
         {
             TextMeasurer = services.TextMeasurer,
             TextureLoader = services.TextureLoader,
+            BackgroundTextureLoading = services.BackgroundTextureLoading,
+            TextureBudgetBytes = (long)s.TextureBudgetMB << 20,
             Audio = services.Audio,
             Clipboard = services.Clipboard,
             Capture = services.Capture,

@@ -85,6 +85,8 @@ public sealed class HostBindings
 {
     public required ITextMeasurer TextMeasurer { get; init; }
     public required ITextureLoader TextureLoader { get; init; }
+    /// <summary>Decode atlas pages on worker threads and upload them a band per frame (the window does).</summary>
+    public bool BackgroundTextureLoading { get; init; }
     public required IAudio Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
     public IScreenCapture? Capture { get; init; }

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using ScoopStudio.Desktop.Platform;
@@ -33,6 +34,7 @@ public sealed class ScoopGame : XnaGame
     private bool _fullscreenRequested;
     private bool _applyingSize;
     private int _frames;
+    private GCLatencyMode _latencyBefore;
 
     public ScoopGame(LaunchConfig config)
     {
@@ -71,6 +73,9 @@ public sealed class ScoopGame : XnaGame
     protected override void Initialize()
     {
         base.Initialize();
+        // While the window plays, the runtime avoids blocking full collections (background ones still run).
+        _latencyBefore = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         if (_fullscreenRequested)
         {
             _fullscreenRequested = false;
@@ -90,6 +95,7 @@ public sealed class ScoopGame : XnaGame
         {
             TextMeasurer = _fonts,
             TextureLoader = new TextureLoader(GraphicsDevice),
+            BackgroundTextureLoading = true,
             Audio = _audio,
             Clipboard = new DesktopClipboard(useWindow: true),
             Capture = capture,
@@ -244,6 +250,7 @@ public sealed class ScoopGame : XnaGame
             GameEntry.SetFocus(_scene, false);
             GameEntry.Shutdown(_scene);
         }
+        GCSettings.LatencyMode = _latencyBefore;
         base.OnExiting(sender, args);
     }
 

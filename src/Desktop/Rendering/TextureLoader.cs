@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using ScoopStudio.Engine;
+using StbImageSharp;
 
 namespace ScoopStudio.Desktop.Rendering;
 
@@ -14,11 +15,12 @@ public sealed class GpuTexture(Texture2D texture) : ITexture
 }
 
 /// <summary>
-/// Uploads PNG atlas pages. The atlas builder writes pages premultiplied, so by default the pixels are used as
-/// they are; with <c>premultiply</c> straight-alpha PNGs are premultiplied on load. A page that cannot be read
-/// is logged once and drawn as nothing rather than stopping the game.
+/// Loads PNG atlas pages. The atlas builder writes pages premultiplied, so by default the pixels are used as they
+/// are; with <c>premultiply</c> straight-alpha PNGs are premultiplied on load. Decoding (<see cref="Decode"/>) is
+/// safe on any thread; the upload (<see cref="BeginUpload"/>) runs on the main thread a band of rows at a time.
+/// A page that cannot be read is logged and drawn as nothing rather than stopping the game.
 /// </summary>
-public sealed class TextureLoader(GraphicsDevice device, bool premultiply = false) : ITextureLoader
+public sealed class TextureLoader(GraphicsDevice device, bool premultiply = false) : IStagedTextureLoader
 {
     public bool Premultiply { get; } = premultiply;
 
@@ -26,21 +28,91 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
     {
         try
         {
-            using var stream = File.OpenRead(pngPath);
-            var texture = Premultiply
-                ? Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha)
-                : Texture2D.FromStream(device, stream);
-            texture.Name = Path.GetFileName(pngPath);
-            if (width > 0 && height > 0 && (texture.Width != width || texture.Height != height))
-                Log.Warning($"atlas page '{pngPath}' is {texture.Width}x{texture.Height}, its index says {width}x{height}");
-            return new GpuTexture(texture);
+            using var upload = (Upload)BeginUpload(Decode(pngPath, width, height), Path.GetFileName(pngPath));
+            upload.Step(long.MaxValue);
+            return upload.Take();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"cannot load atlas page '{pngPath}': {ex.Message}");
             var empty = new Texture2D(device, 1, 1);
             empty.SetData(new[] { Microsoft.Xna.Framework.Color.Transparent });
             return new GpuTexture(empty);
+        }
+    }
+
+    public DecodedImage Decode(string pngPath, int width, int height)
+    {
+        ImageResult image;
+        try
+        {
+            using var stream = File.OpenRead(pngPath);
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or NotSupportedException or IndexOutOfRangeException)
+        {
+            throw new InvalidDataException(ex.Message, ex);
+        }
+        var pixels = image.Data;
+        if (Premultiply) PremultiplyInPlace(pixels);
+        return new DecodedImage(image.Width, image.Height, pixels);
+    }
+
+    public ITextureUpload BeginUpload(DecodedImage image, string name)
+    {
+        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color) { Name = name };
+        return new Upload(texture, image);
+    }
+
+    private static void PremultiplyInPlace(byte[] rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
+    }
+
+    /// <summary>Fills a texture from the top row down, a band of whole rows per step.</summary>
+    private sealed class Upload(Texture2D texture, DecodedImage image) : ITextureUpload
+    {
+        private int _row;
+        private bool _taken;
+
+        public ITexture Texture
+        {
+            get
+            {
+                _taken = true;
+                return new GpuTexture(texture);
+            }
+        }
+
+        public bool Done => _row >= image.Height;
+
+        public long Step(long maxBytes)
+        {
+            if (Done) return 0;
+            long rowBytes = (long)image.Width * 4;
+            int rows = (int)Math.Clamp(maxBytes / rowBytes, 1, image.Height - _row);
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, _row, image.Width, rows), image.Pixels,
+                (int)(_row * rowBytes), (int)(rows * rowBytes));
+            _row += rows;
+            return rows * rowBytes;
+        }
+
+        public GpuTexture Take()
+        {
+            _taken = true;
+            return new GpuTexture(texture);
+        }
+
+        public void Dispose()
+        {
+            if (!_taken) texture.Dispose();
         }
     }
 }

@@ -56,6 +56,12 @@ public sealed class Scene
     public IScreenCapture? Capture { get; set; }
     /// <summary>Screen dots per inch (96 where the system does not say).</summary>
     public float Dpi { get; set; } = 96f;
+    /// <summary>The picture store whose pages this scene draws: its uploads and budget run once a frame, before drawing.</summary>
+    public SpriteStore? Sprites { get; set; }
+    /// <summary>Runs once a frame after drawing with what is left of the frame (text warm-up, background work).</summary>
+    public Action? AfterDraw { get; set; }
+    /// <summary>CPU time of each frame since it was last read.</summary>
+    public FrameTimes FrameTimes { get; } = new();
 
     /// <summary>Window/screen size in pixels; the root node spans it.</summary>
     public Vector2 ScreenSize
@@ -199,6 +205,7 @@ public sealed class Scene
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var t = Time;
         float real = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         t.FrameCount++;
@@ -233,12 +240,15 @@ public sealed class Scene
         RunCallbacks(Callback.Late);
         // layout before drawing
         Layout.Run();
-        // 6. draw
+        // 6. draw (pages finished loading are uploaded first, within the frame's allowance)
+        Sprites?.Pump();
         Renderer?.Render(BuildDrawList());
+        AfterDraw?.Invoke();
         // 7. end of frame
         Sequences.ResumeEndOfFrame();
         RunPendingDestroys();
         CompactBehaviours();
+        FrameTimes.Add(FrameTimes.Since(started));
     }
 
     private DrawList? _drawList;

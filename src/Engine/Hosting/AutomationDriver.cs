@@ -178,6 +178,9 @@ public sealed class AutomationDriver
             }
             case "shot":
                 return Shot(RequireArg(rest, "shot FILE"));
+            case "frametimes":
+                FrameTimesAnswer(rest);
+                return null;
             case "quit":
                 QuitRequested = true;
                 Answer();
@@ -186,6 +189,34 @@ public sealed class AutomationDriver
                 if (_custom.TryGetValue(cmd, out var handler)) return handler(this, rest);
                 throw new AutomationException($"unknown command '{cmd}'");
         }
+    }
+
+    /// <summary>
+    /// CPU time of the frames since the last call: count, median, 99th percentile and worst, in milliseconds;
+    /// "frametimes list" adds every frame's time, oldest first.
+    /// </summary>
+    private void FrameTimesAnswer(string rest)
+    {
+        bool list = rest.Trim() switch
+        {
+            "" => false,
+            "list" => true,
+            _ => throw new AutomationException("usage: frametimes [list]"),
+        };
+        var times = _scene.FrameTimes;
+        double[]? each = list ? times.Recorded.ToArray() : null;
+        var s = times.Take();
+        Answer(w =>
+        {
+            w.WriteNumber("frames", s.Frames);
+            w.WriteNumber("median", Math.Round(s.Median, 3));
+            w.WriteNumber("p99", Math.Round(s.P99, 3));
+            w.WriteNumber("max", Math.Round(s.Max, 3));
+            if (each == null) return;
+            w.WriteStartArray("ms");
+            foreach (var ms in each) w.WriteNumberValue(Math.Round(ms, 3));
+            w.WriteEndArray();
+        });
     }
 
     private IEnumerator Frames(int n)

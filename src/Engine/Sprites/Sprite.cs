@@ -73,24 +73,32 @@ public sealed class Sprite
 }
 
 /// <summary>
-/// One PNG page of an atlas; its texture is loaded on first use and dropped on unload. Reading
-/// <see cref="Texture"/> (which the renderer does for every quad it draws from the page) marks the page as used,
-/// so that the sprite store can tell which pages nothing has drawn for a while.
+/// One PNG page of an atlas. Its texture is made resident by the <see cref="SpriteStore"/> that owns it: reading
+/// <see cref="Texture"/> (which the renderer does for every quad it draws from the page) marks the page as used in
+/// the current frame and, when it is not resident yet, asks for it and yields null (the quad draws nothing this
+/// frame). A page made on its own with a load function loads at once on first use.
 /// </summary>
 public sealed class AtlasPage
 {
-    private readonly Func<AtlasPage, ITexture> _load;
-    private ITexture? _texture;
-    private bool _used;
+    private readonly Func<AtlasPage, ITexture?> _request;
+    internal ITexture? Resident;
+    internal SpriteStore? Store;
 
+    /// <summary>A page that loads its texture with <paramref name="load"/> the first time it is read.</summary>
     public AtlasPage(string atlasName, int index, string file, int width, int height, Func<AtlasPage, ITexture> load)
+        : this(atlasName, index, file, width, height, (Func<AtlasPage, ITexture?>)(p => p.Resident ??= load(p)), null)
+    {
+    }
+
+    internal AtlasPage(string atlasName, int index, string file, int width, int height, Func<AtlasPage, ITexture?> request, SpriteStore? store)
     {
         AtlasName = atlasName;
         Index = index;
         File = file;
         Width = width;
         Height = height;
-        _load = load;
+        _request = request;
+        Store = store;
     }
 
     public string AtlasName { get; }
@@ -98,41 +106,71 @@ public sealed class AtlasPage
     public string File { get; }
     public int Width { get; }
     public int Height { get; }
-    public bool IsLoaded => _texture != null;
+    /// <summary>Texture memory the page takes when resident (RGBA, 4 bytes a pixel).</summary>
+    public long Bytes => (long)Width * Height * 4;
+    public bool IsLoaded => Resident != null;
 
-    /// <summary>The page's texture, uploaded on first use.</summary>
-    public ITexture Texture
+    /// <summary>The store's frame in which the page was last drawn from (or asked for).</summary>
+    public long LastUsedFrame { get; internal set; } = -1;
+    /// <summary>Set when its screen went away: among pages nothing holds, the first to be evicted.</summary>
+    internal bool Demoted;
+
+    /// <summary>The page's texture, or null while it is still being loaded.</summary>
+    public ITexture? Texture
     {
         get
         {
-            _used = true;
-            return _texture ??= _load(this);
+            if (Store != null) LastUsedFrame = Store.Frame;
+            Demoted = false;
+            return Resident ?? _request(this);
         }
     }
 
-    /// <summary>Whether <see cref="Texture"/> was read since the last <see cref="TakeUsedMark"/>.</summary>
-    public bool UsedSinceMark => _used;
-
-    /// <summary>Returns <see cref="UsedSinceMark"/> and clears it.</summary>
-    public bool TakeUsedMark()
-    {
-        bool used = _used;
-        _used = false;
-        return used;
-    }
-
+    /// <summary>Releases the texture (the store does this when it evicts the page).</summary>
     public void Unload()
     {
-        _texture?.Dispose();
-        _texture = null;
-        _used = false;
+        Resident?.Dispose();
+        Resident = null;
     }
 }
 
 /// <summary>Turns a PNG page into a texture. The desktop uploads to the GPU; headless runs use a stand-in.</summary>
 public interface ITextureLoader
 {
+    /// <summary>Reads, decodes and uploads a page in one go (main thread).</summary>
     ITexture Load(string pngPath, int width, int height);
+}
+
+/// <summary>A decoded page waiting for its upload: RGBA rows, top row first.</summary>
+public sealed class DecodedImage(int width, int height, byte[] pixels)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Pixels { get; } = pixels;
+    public long Bytes => (long)Width * Height * 4;
+}
+
+/// <summary>A texture being uploaded a band of rows at a time.</summary>
+public interface ITextureUpload : IDisposable
+{
+    /// <summary>The texture; usable once <see cref="Done"/>.</summary>
+    ITexture Texture { get; }
+    bool Done { get; }
+    /// <summary>Uploads about <paramref name="maxBytes"/> more (at least one row); returns the bytes uploaded.</summary>
+    long Step(long maxBytes);
+}
+
+/// <summary>
+/// A loader that splits the work: <see cref="Decode"/> runs on any thread (file and PNG decoding, the slow part),
+/// and <see cref="BeginUpload"/> on the main thread makes the texture that is then filled in bands, so that no
+/// frame waits for a whole page.
+/// </summary>
+public interface IStagedTextureLoader : ITextureLoader
+{
+    /// <summary>Reads and decodes a page (thread-safe). Throws <see cref="IOException"/> or <see cref="InvalidDataException"/>.</summary>
+    DecodedImage Decode(string pngPath, int width, int height);
+    /// <summary>Starts the upload of a decoded page (main thread).</summary>
+    ITextureUpload BeginUpload(DecodedImage image, string name);
 }
 
 /// <summary>A texture that only knows its size (headless runs and tests).</summary>

@@ -4,14 +4,40 @@ namespace ScoopStudio.Engine;
 
 /// <summary>
 /// The game's pictures: the atlases the atlas builder wrote, one folder per set (lower-case name) holding
-/// index.json and its PNG pages. An atlas opens on the first lookup in it (its index is read); each page's
-/// texture loads the first time something draws from it. Lookups never throw: a missing set or sprite yields
-/// null and one warning per name. Lookups by an existing name do not allocate.
+/// index.json and its PNG pages. An atlas opens on the first lookup in it (its index is read). Lookups never
+/// throw: a missing set or sprite yields null and one warning per name. Lookups by an existing name do not allocate.
+/// <para>
+/// Residency: a page's texture is loaded the first time something draws from it or when it is prefetched, and
+/// then stays resident while the textures fit <see cref="BudgetBytes"/>. Over the budget, the least recently drawn
+/// pages are evicted, never one drawn in the last two frames and never one the current prefetch holds (the
+/// screens one click away). Closing a screen only allows eviction (<see cref="AllowEviction"/>).
+/// </para>
+/// <para>
+/// With a <see cref="IStagedTextureLoader"/> and <see cref="BackgroundLoading"/>, pages are decoded on worker
+/// threads and uploaded by <see cref="Pump"/> (once a frame, before drawing) at most
+/// <see cref="UploadBytesPerFrame"/> a frame; until its page is resident a sprite draws nothing. Otherwise a page
+/// loads at once on the main thread when first drawn.
+/// </para>
 /// </summary>
 public sealed class SpriteStore : ISpriteResolver, IDisposable
 {
+    /// <summary>Default texture budget: room for every screen a player moves between.</summary>
+    public const long DefaultBudgetBytes = 256L << 20;
+
     private readonly ITextureLoader _loader;
-    private readonly Func<AtlasPage, ITexture> _loadPage;
+    private readonly IStagedTextureLoader? _staged;
+    private readonly Func<AtlasPage, ITexture?> _requestPage;
+    /// <summary>Pages by "set/file", kept across a set's close so that reopening it does not load its pages twice.</summary>
+    private readonly Dictionary<string, AtlasPage> _pages = new(StringComparer.Ordinal);
+    /// <summary>Pages being decoded on a worker, in the order they were asked for.</summary>
+    private readonly List<(AtlasPage Page, Task<DecodedImage> Decode)> _decoding = new();
+    /// <summary>The upload in progress, if any.</summary>
+    private (AtlasPage Page, ITextureUpload Upload)? _uploading;
+    /// <summary>Pages the current prefetch holds resident (the screens one click away).</summary>
+    private readonly HashSet<AtlasPage> _held = new();
+    /// <summary>Pages whose file could not be read: not asked for again.</summary>
+    private readonly HashSet<AtlasPage> _failed = new();
+    private bool _warnedOverBudget;
     private readonly Dictionary<string, Atlas> _open = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Atlas>.AlternateLookup<ReadOnlySpan<char>> _openBySpan;
     /// <summary>
@@ -27,11 +53,13 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Every page whose texture is loaded, including pages of atlases unloaded while a sprite still drew from them.</summary>
     private readonly List<AtlasPage> _loadedPages = new();
 
-    public SpriteStore(string atlasFolder, ITextureLoader loader)
+    public SpriteStore(string atlasFolder, ITextureLoader loader, bool backgroundLoading = false)
     {
         Folder = atlasFolder;
         _loader = loader;
-        _loadPage = LoadPage;
+        _staged = loader as IStagedTextureLoader;
+        BackgroundLoading = backgroundLoading && _staged != null;
+        _requestPage = RequestPage;
         _openBySpan = _open.GetAlternateLookup<ReadOnlySpan<char>>();
         _missingSetsBySpan = _missingSets.GetAlternateLookup<ReadOnlySpan<char>>();
         _warnedBySpan = _warned.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -39,6 +67,39 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
 
     /// <summary>The folder holding one sub-folder per atlas.</summary>
     public string Folder { get; }
+
+    /// <summary>Whether pages decode on worker threads and upload a band per frame (else they load when first drawn).</summary>
+    public bool BackgroundLoading { get; }
+
+    /// <summary>Texture memory the resident pages may take before the least recently used are evicted.</summary>
+    public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>Upload allowance of one <see cref="Pump"/> (background loading only).</summary>
+    public long UploadBytesPerFrame { get; set; } = 4L << 20;
+
+    /// <summary>The store's frame count, advanced by <see cref="Pump"/>; pages remember the frame they were drawn in.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>Texture memory of the resident pages.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var page in _loadedPages)
+                if (page.IsLoaded) sum += page.Bytes;
+            return sum;
+        }
+    }
+
+    /// <summary>Pages asked for and not resident yet (decoding, waiting for or in their upload).</summary>
+    public int PendingCount => _decoding.Count + (_uploading != null ? 1 : 0);
+
+    /// <summary>Pages evicted since the store was made (for statistics and tests).</summary>
+    public int EvictedCount { get; private set; }
+
+    /// <summary>Every page of every atlas opened so far.</summary>
+    public IEnumerable<AtlasPage> KnownPages => _pages.Values;
 
     /// <summary>Pages whose textures are currently loaded.</summary>
     public int LoadedPageCount
@@ -104,6 +165,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Whether the set's atlas is open (its index read).</summary>
     public bool IsOpen(string set) => _open.ContainsKey(set);
 
+    /// <summary>The page holding a sprite given as "set/name", or null.</summary>
+    public AtlasPage? PageOf(string atlasAndName) => Find(atlasAndName)?.Page;
+
     /// <summary>Opens the set's atlas now; false when it does not exist or cannot be read.</summary>
     public bool Open(string set) => OpenAtlas(set, warn: true) != null;
 
@@ -129,9 +193,8 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     }
 
     /// <summary>
-    /// Closes a set: its page textures are released and its index forgotten. A sprite taken from it before
-    /// still works; drawing it loads its page again (counted in <see cref="LoadedPageCount"/>, released by the
-    /// next unload). Returns whether anything was open or loaded.
+    /// Closes a set and releases its page textures at once, whether or not they are in use. A sprite taken from it
+    /// before still works; drawing it loads its page again. Returns whether anything was open or loaded.
     /// </summary>
     public bool Unload(string set)
     {
@@ -141,49 +204,205 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         {
             var page = _loadedPages[i];
             if (!string.Equals(page.AtlasName, set, StringComparison.OrdinalIgnoreCase)) continue;
-            page.Unload();
+            Release(page);
             _loadedPages.RemoveAt(i);
             any = true;
         }
+        _held.RemoveWhere(p => string.Equals(p.AtlasName, set, StringComparison.OrdinalIgnoreCase));
+        foreach (var key in _pages.Where(kv => string.Equals(kv.Value.AtlasName, set, StringComparison.OrdinalIgnoreCase)).Select(kv => kv.Key).ToList())
+            _pages.Remove(key);
         return any;
     }
 
     /// <summary>Closes every set and releases every page.</summary>
     public void UnloadAll()
     {
-        foreach (var page in _loadedPages) page.Unload();
+        foreach (var page in _loadedPages) Release(page);
         _loadedPages.Clear();
         _open.Clear();
         _missingSets.Clear();
+        _pages.Clear();
+        _held.Clear();
+        _decoding.Clear();
+        if (_uploading is { } up) up.Upload.Dispose();
+        _uploading = null;
     }
 
     /// <summary>
-    /// Releases the textures of pages nothing has drawn from since the previous call (or since they loaded),
-    /// and starts a new period for the others. Atlases stay open; a released page loads again when drawn.
-    /// Returns how many pages were released.
+    /// Forgets a set's index (the next lookup reads it again) but keeps its resident pages, which go first when the
+    /// budget needs room; what is on screen or held by the prefetch stays. Reopening the set finds the same pages.
     /// </summary>
-    public int UnloadUnused()
+    public bool Close(string set)
     {
-        int released = 0;
-        for (int i = _loadedPages.Count - 1; i >= 0; i--)
+        bool any = Forget(set);
+        foreach (var page in _pages.Values)
+            if (string.Equals(page.AtlasName, set, StringComparison.OrdinalIgnoreCase)) page.Demoted = true;
+        return any;
+    }
+
+    /// <summary>
+    /// Forgets a set's index only (the next lookup reads it again); its pages keep their place in the eviction order
+    /// and reopening the set finds the same pages.
+    /// </summary>
+    public bool Forget(string set) => _open.Remove(set);
+
+    /// <summary>
+    /// A screen went away: evicts what the budget asks for now (least recently drawn first) rather than at the next
+    /// frame. Nothing is released that the budget has room for. Returns how many pages were evicted.
+    /// </summary>
+    public int AllowEviction() => EnforceBudget();
+
+    /// <summary>
+    /// Asks for these pages ahead of their first draw and holds them resident until the next call (which replaces
+    /// the held set). Pages already resident cost nothing.
+    /// </summary>
+    public void Prefetch(IEnumerable<AtlasPage> pages)
+    {
+        _held.Clear();
+        foreach (var page in pages)
         {
-            var page = _loadedPages[i];
-            if (page.IsLoaded && page.TakeUsedMark()) continue;
-            if (page.IsLoaded) released++;
-            page.Unload();
-            _loadedPages.RemoveAt(i);
+            if (page.Store != this) continue;
+            _held.Add(page);
+            if (page.Resident == null) RequestPage(page);
         }
-        return released;
+    }
+
+    /// <summary>Every page of a set (opening it), or none when it does not exist.</summary>
+    public IReadOnlyList<AtlasPage> PagesOf(string set) => OpenAtlas(set, warn: true)?.Pages ?? (IReadOnlyList<AtlasPage>)Array.Empty<AtlasPage>();
+
+    /// <summary>Whether every page given is resident (or could not be read, which will not change).</summary>
+    public bool AreResident(IEnumerable<AtlasPage> pages)
+    {
+        foreach (var page in pages)
+            if (page.Resident == null && !_failed.Contains(page)) return false;
+        return true;
+    }
+
+    /// <summary>Pages held by the current prefetch.</summary>
+    public IReadOnlyCollection<AtlasPage> HeldPages => _held;
+
+    /// <summary>
+    /// Once a frame, before drawing: advances the frame, takes finished decodes into the upload queue, uploads up to
+    /// <see cref="UploadBytesPerFrame"/> and keeps the budget.
+    /// </summary>
+    public void Pump()
+    {
+        Frame++;
+        if (BackgroundLoading) Upload(UploadBytesPerFrame);
+        EnforceBudget();
+    }
+
+    /// <summary>Finishes every pending load now (start-up and tests); the main thread waits for the decodes.</summary>
+    public void CompletePending()
+    {
+        while (PendingCount > 0) Upload(long.MaxValue, wait: true);
+        EnforceBudget();
     }
 
     public void Dispose() => UnloadAll();
 
-    private ITexture LoadPage(AtlasPage page)
+    private void Upload(long allowance, bool wait = false)
     {
-        var texture = _loader.Load(Path.Combine(Folder, page.AtlasName, page.File), page.Width, page.Height);
-        _loadedPages.Add(page);
-        return texture;
+        while (allowance > 0)
+        {
+            if (_uploading is not { } current)
+            {
+                int next = _decoding.FindIndex(d => d.Decode.IsCompleted);
+                if (next < 0 && wait && _decoding.Count > 0) next = 0;
+                if (next < 0) return;
+                var (page, decode) = _decoding[next];
+                _decoding.RemoveAt(next);
+                DecodedImage image;
+                try
+                {
+                    image = decode.GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                    Log.Error($"cannot load atlas page '{PagePath(page)}': {e.Message}");
+                    _failed.Add(page);
+                    continue;
+                }
+                if (page.Resident != null) continue; // loaded meanwhile
+                if (image.Width != page.Width || image.Height != page.Height)
+                    Log.Warning($"atlas page '{PagePath(page)}' is {image.Width}x{image.Height}, its index says {page.Width}x{page.Height}");
+                current = (page, _staged!.BeginUpload(image, page.AtlasName + "/" + page.File));
+                _uploading = current;
+            }
+            allowance -= current.Upload.Step(allowance);
+            if (!current.Upload.Done) return;
+            _uploading = null;
+            MakeResident(current.Page, current.Upload.Texture);
+        }
     }
+
+    private ITexture? RequestPage(AtlasPage page)
+    {
+        if (page.Resident != null) return page.Resident;
+        if (_failed.Contains(page)) return null;
+        if (!BackgroundLoading)
+        {
+            MakeResident(page, _loader.Load(PagePath(page), page.Width, page.Height));
+            EnforceBudget();
+            return page.Resident;
+        }
+        if (_uploading is { } up && up.Page == page) return null;
+        foreach (var d in _decoding)
+            if (d.Page == page) return null;
+        var path = PagePath(page);
+        var staged = _staged!;
+        int w = page.Width, h = page.Height;
+        _decoding.Add((page, Task.Run(() => staged.Decode(path, w, h))));
+        return null;
+    }
+
+    private void MakeResident(AtlasPage page, ITexture texture)
+    {
+        page.Resident = texture;
+        page.Store ??= this;
+        if (page.LastUsedFrame < 0) page.LastUsedFrame = Frame;
+        _loadedPages.Add(page);
+    }
+
+    private static void Release(AtlasPage page) => page.Unload();
+
+    /// <summary>A page drawn in this frame or the one before is on screen.</summary>
+    private bool InUse(AtlasPage page) => page.LastUsedFrame >= Frame - 1 || _held.Contains(page);
+
+    /// <summary>Evicts least recently drawn pages (demoted ones first) until the resident textures fit the budget.</summary>
+    private int EnforceBudget()
+    {
+        int evicted = 0;
+        long resident = ResidentBytes;
+        while (resident > BudgetBytes)
+        {
+            int victim = -1;
+            for (int i = 0; i < _loadedPages.Count; i++)
+            {
+                var p = _loadedPages[i];
+                if (p.Resident == null || InUse(p)) continue;
+                if (victim < 0) { victim = i; continue; }
+                var v = _loadedPages[victim];
+                if ((p.Demoted && !v.Demoted) || (p.Demoted == v.Demoted && p.LastUsedFrame < v.LastUsedFrame)) victim = i;
+            }
+            if (victim < 0)
+            {
+                if (!_warnedOverBudget)
+                    Log.Warning($"textures in use ({resident >> 20} MB) exceed the budget of {BudgetBytes >> 20} MB; nothing can be evicted");
+                _warnedOverBudget = true;
+                break;
+            }
+            var page = _loadedPages[victim];
+            _loadedPages.RemoveAt(victim);
+            resident -= page.Bytes;
+            Release(page);
+            evicted++;
+            EvictedCount++;
+        }
+        return evicted;
+    }
+
+    private string PagePath(AtlasPage page) => Path.Combine(Folder, page.AtlasName, page.File);
 
     private Atlas? OpenAtlas(ReadOnlySpan<char> set, bool warn)
     {
@@ -235,7 +454,17 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             var index = AtlasIndex.Parse(bytes);
             var pages = new AtlasPage[index.Pages.Count];
             for (int i = 0; i < pages.Length; i++)
-                pages[i] = new AtlasPage(name, i, index.Pages[i].File, index.Pages[i].Width, index.Pages[i].Height, _loadPage);
+            {
+                var entry = index.Pages[i];
+                var key = name + "/" + entry.File;
+                if (!_pages.TryGetValue(key, out var page) || page.Width != entry.Width || page.Height != entry.Height || page.Index != i)
+                {
+                    if (page != null) Release(page);
+                    page = new AtlasPage(name, i, entry.File, entry.Width, entry.Height, _requestPage, this);
+                    _pages[key] = page;
+                }
+                pages[i] = page;
+            }
             var sprites = new Dictionary<string, Sprite>(index.Sprites.Count, StringComparer.Ordinal);
             foreach (var s in index.Sprites)
             {

@@ -31,6 +31,71 @@ public sealed class Template
     public Node Instantiate(Node parent) => Store.Instantiate(this, parent);
 
     public override string ToString() => Path;
+
+    /// <summary>
+    /// What an instance of the template draws before any code changes it: every sprite it names ("set/name") and
+    /// the font size and outline of every label, its nested templates and the templates it refers to included.
+    /// Screens use it to load their pictures and glyphs ahead of their first frame.
+    /// </summary>
+    public TemplateUsage Usage()
+    {
+        var usage = new TemplateUsage();
+        var seen = new HashSet<Template>();
+        Collect(this, usage, seen);
+        return usage;
+    }
+
+    private static void Collect(Template template, TemplateUsage usage, HashSet<Template> seen)
+    {
+        if (!seen.Add(template)) return;
+        Walk(template.Root, template, usage, seen);
+    }
+
+    private static void Walk(NodeDef node, Template owner, TemplateUsage usage, HashSet<Template> seen)
+    {
+        if (node.Nested != null) Collect(node.Nested, usage, seen);
+        foreach (var c in node.Components) Components(c, owner, usage, seen);
+        foreach (var o in node.Overrides)
+            foreach (var c in o.Components) Components(c, owner, usage, seen);
+        foreach (var child in node.Children) Walk(child, owner, usage, seen);
+    }
+
+    private static void Components(ComponentDef component, Template owner, TemplateUsage usage, HashSet<Template> seen)
+    {
+        float? size = null;
+        bool outlined = false;
+        foreach (var m in component.Members)
+        {
+            Value(m.Value, owner, usage, seen);
+            if (!typeof(Label).IsAssignableFrom(component.Type)) continue;
+            if (m.Member.Name == nameof(Label.FontSize) && m.Value is ConstSpec { Value: float f }) size = f;
+            if (m.Member.Name == nameof(Label.Outline) && m.Value is ConstSpec { Value: Color c }) outlined = c.A > 0;
+        }
+        if (typeof(Label).IsAssignableFrom(component.Type)) usage.Labels.Add((size ?? Label.DefaultFontSize, outlined));
+    }
+
+    private static void Value(ValueSpec value, Template owner, TemplateUsage usage, HashSet<Template> seen)
+    {
+        switch (value)
+        {
+            case SpriteSpec s:
+                usage.Sprites.Add(s.Name);
+                break;
+            case TemplateRefSpec t when owner.Store.Exists(t.Path):
+                Collect(owner.Store.Load(t.Path), usage, seen);
+                break;
+            default:
+                foreach (var part in value.Parts) Value(part, owner, usage, seen);
+                break;
+        }
+    }
+}
+
+/// <summary>What a template draws: the sprites it names and the (font size, outlined) of its labels.</summary>
+public sealed class TemplateUsage
+{
+    public HashSet<string> Sprites { get; } = new(StringComparer.Ordinal);
+    public HashSet<(float FontSize, bool Outlined)> Labels { get; } = new();
 }
 
 /// <summary>One node entry of a template file, or an instance of another template with overrides.</summary>

@@ -33,22 +33,27 @@ internal sealed class ResolveScope(TemplateStore store, Node root, string usedBy
 internal abstract class ValueSpec
 {
     public abstract object? Create(ResolveScope scope);
+    /// <summary>The values this one is built from (items of collections and members of objects).</summary>
+    public virtual IEnumerable<ValueSpec> Parts => Array.Empty<ValueSpec>();
 }
 
 internal sealed class ConstSpec(object? value) : ValueSpec
 {
     public static readonly ConstSpec Null = new(null);
+    public object? Value => value;
     public override object? Create(ResolveScope scope) => value;
 }
 
 internal sealed class SpriteSpec(string name, Site site) : ValueSpec
 {
+    public string Name => name;
     public override object? Create(ResolveScope scope) =>
         scope.Store.Sprites.Find(name) ?? throw site.Error($"sprite '{name}' not found", scope.UsedBy);
 }
 
 internal sealed class TemplateRefSpec(string path, Site site) : ValueSpec
 {
+    public string Path => path;
     public override object? Create(ResolveScope scope)
     {
         try { return scope.Store.Load(path); }
@@ -93,6 +98,7 @@ internal sealed class ChildrenSpec(string parentPath, Type elementType, Type col
 
 internal sealed class CollectionSpec(Type collectionType, Type elementType, ValueSpec[] items) : ValueSpec
 {
+    public override IEnumerable<ValueSpec> Parts => items;
     public override object? Create(ResolveScope scope)
     {
         var values = new object?[items.Length];
@@ -117,6 +123,7 @@ internal sealed class CollectionSpec(Type collectionType, Type elementType, Valu
 
 internal sealed class DictionarySpec(Type keyType, Type valueType, (object Key, ValueSpec Value)[] entries) : ValueSpec
 {
+    public override IEnumerable<ValueSpec> Parts => entries.Select(e => e.Value);
     public override object? Create(ResolveScope scope)
     {
         var dict = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(keyType, valueType))!;
@@ -128,6 +135,7 @@ internal sealed class DictionarySpec(Type keyType, Type valueType, (object Key, 
 /// <summary>A plain class or struct built from a JSON object's members.</summary>
 internal sealed class ObjectSpec(Type type, (MemberSlot Member, ValueSpec Value, Site Site)[] members) : ValueSpec
 {
+    public override IEnumerable<ValueSpec> Parts => members.Select(m => m.Value);
     public override object? Create(ResolveScope scope)
     {
         var obj = Activator.CreateInstance(type)!;

@@ -101,7 +101,8 @@ public sealed class Label : Graphic
         }
     }
 
-    public float FontSize = 36;
+    public const float DefaultFontSize = 36;
+    public float FontSize = DefaultFontSize;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     /// <summary>Wrap at the rect's width; otherwise lines break only at line breaks.</summary>
     public bool Wrap = true;

@@ -51,6 +51,8 @@ public sealed class GameLanuch : Behaviour
         LoaderManager.Instance.Init(new ArchiveLoader());
         PanelController.Instance.Init();
         LanguageManager.Instance.Init();
+        // The hub's pictures decode in the background while the start-up picture shows.
+        ScreenPrefetch.Instance.Refresh(nameof(IceStartPanel));
         yield return null;
 
         // 2. adverts, attribution, analytics
@@ -61,7 +63,11 @@ public sealed class GameLanuch : Behaviour
         PanelController.Instance.Open<IceStartPanel>();
         yield return null;
 
-        // 4. the start-up picture goes; the touch effect comes
+        // 4. the start-up picture goes (once the hub's pictures are resident, so the hub never shows half drawn);
+        // the touch effect comes
+        double deadline = Scene.Time.RealtimeSinceStartup + PanelController.MaxPictureWait;
+        while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
+            yield return null;
         Node.FindRequired("Canvas/StartLoading").Destroy();
         CommonObject._instance?.InsClickPtc(Node.FindRequired("CanvasTips"));
         yield return null;

@@ -129,13 +129,22 @@ public sealed class ArchiveLoader : ILoader
         return Sprites.Find(set, spriteName);
     }
 
+    /// <summary>
+    /// Closes the archives and empties the three caches; the next request opens its set again. With
+    /// <paramref name="UnloadAll"/> the closed sets' pages are also the first to go when the texture budget needs room;
+    /// without it they keep their place. Either way nothing is released that is on screen, one click away, or that
+    /// the budget has room for (the store evicts least recently used pages only), and no collection is forced.
+    /// </summary>
     public void UnloadUnUsedAtlas(bool UnloadAll = true)
     {
-        foreach (var set in ABDict.Values.Distinct()) Sprites.Unload(set);
+        foreach (var set in ABDict.Values.Distinct())
+        {
+            if (UnloadAll) Sprites.Close(set);
+            else Sprites.Forget(set);
+        }
         ABDict.Clear();
         AtlasDict.Clear();
         TemplateDict.Clear();
-        Sprites.UnloadUnused();
-        GC.Collect();
+        Sprites.AllowEviction();
     }
 }

@@ -134,14 +134,21 @@ public sealed class PanelController : SingleTon<PanelController>
     public readonly Dictionary<PanelOrder, Node> panelOrders = new();
     public Node root = null!;
 
-    /// <summary>Frees memory after a panel is destroyed: unused atlas pages and a background collection.</summary>
+    /// <summary>
+    /// After a panel is destroyed: the pictures held ahead follow the screens still open, and atlas pages nothing
+    /// holds may be evicted if the texture budget needs room. No collection is forced (it would stall the frame).
+    /// </summary>
     public Action ReleaseMemory { get; set; } = DefaultRelease;
 
     private static void DefaultRelease()
     {
-        if (GameAssets.IsReady) GameAssets.Sprites.UnloadUnused();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+        if (!GameAssets.IsReady) return;
+        ScreenPrefetch.Instance.Refresh();
+        GameAssets.Sprites.AllowEviction();
     }
+
+    /// <summary>Longest wait, in real seconds, for a screen's pictures behind the loading screen.</summary>
+    public const float MaxPictureWait = 10f;
 
     public void Init()
     {
@@ -157,6 +164,8 @@ public sealed class PanelController : SingleTon<PanelController>
     {
         var name = typeof(T).Name;
         AnalyticsTracker.Instance.EventTrack("OpenPanel", "PanelName", name);
+        // The screen's pictures (and its neighbours') are asked for before it is built.
+        ScreenPrefetch.Instance.Refresh(name);
         if (panels.TryGetValue(name, out var live))
         {
             if (live.isCaching)
@@ -201,6 +210,11 @@ public sealed class PanelController : SingleTon<PanelController>
         yield return Wait.Seconds(0.5f);
         panel.Inited();
         yield return Wait.Seconds(0.5f);
+        // The loading screen stays until the screen's pictures are resident, so it never shows half drawn.
+        var time = Scene.Current.Time;
+        double deadline = time.RealtimeSinceStartup + MaxPictureWait;
+        while (!ScreenPrefetch.Instance.IsReady(panel.PanelName) && time.RealtimeSinceStartup < deadline)
+            yield return null;
         panels[panel.PanelName] = panel;
         panel.OnShow(para);
         panel.OpenAnimation();

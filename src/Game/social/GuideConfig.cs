@@ -344,7 +344,7 @@ public sealed class GuideConfig
         _guide.Node.Destroy();
         // The front customer waited while the closing panel was up; its patience starts now that it can be served.
         foreach (var jack in IceData.Instance.JackList.ToList()) jack.RestartPatience();
-        if (GameAssets.IsReady) GameAssets.Sprites.UnloadUnused();
+        if (GameAssets.IsReady) GameAssets.Sprites.AllowEviction();
     }
 
     /// <summary>"Skip": the tutorial goes without being finished, so it starts again next time.</summary>
@@ -354,8 +354,7 @@ public sealed class GuideConfig
         CloseTip();
         Cleanup();
         _guide.Node.Destroy();
-        if (GameAssets.IsReady) GameAssets.Sprites.UnloadUnused();
-        GC.Collect();
+        if (GameAssets.IsReady) GameAssets.Sprites.AllowEviction();
     }
 
     /// <summary>

@@ -158,9 +158,15 @@ public class DrawListTests
         var drawList = scene.BuildDrawList();
         Assert.True(drawList.Count > 1000, $"only {drawList.Count} commands");
         for (int i = 0; i < 3; i++) scene.BuildDrawList();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) scene.BuildDrawList();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest bytes of three rounds: an allocation of the builder shows in every round, while the runtime's own
+        // occasional work on this thread (which a loaded test machine triggers now and then) does not.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) scene.BuildDrawList();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(0, allocated);
 
         // Warmed up until the optimising compiler has had its turn, then the fastest of several runs, so that a

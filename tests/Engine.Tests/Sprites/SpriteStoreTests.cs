@@ -161,7 +161,7 @@ public class SpriteStoreTests : IDisposable
         Assert.Equal(0, _loader.LoadCount);
         Assert.Equal(0, store.LoadedPageCount);
 
-        var texture = icon.Page.Texture;
+        var texture = icon.Page.Texture!;
         Assert.Same(texture, icon.Page.Texture);
         Assert.Equal((64, 64), (texture.Width, texture.Height));
         Assert.Equal(1, _loader.LoadCount);
@@ -174,8 +174,8 @@ public class SpriteStoreTests : IDisposable
     {
         var green = _store.Find("ui/buttons/green")!;
         var icon = _store.Find("ui/icon")!;
-        var t0 = (NullTexture)green.Page.Texture;
-        var t1 = (NullTexture)icon.Page.Texture;
+        var t0 = (NullTexture)green.Page.Texture!;
+        var t1 = (NullTexture)icon.Page.Texture!;
         Assert.Equal(2, _store.LoadedPageCount);
 
         Assert.True(_store.Unload("UI"));
@@ -194,30 +194,6 @@ public class SpriteStoreTests : IDisposable
         Assert.Equal(0, _store.LoadedPageCount);
         Assert.False(green.Page.IsLoaded);
         Assert.False(_store.IsOpen("ui"));
-    }
-
-    [Fact]
-    public void UnloadUnused_releases_pages_nothing_drew_from_since_the_last_call()
-    {
-        var page0 = _store.Find("ui/dot")!.Page;
-        var page1 = _store.Find("ui/icon")!.Page;
-        _ = page0.Texture;
-        _ = page1.Texture;
-
-        // Both were drawn (loaded) in this period.
-        Assert.Equal(0, _store.UnloadUnused());
-        Assert.Equal(2, _store.LoadedPageCount);
-
-        _ = page0.Texture;
-        Assert.Equal(1, _store.UnloadUnused());
-        Assert.True(page0.IsLoaded);
-        Assert.False(page1.IsLoaded);
-
-        // Nothing drawn since: the last page goes too, but the atlas stays open.
-        Assert.Equal(1, _store.UnloadUnused());
-        Assert.Equal(0, _store.LoadedPageCount);
-        Assert.True(_store.IsOpen("ui"));
-        Assert.Equal(0, _store.UnloadUnused());
     }
 
     [Fact]

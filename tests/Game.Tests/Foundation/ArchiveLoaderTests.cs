@@ -16,6 +16,7 @@ public class ArchiveLoaderTests : FoundationFixture
         WriteSet("dress_img_fronthair", "1203", "1203line", "1203light", "1204", "walk_1");
         WriteSet("dress_thumb_fronthair", "1203");
         WriteSet("common", "coin");
+        WriteSet("iceitem", "cone");
         GameAssets.Sprites = new SpriteStore(_atlas, _textures);
         CommonData.Instance = null;
         CommonData.Instance.DressPath[(int)BigEquipType.FrontHair] = new PathJsonObject { ID = 2, path = "fronthair" };
@@ -63,20 +64,42 @@ public class ArchiveLoaderTests : FoundationFixture
         Assert.Equal("coin", _loader.LoadCommonSprite("coin")!.Name);
     }
 
-    [Fact]
-    public void Unloading_empties_the_caches_and_the_next_request_opens_the_set_again()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unloading_empties_the_caches_releases_nothing_the_budget_has_room_for_and_keeps_what_the_flag_keeps(bool unloadAll)
     {
-        var sprite = _loader.LoadImgSprite(BigEquipType.FrontHair, 1203)!;
-        _ = sprite.Page.Texture;
-        Assert.Equal(1, GameAssets.Sprites.LoadedPageCount);
-        _loader.UnloadUnUsedAtlas(true);
+        // Room for two 256×256 pages: a shop picture drawn first, then a dress picture; neither is on screen any more.
+        var store = GameAssets.Sprites;
+        store.BudgetBytes = 2 * 256 * 256 * 4;
+        var cone = _loader.LoadIceItem("cone")!;
+        store.Pump();
+        _ = cone.Page.Texture;
+        var hair = _loader.LoadImgSprite(BigEquipType.FrontHair, 1203)!;
+        store.Pump();
+        _ = hair.Page.Texture;
+        store.Pump();
+        store.Pump();
+
+        _loader.UnloadUnUsedAtlas(unloadAll);
         Assert.Empty(_loader.ABDict);
         Assert.Empty(_loader.AtlasDict);
         Assert.Empty(_loader.TemplateDict);
-        Assert.False(GameAssets.Sprites.IsOpen("dress_img_fronthair"));
-        Assert.Equal(0, GameAssets.Sprites.LoadedPageCount);
-        Assert.NotNull(_loader.LoadImgSprite(BigEquipType.FrontHair, 1203));
+        Assert.True(hair.Page.IsLoaded && cone.Page.IsLoaded, "nothing is released while the budget has room");
+
+        // A third page needs room. Unloading everything put the closed archive's pictures first in line; without it
+        // they keep their place and the page drawn longest ago goes.
+        var thumb = _loader.LoadDressThumbSprite(BigEquipType.FrontHair, 1203)!;
+        store.Pump();
+        _ = thumb.Page.Texture;
+        Assert.Equal(!unloadAll, hair.Page.IsLoaded);
+        Assert.Equal(unloadAll, cone.Page.IsLoaded);
+        Assert.Equal(2, store.LoadedPageCount);
+
+        // The next request opens the set again, on the same page objects (no second copy of a resident page).
+        var again = _loader.LoadImgSprite(BigEquipType.FrontHair, 1203)!;
         Assert.True(GameAssets.Sprites.IsOpen("dress_img_fronthair"));
+        Assert.Same(hair.Page, again.Page);
     }
 
     [Fact]

@@ -1,0 +1,79 @@
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// Keeps the pictures of the screens a player can reach in one click resident, so that opening one never waits for
+/// its atlas pages. Each screen names its template (whose sprites say which pages it draws), the picture sets its
+/// code fills in from tables, and the screens one click away from it. Whenever a panel opens or goes, the pages of
+/// every live panel and of their neighbours are asked for and held; the sprite store decodes them in the
+/// background and never evicts them.
+/// </summary>
+public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
+{
+    /// <summary>A screen: its template, the sets its code draws from, and the panels one click away.</summary>
+    public sealed record Screen(string Template, string[] Sets, string[] Next);
+
+    // Declared before the table that uses it (static fields initialise in order).
+    private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
+
+    /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
+    public static readonly Dictionary<string, Screen> Screens = new()
+    {
+        [nameof(IceStartPanel)] = new(AssetsPath.IceStartPanel, [],
+            [nameof(IceMakePanel), nameof(IceShopPanel), nameof(LoadingPanel), "DressPanel", "RoomPanel"]),
+        [nameof(IceMakePanel)] = new(AssetsPath.IceMakePanel, [IceSet],
+            [nameof(PausePanel), nameof(TipPanel), nameof(FinishPanel), nameof(GotoUpPanel)]),
+        [nameof(IceShopPanel)] = new(AssetsPath.IceShopPanel, [IceSet], [nameof(IceStartPanel)]),
+        [nameof(FinishPanel)] = new(AssetsPath.FinishPanel, [], [nameof(IceStartPanel), nameof(GotoUpPanel)]),
+        [nameof(PausePanel)] = new(AssetsPath.PausePanel, [], [nameof(IceStartPanel)]),
+        [nameof(TipPanel)] = new(AssetsPath.TipPanel, [IceSet], []),
+        [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
+        [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
+        ["DressPanel"] = new(AssetsPath.DressPanel, [], [nameof(IceStartPanel), "RoomPanel"]),
+        ["RoomPanel"] = new(AssetsPath.RoomPanel, [], [nameof(IceStartPanel), "DressPanel"]),
+    };
+
+    private readonly Dictionary<string, AtlasPage[]> _pages = new();
+
+    /// <summary>The atlas pages a screen draws (empty for a screen that does not exist yet).</summary>
+    public IReadOnlyList<AtlasPage> PagesOf(string panel)
+    {
+        if (_pages.TryGetValue(panel, out var known)) return known;
+        var pages = new HashSet<AtlasPage>();
+        if (Screens.TryGetValue(panel, out var screen) && GameAssets.IsReady)
+        {
+            var store = GameAssets.Sprites;
+            if (GameAssets.Templates.Exists(screen.Template))
+                foreach (var name in GameAssets.Templates.Load(screen.Template).Usage().Sprites)
+                    if (store.PageOf(name) is { } page) pages.Add(page);
+            foreach (var set in screen.Sets) pages.UnionWith(store.PagesOf(set));
+        }
+        var result = pages.OrderBy(p => p.AtlasName, StringComparer.Ordinal).ThenBy(p => p.Index).ToArray();
+        _pages[panel] = result;
+        return result;
+    }
+
+    /// <summary>Whether every page of the screen is resident.</summary>
+    public bool IsReady(string panel) => !GameAssets.IsReady || GameAssets.Sprites.AreResident(PagesOf(panel));
+
+    /// <summary>
+    /// Asks for the pages of the live panels, of the screens one click away from them, and of
+    /// <paramref name="coming"/> (a screen about to open), and holds them resident.
+    /// </summary>
+    public void Refresh(string? coming = null)
+    {
+        if (!GameAssets.IsReady) return;
+        var wanted = new List<AtlasPage>();
+        var screens = new HashSet<string>(StringComparer.Ordinal);
+        if (coming != null) screens.Add(coming);
+        foreach (var live in PanelController.Instance.panels.Keys) screens.Add(live);
+        foreach (var name in screens.ToList())
+            if (Screens.TryGetValue(name, out var screen))
+                screens.UnionWith(screen.Next);
+        // The coming screen first: its pages are decoded and uploaded before the neighbours'.
+        if (coming != null) wanted.AddRange(PagesOf(coming));
+        foreach (var name in screens.Order(StringComparer.Ordinal)) wanted.AddRange(PagesOf(name));
+        GameAssets.Sprites.Prefetch(wanted);
+    }
+}

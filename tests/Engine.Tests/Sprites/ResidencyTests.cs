@@ -1,0 +1,205 @@
+using System.Collections.Concurrent;
+
+namespace ScoopStudio.Engine.Tests.Sprites;
+
+/// <summary>
+/// Pages stay resident under the texture budget and go least recently drawn first; what is on screen (drawn in
+/// this frame or the last) or held by the prefetch is never evicted; with background loading a page decodes on a
+/// worker and uploads a bounded band per frame.
+/// </summary>
+public sealed class ResidencyTests : IDisposable
+{
+    // Four 64×64 pages of 16 KiB each, one sprite on each, and a second set of one page.
+    private const long PageBytes = 64 * 64 * 4;
+    private static readonly string FourPages = """
+        { "name": "four",
+          "pages": [ { "file": "p0.png", "width": 64, "height": 64 }, { "file": "p1.png", "width": 64, "height": 64 },
+                     { "file": "p2.png", "width": 64, "height": 64 }, { "file": "p3.png", "width": 64, "height": 64 } ],
+          "sprites": [ { "name": "a", "page": 0, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                       { "name": "b", "page": 1, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                       { "name": "c", "page": 2, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                       { "name": "d", "page": 3, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 } ] }
+        """;
+    private static readonly string OnePage = """
+        { "name": "other", "pages": [ { "file": "p0.png", "width": 64, "height": 64 } ],
+          "sprites": [ { "name": "e", "page": 0, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 } ] }
+        """;
+
+    private readonly AtlasFolder _folder = new();
+
+    public ResidencyTests()
+    {
+        _folder.Write("four", FourPages);
+        _folder.Write("other", OnePage);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private SpriteStore Store(ITextureLoader? loader = null, bool background = false, int budgetPages = 3) =>
+        new(_folder.Path, loader ?? new NullTextureLoader(), background) { BudgetBytes = budgetPages * PageBytes };
+
+    private static AtlasPage Page(SpriteStore store, string name) => store.Find(name)!.Page;
+
+    /// <summary>One frame in which the given sprites are drawn.</summary>
+    private static void Frame(SpriteStore store, params string[] drawn)
+    {
+        store.Pump();
+        foreach (var name in drawn) _ = store.Find(name)!.Page.Texture;
+    }
+
+    private static string Resident(SpriteStore store) =>
+        string.Join(" ", store.KnownPages.Where(p => p.IsLoaded).Select(p => $"{p.AtlasName}{p.Index}").Order());
+
+    [Fact]
+    public void Over_the_budget_the_least_recently_drawn_page_goes_and_nothing_goes_under_it()
+    {
+        var store = Store(budgetPages: 3);
+        Frame(store, "four/a");
+        Frame(store, "four/b");
+        Frame(store, "four/c");
+        Frame(store);
+        Frame(store);
+        // Three pages fit: none is evicted however long ago it was drawn, and closing a screen changes nothing.
+        Assert.Equal(0, store.AllowEviction());
+        Assert.Equal("four0 four1 four2", Resident(store));
+
+        Frame(store, "four/d");
+        Assert.Equal("four1 four2 four3", Resident(store));
+        Frame(store, "four/b", "four/a");         // b is drawn again before a comes back, so c is now the oldest
+        Assert.Equal("four0 four1 four3", Resident(store));
+        Assert.Equal(3 * PageBytes, store.ResidentBytes);
+        Assert.Equal(2, store.EvictedCount);
+    }
+
+    [Fact]
+    public void Pages_on_screen_and_pages_held_for_the_next_screens_are_never_evicted()
+    {
+        var store = Store(budgetPages: 1);
+        // Two pages on screen at once with room for one: both stay while they are drawn.
+        for (int i = 0; i < 5; i++) Frame(store, "four/a", "four/b");
+        Assert.Equal("four0 four1", Resident(store));
+        // b leaves the screen: it is kept one more frame (the frame it was last drawn in may still be presenting), then goes.
+        Frame(store, "four/a");
+        Assert.Equal("four0 four1", Resident(store));
+        Frame(store, "four/a");
+        Assert.Equal("four0", Resident(store));
+
+        // A prefetched page is held, drawn or not, until the prefetch changes.
+        store.Prefetch([Page(store, "four/c"), Page(store, "other/e")]);
+        for (int i = 0; i < 5; i++) Frame(store, "four/a");
+        Assert.Equal("four0 four2 other0", Resident(store));
+        store.Prefetch([Page(store, "other/e")]);
+        Frame(store, "four/a");
+        Assert.Equal("four0 other0", Resident(store));
+    }
+
+    [Fact]
+    public void A_closed_set_goes_first_and_reopening_it_finds_its_pages_still_resident()
+    {
+        var loader = new NullTextureLoader();
+        var store = Store(loader, budgetPages: 2);
+        Frame(store, "other/e");
+        Frame(store, "four/a");                     // e is older than a
+        Frame(store);
+        Frame(store);
+        store.Close("four");
+        Assert.False(store.IsOpen("four"));
+        Assert.Equal("four0 other0", Resident(store));   // within the budget nothing goes
+
+        Frame(store, "four/b");                          // reopens the set: over the budget now
+        Assert.Equal("four1 other0", Resident(store));   // the closed set's page went first, though e is older
+        Assert.Equal(3, loader.LoadCount);
+
+        // Forgetting only the index keeps the pages' order: e, drawn longest ago, goes next.
+        Frame(store);
+        Frame(store);
+        store.Forget("four");
+        Frame(store, "four/c");
+        Assert.Equal("four1 four2", Resident(store));
+    }
+
+    [Fact]
+    public void Background_loading_draws_nothing_until_the_page_is_decoded_and_uploads_a_band_per_frame()
+    {
+        var loader = new StagedLoader();
+        var store = Store(loader, background: true, budgetPages: 8);
+        store.UploadBytesPerFrame = 64 * 4 * 16;          // 16 rows of a 64-pixel page per frame
+        var page = Page(store, "four/a");
+
+        Assert.Null(page.Texture);                        // asked for: nothing to draw yet, and no stall
+        Assert.Null(page.Texture);
+        Assert.True(loader.Decoded.TryTake(out var thread, TimeSpan.FromSeconds(10)), "the page was never decoded");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal(1, loader.DecodeCount);             // asked twice, decoded once
+
+        int frames = 0;
+        while (page.Texture == null && frames++ < 1000) store.Pump();
+        Assert.NotNull(page.Texture);
+        // 64 rows at 16 a frame: four frames of uploads, none over the allowance.
+        Assert.Equal([4096L, 4096L, 4096L, 4096L], loader.Steps);
+        Assert.Equal(0, store.PendingCount);
+
+        // Prefetching queues decodes without drawing; completing them waits for every one.
+        store.Prefetch([Page(store, "four/b"), Page(store, "four/c")]);
+        Assert.False(store.AreResident(store.HeldPages));
+        store.CompletePending();
+        Assert.True(store.AreResident(store.HeldPages));
+    }
+
+    [Fact]
+    public void A_page_that_cannot_be_decoded_is_logged_once_and_not_asked_for_again()
+    {
+        var loader = new StagedLoader { Fail = true };
+        var store = Store(loader, background: true);
+        var errors = new List<string>();
+        using (Log.Listen((_, message) => { if (message.Contains("p0.png")) lock (errors) errors.Add(message); }))
+        {
+            var page = Page(store, "four/a");
+            Assert.Null(page.Texture);
+            store.CompletePending();
+            for (int i = 0; i < 3; i++) { store.Pump(); Assert.Null(page.Texture); }
+            Assert.Equal(1, loader.DecodeCount);
+            Assert.Single(errors);
+            Assert.True(store.AreResident([page]), "a page that failed must not hold a loading screen forever");
+        }
+    }
+
+    /// <summary>Decodes on whatever thread calls it (recording which) and uploads in counted steps.</summary>
+    private sealed class StagedLoader : IStagedTextureLoader
+    {
+        public readonly BlockingCollection<int> Decoded = new();
+        public readonly List<long> Steps = new();
+        private int _decodes;
+        public bool Fail { get; init; }
+        public int DecodeCount => _decodes;
+
+        public ITexture Load(string pngPath, int width, int height) => new NullTexture(width, height);
+
+        public DecodedImage Decode(string pngPath, int width, int height)
+        {
+            Interlocked.Increment(ref _decodes);
+            Decoded.Add(Environment.CurrentManagedThreadId);
+            if (Fail) throw new InvalidDataException("not a PNG");
+            return new DecodedImage(width, height, new byte[width * height * 4]);
+        }
+
+        public ITextureUpload BeginUpload(DecodedImage image, string name) => new Upload(image, Steps);
+
+        private sealed class Upload(DecodedImage image, List<long> steps) : ITextureUpload
+        {
+            private int _rows;
+            public ITexture Texture => new NullTexture(image.Width, image.Height);
+            public bool Done => _rows >= image.Height;
+
+            public long Step(long maxBytes)
+            {
+                int rows = (int)Math.Clamp(maxBytes / (image.Width * 4), 1, image.Height - _rows);
+                _rows += rows;
+                steps.Add(rows * image.Width * 4L);
+                return rows * image.Width * 4L;
+            }
+
+            public void Dispose() { }
+        }
+    }
+}
