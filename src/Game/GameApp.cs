@@ -122,6 +122,7 @@ public static class GameApp
     public static void ResetProcessState()
     {
         SingleTonRegistry.ResetAll();
+        StoredRange.Reset();
         EventCenter.ClearAll();
         EscapeKey.Reset();
         GameLanuch._instance = null!;

@@ -15,7 +15,7 @@ public sealed class GoldData : SingleTon<GoldData>
     {
         get
         {
-            if (_wishGold == -1) _wishGold = Math.Max(0, PrefStore.Instance.GetInt("WishGold", 0));
+            if (_wishGold == -1) _wishGold = StoredRange.Clamp("WishGold", PrefStore.Instance.GetInt("WishGold", 0), 0, int.MaxValue);
             return _wishGold;
         }
         set
@@ -31,10 +31,16 @@ public sealed class GoldData : SingleTon<GoldData>
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> (negative to spend) to the balance as one write. The sum saturates: a balance
+    /// near the integer limit stays at the limit instead of wrapping round to a negative total.
+    /// </summary>
+    public void AddGold(long amount) => WishGold = StoredRange.SaturatingAdd(WishGold, amount);
+
     /// <summary>The shop's business day, 1 to 30; writing a day past 30 restarts at 1 and sets <see cref="MaxDayBusiness"/>.</summary>
     public int BusinessIceDay
     {
-        get => PrefStore.Instance.GetInt("BusinessIceDay", 1);
+        get => StoredRange.Clamp("BusinessIceDay", PrefStore.Instance.GetInt("BusinessIceDay", 1), 1, 30);
         set
         {
             if (value > 30)

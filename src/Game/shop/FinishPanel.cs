@@ -132,7 +132,7 @@ public sealed class FinishPanel : PanelBase
         int reward = LevelRow(lv).reward;
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
             CommonData.Text(10206) + "+" + reward.ToString(CultureInfo.InvariantCulture));
-        GoldData.Instance.WishGold += reward;
+        GoldData.Instance.AddGold(reward);
     }
 
     /// <summary>The experience inside the level changed: label and bar.</summary>
@@ -158,7 +158,7 @@ public sealed class FinishPanel : PanelBase
         panels.Close(nameof(IceMakePanel));
         panels.Open<IceStartPanel>();
         Close();
-        GoldData.Instance.WishGold += profit;
+        GoldData.Instance.AddGold(profit);
     }
 
     /// <summary>A rewarded advert; when it has been watched, twice the profit and back to the hub a second later.</summary>
@@ -176,10 +176,10 @@ public sealed class FinishPanel : PanelBase
         // Nothing more can be pressed while the coins fly.
         _close.Interactable = false;
         _video.Interactable = false;
-        int doubled = 2 * Profit;
+        long doubled = 2L * Profit;
         var goldImage = IceMakePanel.Instance?.panelTransform.Find(GoldTargetPath);
         if (goldImage != null) IceTool.ShowCurrencyAnim(Find("BG/Profit").Position, goldImage);
-        GoldData.Instance.WishGold += doubled;
+        GoldData.Instance.AddGold(doubled);
         Schedule(() =>
         {
             var panels = PanelController.Instance;

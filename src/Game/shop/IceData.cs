@@ -59,6 +59,23 @@ public sealed class IceData : SingleTon<IceData>
     /// <summary>Customers still to come today.</summary>
     public float SurPlus;
 
+    private int _maxLevel;
+
+    /// <summary>
+    /// The highest level of the level table: from the loaded table while a day is on screen, otherwise read from the
+    /// table once.
+    /// </summary>
+    public int MaxLevel
+    {
+        get
+        {
+            if (lvTable.Count > 0) return lvTable.Keys.Max();
+            if (_maxLevel == 0)
+                _maxLevel = Math.Max(1, TableManager.ReadRecords<LevelTable>(LevelPath).Select(r => r.record.ID).DefaultIfEmpty(1).Max());
+            return _maxLevel;
+        }
+    }
+
     /// <summary>The player's shop progress, created on first access.</summary>
     public IceGameData GameDatas => gameDatas ??= new IceGameData();
 

@@ -23,7 +23,7 @@ public sealed class IceGameData
     {
         get
         {
-            if (lv == -1) lv = Store.GetInt("Lv", 1);
+            if (lv == -1) lv = StoredRange.Clamp("Lv", Store.GetInt("Lv", 1), 1, IceData.Instance.MaxLevel);
             return lv;
         }
         set
@@ -45,7 +45,7 @@ public sealed class IceGameData
     {
         get
         {
-            if (exp == -1) exp = Store.GetInt("Exp", 0);
+            if (exp == -1) exp = StoredRange.Clamp("Exp", Store.GetInt("Exp", 0), 0, int.MaxValue);
             return exp;
         }
         set
@@ -111,7 +111,13 @@ public sealed class IceGameData
     public void SetBigTypeUnlock(IceBigType type) => SetBigTypeUnlock(Text((int)type));
 
     /// <summary>The level of an upgrade line: 1 + the number of its completed steps ("IceUnlockLv" + line).</summary>
-    public int GetIceUnlockLv(int type) => Store.GetInt("IceUnlockLv" + Text(type), 1);
+    public int GetIceUnlockLv(int type)
+    {
+        var key = "IceUnlockLv" + Text(type);
+        // A line can be at most one past its last step (complete).
+        int max = IceData.Instance.TypeForLv.TryGetValue(type, out var steps) ? steps.Count + 1 : int.MaxValue;
+        return StoredRange.Clamp(key, Store.GetInt(key, 1), 1, max);
+    }
 
     /// <summary>Completes one more step of the line: its level goes up by one.</summary>
     public void SetIceUnlockLv(int type) => Store.SetInt("IceUnlockLv" + Text(type), GetIceUnlockLv(type) + 1);

@@ -259,7 +259,7 @@ public sealed class JackItem : Behaviour
         if (match)
         {
             foreach (var item in AllItem) sum += item.price;
-            GoldData.Instance.WishGold += sum;
+            GoldData.Instance.AddGold(sum);
             data.Sales += sum;
             data.JackWell += 1;
         }
