@@ -36,6 +36,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
     {
         m_rt = Node;
         m_image = Node.GetBehaviour<Image>() ?? throw new ContentException($"product '{Node.Path}' has no image");
+        _hits = Node.GetBehaviour<CanvasGroup>() ?? Node.AddBehaviour<CanvasGroup>();
         // A copy of a product already carries its record.
         if (AllType.Count == 0) AllType.Add(containType);
     }
@@ -46,11 +47,35 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
         if (AllItem.Count == 0 && IceData.Instance.ItemBaseData.TryGetValue(itemId, out var item)) AllItem.Add(item);
     }
 
-    /// <summary>The product container under the pointer, recognised by its node name; null for anything else.</summary>
+    private CanvasGroup _hits = null!;
+
+    /// <summary>
+    /// Whether the product takes pointer hits: its container and every picture on it (scoops, ice, toppings), so a
+    /// drop anywhere on what the player sees reaches it. Off while it is dragged or blending, and for the copies in
+    /// order bubbles and the recipe tip.
+    /// </summary>
+    public bool TakesHits
+    {
+        get => _hits.BlocksRaycasts && m_image.RaycastTarget;
+        set
+        {
+            m_image.RaycastTarget = value;
+            _hits.BlocksRaycasts = value;
+        }
+    }
+
+    /// <summary>
+    /// The product container under the pointer: the node itself or the product a picture under the pointer belongs to,
+    /// recognised by the container's node name; null for anything else.
+    /// </summary>
     public static ContainBase? FromDropTarget(Node? node)
     {
-        if (node == null || Array.IndexOf(ContainerNames, node.Name) < 0) return null;
-        return node.GetBehaviour<ContainBase>();
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (Array.IndexOf(ContainerNames, n.Name) >= 0) return n.GetBehaviour<ContainBase>();
+            if (n.GetBehaviour<ContainBase>() != null) return null;
+        }
+        return null;
     }
 
     // ---------------------------------------------------------------- recipe
@@ -126,7 +151,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
 
     public virtual void OnBeginDrag(PointerEvent e)
     {
-        m_image.RaycastTarget = false;
+        TakesHits = false;
         oldParent = Node.Parent;
         oldPos = new Vector3(Node.LocalPosition, 0);
         if (ShopPlay.IsGuideOver) Node.SetParent(ShopPlay.WindowsLayer, true);
@@ -142,9 +167,25 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
     /// <summary>The release rules, by the name of the node under the pointer; then the waste bin closes.</summary>
     public virtual void OnEndDrag(PointerEvent e)
     {
-        m_image.RaycastTarget = true;
+        TakesHits = true;
         var over = e.Hovered;
-        var jack = over?.Name == "Role" ? over.Parent?.GetBehaviour<JackItem>() : null;
+        var jack = JackItem.FromDropTarget(over);
+        if (jack != null)
+        {
+            // Handed to a customer (figure or order bubble); one who is walking, leaving or served takes nothing.
+            if (jack.CanTakeProduct)
+            {
+                Serve(jack);
+                Node.Destroy();
+                if (!ShopPlay.IsGuideOver) ShopHooks.GuideNext();
+            }
+            else
+            {
+                ReturnToOldParent();
+            }
+            IceMakePanel.Instance?.SetDeleteSprite(false);
+            return;
+        }
         switch (over?.Name)
         {
             case "CZT":
@@ -158,17 +199,18 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
             case "Delete":
                 Node.Destroy();
                 break;
-            case "Role" when jack != null && !jack.IsSettled:
-                Serve(jack);
-                Node.Destroy();
-                if (!ShopPlay.IsGuideOver) ShopHooks.GuideNext();
-                break;
             default:
-                if (oldParent is { IsAlive: true }) PlaceUnder(oldParent);
-                if (tipImg != null) tipImg.Sprite = ShopPlay.Sprite(ShopPlay.LampGreen);
+                ReturnToOldParent();
                 break;
         }
         IceMakePanel.Instance?.SetDeleteSprite(false);
+    }
+
+    /// <summary>Back where it was picked up (a cup back in its food processor shows the green lamp).</summary>
+    private void ReturnToOldParent()
+    {
+        if (oldParent is { IsAlive: true }) PlaceUnder(oldParent);
+        if (tipImg != null) tipImg.Sprite = ShopPlay.Sprite(ShopPlay.LampGreen);
     }
 
     /// <summary>Hands the product to a customer: the match pays (with the coin effect) and the customer leaves.</summary>
@@ -199,7 +241,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
     /// </summary>
     protected bool TryPutInProcessor(PointerEvent e, bool ready, int seconds, Action frame, Action endBlend)
     {
-        m_image.RaycastTarget = true;
+        TakesHits = true;
         if (IsBlended || !ready || Node.IsDestroyPending) return false;
         var over = e.Hovered;
         if (over == null || over.ChildCount > 0) return false;
@@ -210,7 +252,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
         tipImg = over.Parent?.Find(lamp)?.GetBehaviour<Image>()
             ?? throw new ContentException($"food-processor place '{over.Path}' has no lamp '{lamp}' beside it");
         PlaceUnder(over);
-        m_image.RaycastTarget = false;
+        TakesHits = false;
         if (IceData.Instance.ItemBaseData.TryGetValue(ShopPlay.BlendItemId, out var step)) AllItem.Add(step);
         Blend(seconds, frame, endBlend);
         return true;
@@ -234,7 +276,7 @@ public class ContainBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
             endBlend();
             StopSequence(blink);
             blink = null;
-            m_image.RaycastTarget = true;
+            TakesHits = true;
             currentType = IceBigType.LiaoLiJi;
             AllType.Add(IceBigType.LiaoLiJi);
         }, seconds);

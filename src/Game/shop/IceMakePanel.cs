@@ -163,6 +163,8 @@ public sealed class IceMakePanel : PanelBase
 
         // 10. the hub goes, the customers come, and the tutorial on a first visit
         PanelController.Instance.Close(nameof(IceStartPanel));
+        // Every tutorial starts with its own first customer, also one started again after a skip in this run.
+        if (!progress.IsGuideOver) progress.IsGuideFirstNPC = true;
         StartSequence(Spawner());
         if (!progress.IsGuideOver) ShopHooks.CreateGuide();
 

@@ -119,7 +119,7 @@ public sealed class JackItem : Behaviour
         var holder = Node.FindRequired("Menu/Menu");
         var productNode = GameAssets.Instantiate(path, holder);
         var product = productNode.GetRequired<ContainBase>();
-        product.m_image.RaycastTarget = false;
+        product.TakesHits = false;
         menuProduct = product;
 
         // 6. the ingredients, in order
@@ -157,8 +157,44 @@ public sealed class JackItem : Behaviour
     private void WalkIn()
     {
         index = IceData.Instance.JackList.Count + 1;
-        Node.TweenLocalMoveX(MoveXPos[index], WalkSeconds).SetEase(EaseType.OutQuint);
+        WalkTo(MoveXPos[index]);
         if (index == 1 && (ShopPlay.IsGuideOver || IsCanMoveOut)) StartPatience();
+    }
+
+    // The walk to a queue place; null once the customer stands there.
+    private Tween? _walk;
+    private float _walkTarget;
+
+    private void WalkTo(float x)
+    {
+        _walkTarget = x;
+        _walk = Node.TweenLocalMoveX(x, WalkSeconds).SetEase(EaseType.OutQuint).OnComplete(() => _walk = null);
+    }
+
+    /// <summary>Distance from a queue place at which a customer counts as standing there (the walk's slow tail).</summary>
+    public const float StandingDistance = 6f;
+
+    /// <summary>
+    /// The customer stands at a place in the queue with the order on show, and takes a product handed over: not
+    /// walking in or up the queue, not leaving, not settled.
+    /// </summary>
+    public bool CanTakeProduct =>
+        !flag && !_removed && !IsSettled && !Node.IsDestroyPending
+        && (_walk is not { IsActive: true } || MathF.Abs(Node.LocalPosition.X - _walkTarget) <= StandingDistance)
+        && Node.Find("Menu") is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The customer a product released over <paramref name="over"/> is handed to: the node is the figure ("Role") or
+    /// part of the order bubble ("Menu"); null for anything else.
+    /// </summary>
+    public static JackItem? FromDropTarget(Node? over)
+    {
+        for (var n = over; n?.Parent != null; n = n.Parent)
+        {
+            if (n.Name is not ("Role" or "Menu")) continue;
+            if (n.Parent.GetBehaviour<JackItem>() is { } jack) return jack;
+        }
+        return null;
     }
 
     private void StartPatience()
@@ -189,7 +225,7 @@ public sealed class JackItem : Behaviour
     public void MoveForward()
     {
         if (flag) return;
-        Node.TweenLocalMoveX(MoveXPos[index - 1], WalkSeconds).SetEase(EaseType.OutQuint);
+        WalkTo(MoveXPos[index - 1]);
         int old = index;
         index -= 1;
         if (old == 2) StartPatience();

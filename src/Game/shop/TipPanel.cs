@@ -59,6 +59,8 @@ public sealed class TipPanel : PanelBase
         foreach (var old in iceTranform.Children.ToList()) old.DestroyImmediate();
         var copy = product.Node.Clone(iceTranform);
         copy.LocalPosition = Vector2.Zero;
+        // A picture of the order: it takes no drops and cannot be picked up.
+        copy.GetRequired<ContainBase>().TakesHits = false;
 
         foreach (var step in tipItemArr) step.SetActive(false);
         foreach (var plus in numImgArr) plus?.SetActive(false);
