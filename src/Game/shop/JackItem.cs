@@ -29,8 +29,11 @@ public sealed class JackItem : Behaviour
     public bool IsSettled { get; private set; }
 
     private bool _removed;
-    /// <summary>The pending walk out of the front customer whose patience is running.</summary>
-    private ScheduledCall? _patience;
+    // The front customer's patience: seconds left while it runs. It stands still while the recipe tip is open,
+    // so a player reading a recipe for the first time does not lose the customer over it.
+    private bool _patienceStarted;
+    private bool _patienceRunning;
+    private float _patienceLeft;
 
     /// <summary>Seconds of walking between places and out.</summary>
     public const float WalkSeconds = 3f;
@@ -40,7 +43,6 @@ public sealed class JackItem : Behaviour
     // The patience bar under the order: shown while the front customer's patience runs, draining to empty.
     private Node? _patienceBar;
     private Image? _patienceFill;
-    private float _patienceStart;
     private float _patienceLength = 1f;
 
     private static readonly Color PatienceFull = new(0.45f, 0.82f, 0.55f);
@@ -55,15 +57,30 @@ public sealed class JackItem : Behaviour
         _patienceBar?.SetActive(false);
     }
 
+    /// <summary>Whether the recipe tip is open (the front customer's patience waits meanwhile).</summary>
+    public static bool RecipeTipOpen => PanelController.Instance.Get<TipPanel>() is { isCaching: false };
+
+    /// <summary>Seconds of patience left; the full waiting time before it starts.</summary>
+    public float PatienceLeft => _patienceStarted ? _patienceLeft : WaitingTime;
+
     protected override void Update()
     {
+        if (_patienceRunning && !flag && !IsSettled)
+        {
+            if (!RecipeTipOpen) _patienceLeft -= Scene.Time.DeltaTime;
+            if (_patienceLeft <= 0)
+            {
+                _patienceRunning = false;
+                MoveOut();
+            }
+        }
         if (_patienceBar == null || _patienceFill == null || !_patienceBar.ActiveSelf) return;
-        if (flag || IsSettled || _patience is not { IsPending: true })
+        if (flag || IsSettled || !_patienceRunning)
         {
             _patienceBar.SetActive(false);
             return;
         }
-        float left = MathUtil.Clamp01(1f - (Scene.Time.Time - _patienceStart) / _patienceLength);
+        float left = MathUtil.Clamp01(_patienceLeft / _patienceLength);
         _patienceFill.FillAmount = left;
         _patienceFill.Color = left > 0.5f
             ? Color.Lerp(PatienceHalf, PatienceFull, (left - 0.5f) * 2f)
@@ -199,10 +216,10 @@ public sealed class JackItem : Behaviour
 
     private void StartPatience()
     {
-        _patience?.Cancel();
         _patienceLength = Math.Max(0.01f, WaitingTime);
-        _patienceStart = Scene.Time.Time;
-        _patience = Schedule(MoveOut, _patienceLength);
+        _patienceLeft = _patienceLength;
+        _patienceStarted = true;
+        _patienceRunning = true;
         if (_patienceBar != null && _patienceFill != null)
         {
             _patienceFill.FillAmount = 1f;
@@ -217,7 +234,7 @@ public sealed class JackItem : Behaviour
     /// </summary>
     public void RestartPatience()
     {
-        if (flag || _removed || IsSettled || index != 1 || _patience == null) return;
+        if (flag || _removed || IsSettled || index != 1 || !_patienceStarted) return;
         StartPatience();
     }
 

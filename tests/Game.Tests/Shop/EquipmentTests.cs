@@ -67,7 +67,7 @@ public sealed class EquipmentTests
     [InlineData(1, false)]
     public void A_refill_is_charged_only_when_the_player_can_pay_and_happens_either_way(int gold, bool charged)
     {
-        using var day = new PlayScreen(new() { ["candyCapacitySize"] = 1, ["candyCapacitySpeed"] = 2 }, menus: ConeOnly, gold: gold);
+        using var day = new PlayScreen(new() { ["iceCapacitySize"] = 1, ["iceCapacitySpeed"] = 2 }, menus: ConeOnly, gold: gold);
         var cone = day.NewCone();
         day.Drag(Ball(7), PathOf(cone));
         day.Host.Click($"{P}/BG/BG/IceButton");
@@ -120,12 +120,13 @@ public sealed class EquipmentTests
 
     public static IEnumerable<object[]> LineCases()
     {
-        // slot, bought line levels, capacity, refill seconds (base: 10 balls / 8 s, 10 candies / 6 s)
+        // slot, bought line levels, capacity, refill seconds (base of the tray lines 7 and 6: 10 pieces / 8 s).
+        // Candy and decoration slots share the tray lines with the ice cream tubs.
         yield return new object[] { Ball(6), new Dictionary<int, int>(), 10, 8f };
-        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 2 }, 14, 8f };
-        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 4, [6] = 2 }, 24, 6f };
-        yield return new object[] { Topping(16), new Dictionary<int, int> { [9] = 3 }, 20, 6f };
-        yield return new object[] { Topping(12), new Dictionary<int, int> { [8] = 3 }, 10, 3f };
+        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 2 }, 3, 8f };
+        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 3, [6] = 2 }, 4, 15f };
+        yield return new object[] { Topping(16), new Dictionary<int, int> { [7] = 2 }, 3, 8f };
+        yield return new object[] { Topping(12), new Dictionary<int, int> { [6] = 3 }, 10, 6f };
     }
 
     [Theory]

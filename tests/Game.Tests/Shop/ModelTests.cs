@@ -180,9 +180,9 @@ public class ModelTests
         Assert.False(Data.IsLineBought(7));
         Progress.SetIceUnlockLv(7);
         Assert.Equal(2, PrefStore.Instance.GetInt("IceUnlockLv7", 0));
-        Assert.Equal(14, Data.LineValue(7, 10));
+        Assert.Equal(3, Data.LineValue(7, 10));
         Progress.SetIceUnlockLv(7);
-        Assert.Equal(18, Data.LineValue(7, 10));
+        Assert.Equal(4, Data.LineValue(7, 10));
         Assert.True(Data.IsLineBought(7));
         Assert.Equal(0, Data.LineValue(10, 0));
         Assert.Equal(1, Progress.GetIceUnlockLv(10));
@@ -268,7 +268,8 @@ public class ShopTableTests
         Assert.All(Steps, s =>
         {
             Assert.InRange(s.price, 50, 5000);
-            Assert.InRange(s.time, 60, 6 * 3600);
+            // Short waits: a player who plays day after day is never left with nothing to buy for long.
+            Assert.InRange(s.time, 10, 300);
         });
 
         var unlocks = Steps.Where(s => s.bigType == 0).ToList();
@@ -285,11 +286,11 @@ public class ShopTableTests
         Assert.All(unlocks.Where(s => Item(s.value).type == IceBigType.GuoJiang), s => Assert.Equal(6, s.unlockType));
 
         int[] Values(int line) => Steps.Where(s => s.type == line).OrderBy(s => s.level).Select(s => s.value).ToArray();
-        Assert.Equal(new[] { 8, 6, 4 }, Values(5));
-        Assert.Equal(new[] { 14, 18, 24 }, Values(7));
-        Assert.Equal(new[] { 14, 20 }, Values(9));
-        Assert.Equal(new[] { 1, 2, 3, 4 }, Values(10));
-        Assert.All(new[] { 5, 7, 9, 10 }, line => Assert.NotEqual(0, Steps.First(s => s.type == line).bigType));
+        Assert.Equal(new[] { 6, 3 }, Values(5));
+        Assert.Equal(new[] { 15, 6 }, Values(6));
+        Assert.Equal(new[] { 3, 4 }, Values(7));
+        Assert.Equal(new[] { 1, 3, 5, 8 }, Values(10));
+        Assert.All(new[] { 5, 6, 7, 10 }, line => Assert.NotEqual(0, Steps.First(s => s.type == line).bigType));
     }
 
     [Fact]

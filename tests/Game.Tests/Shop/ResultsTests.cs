@@ -53,11 +53,11 @@ public sealed class ResultsTests
         int dayBefore = GoldData.Instance.BusinessIceDay;
 
         for (int served = 0; served < 4; served++) Serve(day, NextCustomer(day), right: true);
-        // The last customer is not served: it runs out of patience while its recipe tip is open.
+        // The last customer is not served: the player reads its recipe, closes it and the customer runs out of patience.
         day.Host.Click(RoleOf(NextCustomer(day)).Replace("/Role", "/Menu/MakeFlow"));
         Assert.NotNull(PanelController.Instance.Get<TipPanel>());
+        day.Host.Click("TipPanel/closeBtn");
         Assert.True(day.RunUntil(() => Results != null, 150), "the results never opened");
-        Assert.Null(PanelController.Instance.Get<TipPanel>());
         Assert.Equal((4f, 5f), (Ice.JackWell, Ice.JackSum));
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), dayBefore), day.Host.Text($"{F}/BG/title/Text"));
         Assert.Equal(dayBefore + 1, GoldData.Instance.BusinessIceDay);
@@ -161,14 +161,14 @@ public sealed class ResultsTests
     }
 
     [Theory]
-    [InlineData(50, 44)]
+    [InlineData(50, 42)]
     [InlineData(5, 0)]
     public void A_loss_lowers_the_gold_on_closing_but_never_below_zero(int startGold, int goldAfter)
     {
         // One ball per slot: the first cone empties the vanilla slot, which is refilled for gold.
         using var day = new PlayScreen(new() { ["gameNum"] = 1, ["iceCapacitySize"] = 1 }, menus: OneBall, gold: startGold);
         int cost = Ice.ItemBaseData[6].replenishment;
-        Assert.Equal(3, cost);
+        Assert.Equal(4, cost);
         var cone = day.NewCone();
         day.Drag(Ball(6), PathOf(cone));
         day.Drag(PathOf(cone), Bin);
@@ -178,7 +178,7 @@ public sealed class ResultsTests
         // The only customer is served wrongly: no sales, so the day lost the refill.
         Serve(day, NextCustomer(day), right: false);
         Assert.True(day.RunUntil(() => Results != null, 30));
-        Assert.Equal("-3", day.Host.Text($"{F}/BG/Profit/profitText"));
+        Assert.Equal("-4", day.Host.Text($"{F}/BG/Profit/profitText"));
         Assert.Equal("0", day.Host.Text($"{F}/BG/Sales/salesText"));
         Assert.Equal("0%", day.Host.Text($"{F}/BG/Satisfaction/profitText"));
         // Doubling a loss is not offered.

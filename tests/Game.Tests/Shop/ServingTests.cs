@@ -118,4 +118,29 @@ public sealed class ServingTests
             Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
         }
     }
+
+    [Fact]
+    public void The_front_customers_patience_waits_while_the_player_reads_the_recipe()
+    {
+        using var day = new PlayScreen(new() { ["customerWaitingTime"] = 10 }, menus: new[] { new[] { 12, 3, 7, 1 } },
+            unlock: new[] { 2 }, kinds: new[] { 1 });
+        Assert.True(day.RunUntil(() => Queue.Count > 0 && Queue[0].CanTakeProduct, 5));
+        var front = Queue[0];
+        day.Wait(1);
+        float left = front.PatienceLeft;
+        Assert.InRange(left, 3f, 9f);
+
+        // A first drink: the recipe stays open far longer than the customer's patience.
+        day.Host.Click(Customer(0).Replace("/Role", "/Menu/MakeFlow"));
+        day.Wait(30);
+        Assert.False(front.flag);
+        Assert.Equal(left, front.PatienceLeft, 0.05f);
+
+        // Closed: the patience runs on from where it stood, and runs out.
+        day.Host.Click("TipPanel/closeBtn");
+        day.Wait(left - 1);
+        Assert.False(front.flag);
+        day.Wait(1.5f);
+        Assert.True(front.flag);
+    }
 }

@@ -245,9 +245,8 @@ public class UpgradeShopTests
     public void Completing_every_step_of_an_upgrade_line_fills_all_stars_and_shows_MAX()
     {
         using var host = GameFixture.Start();
-        int line = Data.Upgrade.Values.Where(r => r.bigType != 0).Min(r => r.type);
+        int line = Data.Upgrade.Values.Where(r => r.bigType != 0).GroupBy(r => r.type).First(g => g.Count() >= 3).Key;
         var steps = Data.TypeForLv[line];
-        Assert.True(steps.Count >= 3, "the test walks a line of at least three steps");
         GoldData.Instance.WishGold = 100_000;
         OpenShop(host, unlockTab: false);
         var row = Row(host, line);
@@ -324,7 +323,7 @@ public class UpgradeShopTests
 
         // The first step's countdown has stopped: its end passing while the next step waits changes nothing.
         var second = Data.TypeForLv[line][2];
-        Assert.True(second.time > first.time + 60, "the test needs a second step that waits longer than the first");
+        Assert.True(second.time > first.time + 3, "the test needs a second step that waits longer than the first");
         host.Click(row + "/BuyButton");
         host.AdvanceClock(first.time + 1);
         host.WaitSeconds(1.5f);

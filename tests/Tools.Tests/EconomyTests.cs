@@ -1,0 +1,61 @@
+using ScoopStudio.EconomySim;
+
+namespace ScoopStudio.Tools.Tests;
+
+/// <summary>
+/// The shop's tables played out by the economy simulator for each kind of player: how long until everything is
+/// unlocked, whether every purchase changes something in play, and whether anyone is left with nothing to do.
+/// </summary>
+public sealed class EconomyTests
+{
+    // The simulator runs on the game's process-wide data: one run at a time.
+    private static readonly object Gate = new();
+
+    private static RunResult Run(Strategy strategy, bool effects = false)
+    {
+        lock (Gate) return Progression.Run(strategy, effects);
+    }
+
+    [Fact]
+    public void Without_adverts_everything_is_unlocked_in_25_to_60_days_and_every_step_changes_play()
+    {
+        var run = Run(Strategy.NoAdverts, effects: true);
+        Assert.NotNull(run.DoneDay);
+        Assert.InRange(run.DoneDay!.Value, 25, 60);
+        Assert.Equal(ShopModelSteps(), run.Effects.Count);
+        var idle = run.Effects.Where(e => !e.Measurable).Select(e => $"{e.Step.name} {e.Step.level}").ToList();
+        Assert.True(idle.Count == 0, "steps that change nothing: " + string.Join(", ", idle));
+    }
+
+    [Theory]
+    [InlineData(Strategy.NoAdverts)]
+    [InlineData(Strategy.Adverts)]
+    [InlineData(Strategy.WaitsKept)]
+    public void No_player_is_left_with_nothing_to_do_for_more_than_a_day(Strategy strategy)
+    {
+        var run = Run(strategy);
+        Assert.NotNull(run.DoneDay);
+        Assert.InRange(run.LongestIdle, 0, 1);
+        // Income keeps pace with the prices: something new is bought at least every four days.
+        int longestWithout = run.Days.Aggregate((best: 0, cur: 0),
+            (a, d) => d.Bought.Count == 0 ? (Math.Max(a.best, a.cur + 1), a.cur + 1) : (a.best, 0)).best;
+        Assert.InRange(longestWithout, 0, 4);
+    }
+
+    [Fact]
+    public void Adverts_make_the_shop_grow_faster_and_kept_waits_slower()
+    {
+        int noAds = Run(Strategy.NoAdverts).DoneDay!.Value;
+        Assert.True(Run(Strategy.Adverts).DoneDay < noAds);
+        Assert.True(Run(Strategy.WaitsKept).DoneDay >= noAds);
+    }
+
+    private static int ShopModelSteps()
+    {
+        lock (Gate)
+        {
+            _ = new ShopModel();
+            return ShopModel.Data.Upgrade.Count;
+        }
+    }
+}
