@@ -24,6 +24,10 @@ public sealed class GameStartOptions
     public float SoundVolume { get; init; } = 1f;
     /// <summary>Where room screenshots go (the user's Pictures folder + "ScoopStudio").</summary>
     public string? PicturesDir { get; init; }
+    /// <summary>The log file, listed on the contact page; null when there is none.</summary>
+    public string? LogFile { get; init; }
+    /// <summary>The game's home page (settings "homepageUrl"); null or empty for none.</summary>
+    public string? HomepageUrl { get; init; }
     /// <summary>The preference store; null opens "prefs.db" in the data folder.</summary>
     public IPrefsBackend? Prefs { get; init; }
 }
@@ -64,6 +68,8 @@ public static class GameApp
         GameConfig.MusicVolume = options.MusicVolume;
         GameConfig.SoundVolume = options.SoundVolume;
         GameConfig.PicturesDir = options.PicturesDir ?? DefaultPicturesDir();
+        GameConfig.LogFile = options.LogFile ?? "";
+        GameConfig.HomepageUrl = options.HomepageUrl ?? "";
 
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));

@@ -35,6 +35,7 @@ HubArt.Register(registry);
 GuideArt.Register(registry);
 IceItemArt.Register(registry);
 HubWideArt.Register(registry);
+ContactArt.Register(registry);
 DressCatalog.Register(registry);
 DressCommonArt.Register(registry);
 DressPreviews.Register(registry);

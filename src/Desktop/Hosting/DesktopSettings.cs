@@ -30,6 +30,8 @@ public sealed class DesktopSettings
     public float AdSeconds { get; set; } = 5f;
     public string AdAppKey { get; set; } = DefaultAdAppKey;
     public bool DebugPanel { get; set; }
+    /// <summary>The game's home page (an http or https address), listed on the contact page; empty for none.</summary>
+    public string HomepageUrl { get; set; } = "";
     /// <summary>Two-letter country code; null for the system region.</summary>
     public string? Country { get; set; }
     /// <summary>Language tag (en, zh-CN, zh-TW…); null for the system language.</summary>

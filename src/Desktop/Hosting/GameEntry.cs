@@ -29,6 +29,8 @@ public static class GameEntry
             MusicVolume = s.MusicVolume,
             SoundVolume = s.SoundVolume,
             PicturesDir = Platform.SystemOpener.PicturesFolder(),
+            HomepageUrl = s.HomepageUrl,
+            LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
         }, new HostServices
         {
             TextMeasurer = services.TextMeasurer,

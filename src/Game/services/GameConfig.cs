@@ -16,4 +16,8 @@ public static class GameConfig
     public static string DataDir { get; set; } = Path.GetTempPath();
     /// <summary>The user's picture folder for screenshots.</summary>
     public static string PicturesDir { get; set; } = Path.GetTempPath();
+    /// <summary>The log file; empty when the game logs only to standard error.</summary>
+    public static string LogFile { get; set; } = "";
+    /// <summary>The game's home page (settings file "homepageUrl"); empty for none.</summary>
+    public static string HomepageUrl { get; set; } = "";
 }
