@@ -12,7 +12,9 @@ public static class GameAutomation
     /// <summary>Adds live panels as path roots, the preference reader and the "open PANEL ARGS" command.</summary>
     public static void Configure(AutomationDriver driver)
     {
-        driver.RootResolver = name => PanelController.Instance.Get(name)?.panelTransform;
+        driver.RootResolver = name => name == nameof(ContactPanel)
+            ? ContactPanel._ins is { IsAlive: true } page ? page.Node : null
+            : PanelController.Instance.Get(name)?.panelTransform;
         driver.PrefReader = ReadPref;
         driver.AddCommand("open", Open);
         driver.AddCommand("ad", PlayAdvert);
@@ -31,6 +33,7 @@ public static class GameAutomation
         var name = space < 0 ? trimmed : trimmed[..space];
         var json = space < 0 ? "[]" : trimmed[(space + 1)..].Trim();
         if (name.Length == 0) throw new AutomationException("usage: open PANEL [JSON array]");
+        if (name == nameof(ContactPanel)) return OpenContactPage(driver, json);
         var type = typeof(GameApp).Assembly.GetTypes()
             .FirstOrDefault(t => t.Name == name && typeof(PanelBase).IsAssignableFrom(t) && !t.IsAbstract)
             ?? throw new AutomationException($"no panel named '{name}'");
@@ -54,6 +57,18 @@ public static class GameAutomation
             throw new AutomationException($"{name} failed to open: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}");
         }
         return AnswerNextFrame(driver, name);
+    }
+
+    /// <summary>
+    /// "open ContactPanel [AUTOSHOW]": the contact page is not a framework panel; it opens as its button opens it,
+    /// or with [true] as a welcome copy that follows the player's "not today" and "never" choices.
+    /// </summary>
+    private static IEnumerator OpenContactPage(AutomationDriver driver, string json)
+    {
+        bool autoShow = json.Contains("true", StringComparison.OrdinalIgnoreCase);
+        var page = ContactPanel.Create(Scene.Current, autoShow);
+        if (!autoShow) page.ShowPanel();
+        return AnswerNextFrame(driver, nameof(ContactPanel));
     }
 
     /// <summary>Number of adverts rewarded through the "ad" command (shown in its answer).</summary>

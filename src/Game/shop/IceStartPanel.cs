@@ -114,7 +114,7 @@ public sealed class IceStartPanel : PanelBase
 
     private static void OpenRoomPanel() => NotYet("the room screen (RoomPanel)");
 
-    private static void OpenGMPanel() => NotYet("the debug panel (GMPanel)");
+    private static void OpenGMPanel() => PanelController.Instance.Open<GMPanel>();
 
     private static bool NotYet(string screen)
     {

@@ -10,7 +10,7 @@ namespace ScoopStudio.Game;
 /// <see cref="isAutoShow"/> greets the player three seconds after it starts unless they asked not to see it again
 /// (today, or ever).
 /// </summary>
-public sealed class ContactPanel : Behaviour
+public sealed class ContactPanel : Behaviour, IEscapeHandler
 {
     public const string TemplatePath = "Prefabs/contactPanel";
     public const string RowTemplatePath = "Prefabs/contactItem";
@@ -62,7 +62,7 @@ public sealed class ContactPanel : Behaviour
         return page;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ins = this;
         Node.SetActive(true);
@@ -80,7 +80,7 @@ public sealed class ContactPanel : Behaviour
         SetLabel("neverText/Text", 25002);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // 1. The rows of every app of the maker.
         var data = ContactFile.Read(dataFile);
@@ -153,6 +153,15 @@ public sealed class ContactPanel : Behaviour
         Node.LocalScale = Vector3.One;
         scrollRect.Enabled = true;
         Node.SetAsLastSibling();
+        EscapeKey.Push(this);
+    }
+
+    /// <summary>Esc closes the page while it shows.</summary>
+    public bool OnEscape()
+    {
+        if (!IsAlive || !IsShown) return false;
+        ClosePanel();
+        return true;
     }
 
     /// <summary>Shows the page after <see cref="WelcomeDelay"/> seconds.</summary>
@@ -166,11 +175,13 @@ public sealed class ContactPanel : Behaviour
     {
         _pendingShow?.Cancel();
         _pendingShow = null;
+        EscapeKey.Remove(this);
         if (!Node.IsDestroyed) Node.Destroy();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
+        EscapeKey.Remove(this);
         if (_ins == this) _ins = null;
     }
 

@@ -7,13 +7,13 @@ public sealed class OpenContactBtn : Behaviour
 {
     private Button? _button;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _button = Node.GetBehaviour<Button>();
         _button?.AddListener(Open);
     }
 
-    protected internal override void OnDestroy() => _button?.RemoveListener(Open);
+    protected override void OnDestroy() => _button?.RemoveListener(Open);
 
     /// <summary>Creates the page under "Canvas" and shows it.</summary>
     public void Open()

@@ -14,7 +14,7 @@ public sealed class UnderLine : Behaviour
     /// <summary>0: characters; 1: image.</summary>
     public int Type;
 
-    protected internal override void Start() => Fit();
+    protected override void Start() => Fit();
 
     /// <summary>Sizes the underline to the link text as it is now.</summary>
     public void Fit()
@@ -22,7 +22,9 @@ public sealed class UnderLine : Behaviour
         if (Type == 1)
         {
             var node = Line_Image.Node;
-            node.SizeDelta = new System.Numerics.Vector2(URL.PreferredWidth, node.SizeDelta.Y);
+            // Never wider than the link's own box: a long path is shrunk to fit by best fit.
+            float width = Math.Min(URL.PreferredWidth, URL.Node.RectSize.X);
+            node.SizeDelta = new System.Numerics.Vector2(width, node.SizeDelta.Y);
             return;
         }
         URL_UderLine.Text = "_";
