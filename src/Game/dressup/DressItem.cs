@@ -34,11 +34,32 @@ public sealed class DressItem
         // Every item here is worn for free once its tile shows; the advert mark never does.
         ads.SetActive(false);
         SetBackground(false);
+        node.GetRequired<Button>().AddListener(OnClickItem);
     }
 
     public int ID => m_table.ID;
     public BigEquipType Type => m_table.BigEquipTypeID;
     public int Slot => m_table.SmallEquipType;
+
+    /// <summary>A click on the tile.</summary>
+    public void OnClickItem() => DressItemMgr.Instance.OnClickDressItem(this);
+
+    /// <summary>Marks the tile worn and draws the item on the doll.</summary>
+    public void OnSelect()
+    {
+        SetBackground(true);
+        DressRole._instance?.CreateItem(ID);
+    }
+
+    /// <summary>Marks the tile not worn and takes the item off the doll.</summary>
+    public void OnDisSelect()
+    {
+        SetBackground(false);
+        DressRole._instance?.RemoveItem(ID);
+    }
+
+    /// <summary>The same as <see cref="OnDisSelect"/>, when another item takes the slot.</summary>
+    public void ByReplace() => OnDisSelect();
 
     /// <summary>Background only, for the none tiles.</summary>
     public void DeleteID(bool isSelect) => SetBackground(isSelect);

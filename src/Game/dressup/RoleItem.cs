@@ -50,6 +50,7 @@ public sealed class RoleItem : Behaviour
     {
         m_table = row;
         if (_started) BeginAnimation();
+        else if (IsActiveAndEnabled) TryBegin();
     }
 
     // A template's item gets its row after it is created, so the animation may only be able to start at Start.

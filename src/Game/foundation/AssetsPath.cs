@@ -57,6 +57,12 @@ public static class AssetsPath
     public const string Circle = "Prefabs/Circle";
     public const string DressItem = "Prefabs/Dress/DressItem";
     public const string Role = "Prefabs/Role/Role";
+    public const string RoleItem = "Prefabs/Role/RoleItem";
+    public const string AddImage = "Prefabs/Role/AddImage";
+    public const string RoomRoleItem = "Prefabs/Role/RoomRoleItem";
+    public const string ColorItem = "Prefabs/Role/ColorItem";
+    public const string DressVerticalItem = "Prefabs/Dress/DressVerticalItem";
+    public const string DressHorizontalItem = "Prefabs/Dress/DressHorizontalItem";
 
     /// <summary>
     /// The atlas (picture set) name of an archive name: lower case, without the "atlas/sources/",
