@@ -18,7 +18,7 @@ public sealed class GameStartOptions
     public float Dpi { get; init; } = 96;
     public double AdFillRate { get; init; } = 1.0;
     public float AdSeconds { get; init; } = 5f;
-    public string AdAppKey { get; init; } = "4c9a07b3";
+    public string AdAppKey { get; init; } = GameConfig.DefaultAdAppKey;
     public bool DebugPanel { get; init; }
     public float MusicVolume { get; init; } = 1f;
     public float SoundVolume { get; init; } = 1f;
@@ -47,6 +47,8 @@ public sealed class HostServices
     /// <summary>Opens an http(s) address with the system opener.</summary>
     public Action<string>? OpenUrl { get; init; }
     public IClock Clock { get; init; } = new SystemClock();
+    /// <summary>The random source; null makes one from the start options' seed.</summary>
+    public Rng? Random { get; init; }
 }
 
 /// <summary>Builds the game's scene and binds the game to the host.</summary>
@@ -76,7 +78,7 @@ public static class GameApp
         LanguageManager.SystemLanguage = LanguageManager.FromCulture(options.Lang ?? CultureInfo.CurrentUICulture.Name);
         Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl);
 
-        var scene = new Scene(options.ScreenSize, services.Clock, new Rng(options.Seed))
+        var scene = new Scene(options.ScreenSize, services.Clock, services.Random ?? new Rng(options.Seed))
         {
             TextMeasurer = services.TextMeasurer,
             Audio = services.Audio,
@@ -135,17 +137,22 @@ public static class GameApp
         CommonObject._instance = null;
     }
 
-    private static string SystemCountry()
+    private static string SystemCountry() => CountryOf(() => RegionInfo.CurrentRegion.TwoLetterISORegionName);
+
+    /// <summary>
+    /// The two-letter country of the system region, lower case; "" when the region is unknown, invariant ("IV") or
+    /// cannot be read, which counts as not "us" (analytics stay off rather than on for someone outside).
+    /// </summary>
+    public static string CountryOf(Func<string?> region)
     {
-        try
+        string? code;
+        try { code = region(); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or PlatformNotSupportedException)
         {
-            var region = RegionInfo.CurrentRegion.TwoLetterISORegionName;
-            return string.IsNullOrEmpty(region) || region == "IV" ? "us" : region;
+            code = null;
         }
-        catch (ArgumentException)
-        {
-            return "us";
-        }
+        if (string.IsNullOrWhiteSpace(code) || code.Length != 2 || code.Equals("IV", StringComparison.OrdinalIgnoreCase)) return "";
+        return code.ToLowerInvariant();
     }
 
     private static string DefaultPicturesDir()

@@ -18,7 +18,7 @@ namespace ScoopStudio.Desktop;
 public sealed class DesktopSettings
 {
     public const string FileName = "settings.json";
-    public const string DefaultAdAppKey = "4c9a07b3";
+    public const string DefaultAdAppKey = ScoopStudio.Game.GameConfig.DefaultAdAppKey;
     private const long MaxFileBytes = 256 * 1024;
 
     public float MusicVolume { get; set; } = 0.8f;

@@ -11,6 +11,13 @@ public sealed class Rng
         _random = new Random(Seed);
     }
 
+    /// <summary>Draws from <paramref name="source"/> (a test can script the draws a rule depends on).</summary>
+    public Rng(Random source, int seed = 0)
+    {
+        Seed = seed;
+        _random = source;
+    }
+
     public int Seed { get; private set; }
 
     public void Reseed(int seed)

@@ -3,8 +3,10 @@ namespace ScoopStudio.Game;
 /// <summary>Settings of this build and machine, from the settings file and the command line.</summary>
 public static class GameConfig
 {
+    /// <summary>The advert service's application key when the settings name none: the one place it is written.</summary>
+    public const string DefaultAdAppKey = "4c9a07b3";
     /// <summary>The application key of the advert service (settings file "adAppKey").</summary>
-    public static string AdAppKey { get; set; } = "4c9a07b3";
+    public static string AdAppKey { get; set; } = DefaultAdAppKey;
     /// <summary>Chance 0..1 that a rewarded video is available.</summary>
     public static double AdFillRate { get; set; } = 1.0;
     /// <summary>Length of the house advert in seconds.</summary>

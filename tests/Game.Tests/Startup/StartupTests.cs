@@ -169,4 +169,54 @@ public class StartupTests
         Assert.Equal(0f, ring.GetRequired<Image>().Color.A, 3);
         Assert.All(Enumerable.Range(2, root.ChildCount - 2), i => Assert.Equal(0f, root.GetChild(i).GetRequired<Image>().Color.A, 3));
     }
+
+    [Theory]
+    [InlineData("zh-TW", "lang_zh_hant")]
+    [InlineData("zh-HK", "lang_zh_hant")]
+    [InlineData("zh-CN", "lang_zh_hans")]
+    [InlineData("en-GB", "lang_en")]
+    public void The_start_up_loads_the_text_table_of_the_system_language(string lang, string table)
+    {
+        using var host = GameFixture.Start(lang: lang);
+        // "Dress up" on the hub differs in every table (換裝 / 换装 / Dress up).
+        var expected = new Dictionary<int, LanguageJsonObject>();
+        TableManager.Instance.LoadTable("Table/" + table, expected);
+        Assert.Equal(expected[10160].text, host.Text("IceStartPanel/BG/ToSkin/Text"));
+        Assert.Equal(expected.Count, CommonData.Instance.LanguageData.Count);
+    }
+
+    /// <summary>A random source whose draws from 1 to 100 are <paramref name="draw"/>; every other draw is seeded.</summary>
+    private sealed class FixedPercent(int draw) : Random(7)
+    {
+        public override int Next(int minValue, int maxValue) => (minValue, maxValue) == (1, 101) ? draw : base.Next(minValue, maxValue);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(50, 1)]
+    [InlineData(51, 2)]
+    [InlineData(100, 2)]
+    public void The_air_drop_test_group_drawn_at_the_first_start_splits_at_50(int draw, int group)
+    {
+        using var host = GameFixture.Start(random: new Rng(new FixedPercent(draw)));
+        Assert.Equal(group, PrefStore.Instance.GetInt("TestAirAB", 0));
+    }
+
+    [Theory]
+    [InlineData("US", "us")]
+    [InlineData("de", "de")]
+    [InlineData("IV", "")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    [InlineData("USA", "")]
+    public void An_unknown_system_region_is_no_country_and_so_not_the_us(string? region, string country) =>
+        Assert.Equal(country, GameApp.CountryOf(() => region));
+
+    [Fact]
+    public void An_unreadable_system_region_is_no_country_and_analytics_stay_off()
+    {
+        Assert.Equal("", GameApp.CountryOf(() => throw new ArgumentException("no region")));
+        using var host = GameFixture.Start(country: GameApp.CountryOf(() => throw new InvalidOperationException()));
+        Assert.False(GameLanuch._instance.isUS);
+    }
 }

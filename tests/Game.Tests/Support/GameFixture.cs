@@ -13,22 +13,23 @@ namespace ScoopStudio.Game.Tests.Support;
 public static class GameFixture
 {
     public static GameHost Start(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
-        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96)
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null)
     {
-        var host = Create(dataDir, lang, country, seed, clockStart, screen, debugPanel, dpi);
+        var host = Create(dataDir, lang, country, seed, clockStart, screen, debugPanel, dpi, random);
         RunStartup(host);
         return host;
     }
 
     /// <summary>The game created but not yet past its first frame (the start-up sequence has not run).</summary>
+    /// <param name="random">A random source to use instead of one seeded with <paramref name="seed"/>.</param>
     public static GameHost Create(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
-        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96)
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null)
     {
         var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
             {
                 DataDir = ctx.DataDir, Lang = lang, Country = country, Seed = ctx.Seed, ScreenSize = ctx.ScreenSize,
                 DebugPanel = debugPanel, Dpi = dpi, Prefs = null,
-            }, new HostServices { Clock = ctx.Clock }),
+            }, new HostServices { Clock = ctx.Clock, Random = random }),
             GameApp.Shutdown, dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
         // The driver the desktop program uses: panel roots in paths, "pref", "open" and "ad".
         host.ConfigureDriver = GameAutomation.Configure;
