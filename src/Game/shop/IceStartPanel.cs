@@ -110,7 +110,11 @@ public sealed class IceStartPanel : PanelBase
 
     private static void OpenUpgradeShop() => PanelController.Instance.Open<IceShopPanel>(true);
 
-    private static bool OpenDressCreate() => NotYet("the dress-up studio (DressPanel, Create)");
+    private static bool OpenDressCreate()
+    {
+        PanelController.Instance.Open<DressPanel>(DressOpenType.Create);
+        return true;
+    }
 
     private static void OpenRoomPanel() => NotYet("the room screen (RoomPanel)");
 

@@ -81,7 +81,10 @@ public sealed class HubTests : IDisposable
         Assert.False(data.IsFirstGame);
         Assert.Equal(1, PrefStore.Instance.GetInt("FirstPlayGame", 0));
         host.Click($"{Hub}/BG/Start");
-        Assert.True(Logged("dress-up studio (DressPanel, Create)"));
+        // The studio comes through the loading screen, over the hub.
+        host.WaitSeconds(1.2f);
+        Assert.NotNull(PanelController.Instance.Get<DressPanel>());
+        Assert.True(CommonData.Instance.currentSaveID == 0 && PanelController.Instance.Get<DressPanel>()!.isAdd);
         Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
 
         GameFixture.Restart(host);
@@ -123,13 +126,29 @@ public sealed class HubTests : IDisposable
     }
 
     [Fact]
-    public void A_button_to_a_screen_still_being_built_says_so_and_the_hub_stays()
+    public void The_dress_up_button_opens_the_studio_for_a_new_look_and_closes_the_hub()
     {
         using var host = GameFixture.Start();
         host.Click($"{Hub}/BG/ToSkin");
+        Assert.Null(PanelController.Instance.Get<IceStartPanel>());
+        host.WaitSeconds(1.2f);
+        var studio = PanelController.Instance.Get<DressPanel>();
+        Assert.NotNull(studio);
+        Assert.True(studio!.isAdd);
+        Assert.True(host.IsVisible("DressPanel/UI/Save"));
+    }
+
+    [Fact]
+    public void A_link_to_a_screen_still_being_built_says_so_and_the_hub_stays()
+    {
+        using var host = GameFixture.Start();
+        Assert.False(PanelLinks.Open("NoSuchPanelYet", 1));
         host.Frames(2);
         Assert.Equal(CommonData.Text(IceStartPanel.ComingSoonText), PanelController.Instance.Get<ToastTip>()!.Text);
         Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
+        // A screen the game has opens as usual.
+        Assert.True(PanelLinks.Open(nameof(ToastTip), ToastType.Text, "Hi"));
+        Assert.Equal("Hi", PanelController.Instance.Get<ToastTip>()!.Text);
     }
 
     [Theory]

@@ -1,0 +1,66 @@
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The hair colour palette of the dress-up screen, shown while a hair tab is open: a swatch per hair row of the colour
+/// table (a click tints the doll's hair at once) and the button to the custom colour dialog.
+/// </summary>
+public sealed class ColorPanel : Behaviour
+{
+    public static ColorPanel? _instance;
+
+    /// <summary>The swatches' parent ("Grid").</summary>
+    public Node Grid = null!;
+    public CanvasGroup canvasGroup = null!;
+
+    private readonly List<(Button Button, Action Click)> _swatches = new();
+    private bool _built;
+
+    /// <summary>The colour texts of the swatches, in order.</summary>
+    public List<string> Colors { get; } = new();
+
+    protected override void Awake()
+    {
+        _instance = this;
+        canvasGroup = Node.GetRequired<CanvasGroup>();
+        Grid = Node.FindRequired("Grid");
+    }
+
+    protected override void OnEnable()
+    {
+        if (_built) return;
+        _built = true;
+        var template = DressRole.LoadTemplate(AssetsPath.ColorItem);
+        var draw = Node.FindRequired("Grid/Draw");
+        foreach (var row in CommonData.Instance.BodyColor.Values)
+        {
+            if (row.type != 0) continue;
+            var swatch = template.Instantiate(Grid);
+            swatch.FindRequired("color").GetRequired<Image>().Color = DressRole.ParseColor(row.colorLabel);
+            var label = row.colorLabel;
+            Action click = () => Choose(label);
+            var button = swatch.GetRequired<Button>();
+            button.AddListener(click);
+            _swatches.Add((button, click));
+            Colors.Add(label);
+        }
+        // The custom colour button comes after the swatches.
+        draw.SetAsLastSibling();
+        draw.GetRequired<Button>().AddListener(OpenCustom);
+    }
+
+    private static void Choose(string colorLabel)
+    {
+        if (DressRole._instance is { IsAlive: true } doll) doll.HairColorID = colorLabel;
+    }
+
+    private static void OpenCustom() => CustomColor._instance?.Open();
+
+    protected override void OnDestroy()
+    {
+        foreach (var (button, click) in _swatches) button.RemoveListener(click);
+        _swatches.Clear();
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+}
