@@ -7,7 +7,7 @@ public sealed class DressHorizontalItem
 {
     public readonly Node node;
     public readonly BigEquipType type;
-    /// <summary>The highlight behind the current tab.</summary>
+    /// <summary>The current tab's highlight ("Select", over the tab's resting face).</summary>
     public readonly Image bg;
     /// <summary>The category's icon ("Image").</summary>
     public readonly Image icon;
@@ -19,7 +19,7 @@ public sealed class DressHorizontalItem
         this.node = node;
         this.type = type;
         _onClick = onClick;
-        bg = node.GetRequired<Image>();
+        bg = node.FindRequired("Select").GetRequired<Image>();
         icon = node.FindRequired("Image").GetRequired<Image>();
         node.GetRequired<Button>().AddListener(OnClick);
     }

@@ -226,7 +226,9 @@ public sealed class DressPanel : PanelBase
                 }
                 break;
             case DressOpenType.Suit:
-                StartNewLook(report: false);
+                // The default body goes on at once, so that a body of the suit replaces it (a click's wear would
+                // come at the end of the frame, over the suit's body).
+                StartNewLook(report: false, immediate: true);
                 _doll.CreateByBook(number);
                 break;
             default:
@@ -235,7 +237,7 @@ public sealed class DressPanel : PanelBase
         }
     }
 
-    private void StartNewLook(bool report)
+    private void StartNewLook(bool report, bool immediate = false)
     {
         var common = CommonData.Instance;
         isAdd = true;
@@ -243,7 +245,8 @@ public sealed class DressPanel : PanelBase
         int body = common.GlobalInt("DefaultBodyID");
         if (!Data.DressAllGridItem.TryGetValue(body, out var tile))
             throw new ContentException($"Table/global DefaultBodyID names item {body}, which has no tile");
-        DressItemMgr.Instance.OnClickDressItem(tile);
+        if (immediate) DressItemMgr.Instance.CreateByData(tile);
+        else DressItemMgr.Instance.OnClickDressItem(tile);
         if (report) AnalyticsTracker.Instance.EventTrack("CreateRole");
     }
 

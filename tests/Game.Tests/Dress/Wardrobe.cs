@@ -88,6 +88,16 @@ public sealed class Wardrobe : IDisposable
         (BigEquipType.Wing, "wing", NoWing),
     };
 
+    /// <summary>Every category has its path row (keys run 1 to 18); those without items here have empty lists.</summary>
+    private static string PathRow(int id)
+    {
+        var type = (BigEquipType)id;
+        var known = Categories.FirstOrDefault(c => c.Type == type);
+        var path = known.Path ?? type.ToString().ToLowerInvariant();
+        int delete = known.Path != null ? known.DeleteId : id * 1000;
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"ID\":{id},\"path\":\"{path}\",\"DeleteID\":{delete},\"picName\":\"tab_{path}\"}}");
+    }
+
     private readonly TableOverride _tables;
     public GameHost Host { get; } = null!;
     public TestLoader Loader { get; } = null!;
@@ -98,8 +108,7 @@ public sealed class Wardrobe : IDisposable
     {
         _tables = new TableOverride()
             .Set("Table/deploy_dressup", Rows.Concat(extraRows ?? Array.Empty<string>()).Append(Row(8000, BigEquipType.Coat, 801, 80)).ToArray())
-            .Set("Table/filepath", Categories.Select((c, i) =>
-                string.Create(CultureInfo.InvariantCulture, $"{{\"ID\":{(int)c.Type},\"path\":\"{c.Path}\",\"DeleteID\":{c.DeleteId},\"picName\":\"tab_{c.Path}\"}}")).ToArray())
+            .Set("Table/filepath", Enumerable.Range(1, 18).Select(PathRow).ToArray())
             .Set("Table/total_color",
                 $"{{\"ID\":1,\"type\":1,\"colorLabel\":\"FFFFFF\"}}",
                 $"{{\"ID\":{SkinLightRow},\"type\":1,\"colorLabel\":\"{SkinLight}\"}}",
