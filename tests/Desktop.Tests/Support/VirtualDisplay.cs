@@ -34,7 +34,7 @@ public static class VirtualDisplay
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(_failure = "Xvfb is not on PATH");
             for (int n = 90; n < 130; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 var server = StartDetached(xvfb, n);
                 if (server == null) continue;
                 var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -49,6 +49,37 @@ public static class VirtualDisplay
                 return _display = $":{n}";
             }
             throw new InvalidOperationException(_failure = "Xvfb did not start on any display between :90 and :129");
+        }
+    }
+
+    /// <summary>
+    /// A display is taken while its lock names a live process. A lock left by a server that was killed is stale:
+    /// Xvfb replaces such a lock itself, so the display can be used again (else killed runs use up the range).
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            try
+            {
+                using var owner = System.Diagnostics.Process.GetProcessById(pid);
+                return !owner.HasExited;
+            }
+            catch (ArgumentException)
+            {
+                return false; // no such process: a stale lock
+            }
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
