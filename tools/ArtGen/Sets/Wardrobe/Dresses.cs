@@ -8,7 +8,7 @@ public static partial class WardrobeArt
     private static void Dresses(List<Wear> all)
     {
         all.Add(new Wear(Id(Cat.Dress, 1), Cat.Dress, "Strawberry Dress", (s, _) => StrawberryDress(s)) { Store = true });
-        all.Add(new Wear(Id(Cat.Dress, 2), Cat.Dress, "Princess Gown", (s, _) => PrincessGown(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.Dress, 2), Cat.Dress, "Princess Gown", (s, _) => PrincessGown(s)) { Store = true, Thumb = new(130, 380, 440, 560) });
         all.Add(new Wear(Id(Cat.Dress, 3), Cat.Dress, "Fairy Dress", (s, _) => FairyDress(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Dress, 4), Cat.Dress, "Lemon Sundress", (s, _) => Sundress(s)));
         all.Add(new Wear(Id(Cat.Dress, 5), Cat.Dress, "Bow Party Dress", (s, _) => PartyDress(s)));
