@@ -25,7 +25,7 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.HeadDress, 1), Cat.HeadDress, "Big Pink Bow", (s, _) => BigBow(s)));
         all.Add(new Wear(Id(Cat.HeadDress, 2), Cat.HeadDress, "Sailor Hat", (s, _) => SailorHat(s)) { Store = true });
         all.Add(new Wear(Id(Cat.HeadDress, 3), Cat.HeadDress, "Sparkle Tiara", Tiara) { Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.1, Loops = 1, Delay = 1.6 });
-        all.Add(new Wear(Id(Cat.HeadDress, 4), Cat.HeadDress, "Strawberry Beret", (s, _) => Beret(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.HeadDress, 4), Cat.HeadDress, "Strawberry Beret", (s, _) => Beret(s)));
         all.Add(new Wear(Id(Cat.HeadDress, 5), Cat.HeadDress, "Flower Crown", (s, _) => FlowerCrown(s)) { Store = true });
         all.Add(new Wear(Id(Cat.HeadDress, 6), Cat.HeadDress, "Pompom Beanie", (s, _) => Beanie(s)));
         all.Add(new Wear(Id(Cat.HeadDress, 7), Cat.HeadDress, "Kitty Headband", (s, _) => KittyBand(s)));
@@ -36,7 +36,7 @@ public static partial class WardrobeArt
     {
         all.Add(new Wear(Id(Cat.Neck, 1), Cat.Neck, "Sailor Neckerchief", (s, _) => Neckerchief(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Neck, 2), Cat.Neck, "Striped Knit Scarf", (s, _) => Scarf(s)) { Store = true });
-        all.Add(new Wear(Id(Cat.Neck, 3), Cat.Neck, "Pearl Necklace", (s, _) => Pearls(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.Neck, 3), Cat.Neck, "Pearl Necklace", (s, _) => Pearls(s)));
         all.Add(new Wear(Id(Cat.Neck, 4), Cat.Neck, "Plaid Bow Tie", (s, _) => BowTie(s)));
         all.Add(new Wear(Id(Cat.Neck, 5), Cat.Neck, "Heart Locket", (s, _) => Locket(s)));
         all.Add(new Wear(Id(Cat.Neck, 6), Cat.Neck, "Bell Choker", (s, _) => BellChoker(s)));

@@ -25,7 +25,7 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Skirt, 3), Cat.Skirt, "Tulle Tutu", (s, _) => Tutu(s)));
         all.Add(new Wear(Id(Cat.Skirt, 4), Cat.Skirt, "Denim Mini", (s, _) => DenimMini(s)));
         all.Add(new Wear(Id(Cat.Skirt, 5), Cat.Skirt, "Cherry Skirt", (s, _) => CherrySkirt(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 6), Cat.Skirt, "Ruffle Tiers", (s, _) => Tiered(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.Skirt, 6), Cat.Skirt, "Ruffle Tiers", (s, _) => Tiered(s)));
         all.Add(new Wear(Id(Cat.Skirt, 7), Cat.Skirt, "Lilac Maxi", (s, _) => Maxi(s)));
         all.Add(new Wear(Id(Cat.Skirt, 8), Cat.Skirt, "Petal Skirt", (s, _) => PetalSkirt(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Skirt, 9), Cat.Skirt, "Mint Tutu", (s, _) => Tutu(s, Palette.Mint)));

@@ -12,7 +12,7 @@ public static partial class WardrobeArt
     {
         all.Add(new Wear(Id(Cat.Coat, 1), Cat.Coat, "Lemon Raincoat", (s, _) => Raincoat(s)));
         all.Add(new Wear(Id(Cat.Coat, 2), Cat.Coat, "Snowy Puffer", (s, _) => Puffer(s)) { Store = true });
-        all.Add(new Wear(Id(Cat.Coat, 3), Cat.Coat, "School Blazer", (s, _) => Blazer(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.Coat, 3), Cat.Coat, "School Blazer", (s, _) => Blazer(s)));
         all.Add(new Wear(Id(Cat.Coat, 4), Cat.Coat, "Denim Jacket", (s, _) => DenimJacket(s)));
         all.Add(new Wear(Id(Cat.Coat, 5), Cat.Coat, "Cosy Cardigan", (s, _) => Cardigan(s, Palette.Pink)));
         all.Add(new Wear(Id(Cat.Coat, 6), Cat.Coat, "Caramel Trench", (s, _) => Trench(s)));
@@ -201,8 +201,8 @@ public static partial class WardrobeArt
         var t = Palette.Lilac;
         double hem = f.WaistY + 10;
         // A round cape over the shoulders and upper arms, open at the front, with a fur trim.
-        var cape = Geo.Diff(Geo.Ellipse(f.CX, f.ShoulderY + 10, 150, hem - f.ShoulderY), Geo.Rect(0, 0, f.W, f.ShoulderY - 18));
-        cape = Geo.Inter(cape, Geo.Union(Geo.Rect(0, 0, f.W, hem), Geo.Ellipse(f.CX, hem - 20, 150, 40)));
+        var shoulders = Motifs.Outset(Geo.Union(f.Torso, f.ArmL.Part(0, 0.5, 0), f.ArmR.Part(0, 0.5, 0)), 16);
+        var cape = Geo.Union(Geo.Inter(shoulders, Geo.Rect(0, 0, f.W, f.ChestY)), Geo.Inter(Geo.Ellipse(f.CX, f.ChestY - 20, 132, hem - f.ChestY + 20), Geo.Rect(0, f.ChestY - 1, f.W, 400)));
         cape = Geo.Diff(cape, Geo.Union(RoundNeck(8, 28), Geo.Poly(f.CX - 8, f.ShoulderY + 10, f.CX + 8, f.ShoulderY + 10, f.CX + 48, hem + 60, f.CX - 48, hem + 60)));
         Cloth.Soft(s, cape, t, e =>
         {

@@ -25,6 +25,21 @@ public static partial class WardrobeArt
         return Geo.Inter(torso, cut);
     }
 
+    /// <summary>The part of a strapless bodice above its sweetheart neckline (to cut away): two soft
+    /// curves meeting in a dip at the centre, <paramref name="y"/> the top of the curves.</summary>
+    public static SKPath AboveSweetheart(double y)
+    {
+        var f = F;
+        var p = new SKPath();
+        p.MoveTo(0, 0); p.LineTo(f.W, 0); p.LineTo(f.W, (float)(y + 10));
+        p.LineTo((float)(f.CX + 80), (float)(y + 10));
+        p.QuadTo((float)(f.CX + 40), (float)(y - 14), (float)f.CX, (float)(y + 12));
+        p.QuadTo((float)(f.CX - 40), (float)(y - 14), (float)(f.CX - 80), (float)(y + 10));
+        p.LineTo(0, (float)(y + 10));
+        p.Close();
+        return p;
+    }
+
     /// <summary>Both sleeves from the shoulder to fraction <paramref name="t"/> of the arm.</summary>
     public static SKPath Sleeves(double t, double grow = 3)
     {

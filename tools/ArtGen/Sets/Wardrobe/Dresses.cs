@@ -12,7 +12,7 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Dress, 3), Cat.Dress, "Fairy Dress", (s, _) => FairyDress(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Dress, 4), Cat.Dress, "Lemon Sundress", (s, _) => Sundress(s)));
         all.Add(new Wear(Id(Cat.Dress, 5), Cat.Dress, "Bow Party Dress", (s, _) => PartyDress(s)));
-        all.Add(new Wear(Id(Cat.Dress, 6), Cat.Dress, "Snowflake Knit Dress", (s, _) => KnitDress(s)) { Store = true });
+        all.Add(new Wear(Id(Cat.Dress, 6), Cat.Dress, "Snowflake Knit Dress", (s, _) => KnitDress(s)));
         all.Add(new Wear(Id(Cat.Dress, 7), Cat.Dress, "Mint Collar Dress", (s, _) => CollarDress(s)));
         all.Add(new Wear(Id(Cat.Dress, 8), Cat.Dress, "Sundae Dress", (s, _) => SundaeDress(s)));
         all.Add(new Wear(Id(Cat.Dress, 9), Cat.Dress, "School Pinafore", (s, _) => Pinafore(s)));
@@ -118,7 +118,7 @@ public static partial class WardrobeArt
                 petal = Geo.Rotate(petal, -ang, x, top);
                 Cloth.Soft(s, petal, tone, e => e.Line(Geo.Rotate(Geo.Line(x, top + 20, x, top + len * 0.8), -ang, x, top), tone.Deep, 2.2, 0.4), shadeOff: 5, lineW: 3, shine: 3);
             }
-        var bodice = Geo.Diff(Bodice(f.WaistY + 6, 4), Geo.Rect(0, 0, f.W, f.ChestY - 34));
+        var bodice = Geo.Diff(Bodice(f.WaistY + 6, 4), AboveSweetheart(f.ChestY - 40));
         Cloth.Soft(s, bodice, leaf, e =>
         {
             for (double y = f.ChestY - 20; y < f.WaistY; y += 22)
@@ -154,7 +154,7 @@ public static partial class WardrobeArt
             Cloth.Folds(e, t, 0.5, Geo.Line(f.CX - 30, f.HipY, f.CX - 60, hem), Geo.Line(f.CX + 30, f.HipY, f.CX + 60, hem), Geo.Line(f.CX - 90, f.HipY + 40, f.CX - 120, hem));
             e.Path(HemBand(hem, hh, curve, 10), Paint.Solid("#FFFFFF"));
         });
-        var bodice = Geo.Inter(Bodice(f.WaistY + 6, 4), Geo.Rect(0, f.ChestY - 34, f.W, 400));
+        var bodice = Geo.Diff(Bodice(f.WaistY + 6, 4), AboveSweetheart(f.ChestY - 40));
         Cloth.Soft(s, bodice, t, e => Print(e, f.ChestY - 10, f.WaistY + 10, 70));
         foreach (var sx in new[] { -1.0, 1 })
         {

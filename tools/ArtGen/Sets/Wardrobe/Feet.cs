@@ -21,7 +21,7 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Shoes, 1), Cat.Shoes, "Pink Mary Janes", (s, _) => MaryJanes(s, Palette.Pink, Palette.Cream)));
         all.Add(new Wear(Id(Cat.Shoes, 2), Cat.Shoes, "Mint Sneakers", (s, _) => Sneakers(s)));
         all.Add(new Wear(Id(Cat.Shoes, 3), Cat.Shoes, "Lemon Rain Boots", (s, _) => RainBoots(s)) { Thumb = BootThumb });
-        all.Add(new Wear(Id(Cat.Shoes, 4), Cat.Shoes, "Fluffy Snow Boots", (s, _) => SnowBoots(s)) { Store = true, Thumb = BootThumb });
+        all.Add(new Wear(Id(Cat.Shoes, 4), Cat.Shoes, "Fluffy Snow Boots", (s, _) => SnowBoots(s)) { Thumb = BootThumb });
         all.Add(new Wear(Id(Cat.Shoes, 5), Cat.Shoes, "Ballet Slippers", (s, _) => BalletSlippers(s)) { Store = true, Thumb = BootThumb });
         all.Add(new Wear(Id(Cat.Shoes, 6), Cat.Shoes, "Crystal Heels", (s, _) => CrystalHeels(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Shoes, 7), Cat.Shoes, "School Loafers", (s, _) => Loafers(s)));
@@ -246,7 +246,7 @@ public static partial class WardrobeArt
             }, shadeOff: 6);
             // A fluffy cuff of white fur.
             var c = leg.At(0.75);
-            double hw = leg.HalfAt(0.75) + 12;
+            double hw = leg.HalfAt(0.75) + 9;
             var fur = Geo.Union(Enumerable.Range(0, 5).Select(k => Geo.Circle(c.X - hw + hw * 2 * k / 4, c.Y + (k % 2) * 4, 11)).ToArray());
             fur = Geo.Union(fur, Geo.RoundRect(c.X - hw, c.Y - 8, hw * 2, 18, 9));
             Cloth.Fabric(s, fur, White, shadeOff: 4, lineW: 3);

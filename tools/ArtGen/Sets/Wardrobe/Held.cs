@@ -9,12 +9,12 @@ public static partial class WardrobeArt
     private static void Packages(List<Wear> all)
     {
         static void Fingers(Svg s) => DollGeo.DrawGrip(s, Side.R);
-        all.Add(new Wear(Id(Cat.Package, 1), Cat.Package, "Heart Handbag", (s, _) => HeartBag(s)) { Hand = Fingers });
-        all.Add(new Wear(Id(Cat.Package, 2), Cat.Package, "Star Wand", StarWand) { Hand = Fingers, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.1, Loops = 1, Delay = 1.2 });
-        all.Add(new Wear(Id(Cat.Package, 3), Cat.Package, "Double Scoop Cone", (s, _) => HeldCone(s)) { Hand = Fingers });
-        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
-        all.Add(new Wear(Id(Cat.Package, 5), Cat.Package, "Swirl Lollipop", (s, _) => Lollipop(s)) { Hand = Fingers });
-        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Store = true });
+        all.Add(new Wear(Id(Cat.Package, 1), Cat.Package, "Heart Handbag", (s, _) => HeartBag(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
+        all.Add(new Wear(Id(Cat.Package, 2), Cat.Package, "Star Wand", StarWand) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.1, Loops = 1, Delay = 1.2 });
+        all.Add(new Wear(Id(Cat.Package, 3), Cat.Package, "Double Scoop Cone", (s, _) => HeldCone(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
+        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
+        all.Add(new Wear(Id(Cat.Package, 5), Cat.Package, "Swirl Lollipop", (s, _) => Lollipop(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
+        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true });
         all.Add(new Wear(Id(Cat.Package, 7), Cat.Package, "Strawberry Pochette", (s, _) => Pochette(s)) { Slot = DressCatalog.WornPackage, Layer = 135, Thumb = new(220, 380, 300, 340) });
     }
 
@@ -203,8 +203,8 @@ public static partial class WardrobeArt
         var r = WingRoot;
         PairOfWings(s, lift, e =>
         {
-            var upper = Lobe(r, 0.45, 250, 90);
-            var lower = Lobe(r + new Pt(0, 20), -0.55, 170, 60);
+            var upper = Lobe(r, 0.5, 310, 115);
+            var lower = Lobe(r + new Pt(0, 20), -0.5, 210, 75);
             foreach (var (lobe, tone) in new[] { (lower, Palette.Lilac), (upper, Palette.Sky) })
             {
                 var id = e.DefPath(lobe);
@@ -214,10 +214,10 @@ public static partial class WardrobeArt
                 e.End();
                 e.UsePath(id, Paint.Outline(tone.Line, 3.5));
             }
-            var veins = Geo.Join(Cloth.Curve(r.X - 10, r.Y - 6, r.X - 110, r.Y - 80, r.X - 200, r.Y - 120), Cloth.Curve(r.X - 10, r.Y, r.X - 120, r.Y - 30, r.X - 180, r.Y - 40),
-                Cloth.Curve(r.X - 10, r.Y + 18, r.X - 80, r.Y + 60, r.X - 130, r.Y + 90));
+            var veins = Geo.Join(Cloth.Curve(r.X - 10, r.Y - 6, r.X - 130, r.Y - 100, r.X - 240, r.Y - 150), Cloth.Curve(r.X - 10, r.Y, r.X - 150, r.Y - 40, r.X - 230, r.Y - 60),
+                Cloth.Curve(r.X - 10, r.Y + 18, r.X - 100, r.Y + 70, r.X - 160, r.Y + 110));
             e.Line(veins, Palette.Sky.Deep, 2.5, 0.5);
-            e.Circles(new[] { (r.X - 180, r.Y - 100, 5.0), (r.X - 120, r.Y - 60, 3.5), (r.X - 110, r.Y + 70, 4.0) }, Paint.Solid("#FFFFFF", 0.9));
+            e.Circles(new[] { (r.X - 220, r.Y - 130, 6.0), (r.X - 150, r.Y - 80, 4.0), (r.X - 130, r.Y + 90, 4.5) }, Paint.Solid("#FFFFFF", 0.9));
         });
     }
 
@@ -226,6 +226,7 @@ public static partial class WardrobeArt
         var r = WingRoot;
         PairOfWings(s, lift, e =>
         {
+            e.Group(transform: $"translate({Num.F(r.X * 0.14)} {Num.F(r.Y * 0.14)}) scale(0.86)");
             // Rows of round feathers, longest at the bottom, with a soft arm along the top.
             for (int row = 2; row >= 0; row--)
             {
@@ -243,6 +244,7 @@ public static partial class WardrobeArt
             e.Line(arm, White.Line, 30);
             e.Line(arm, White.Base, 23);
             e.Line(arm, White.Light, 8, 0.8);
+            e.End();
         });
     }
 
