@@ -56,54 +56,54 @@ public static partial class WardrobeArt
         }
     }
 
-    private static void KneeSocks(Svg s, Tone sock, Tone band)
+    /// <summary>A sock from fraction <paramref name="top"/> of each leg down over the foot, its print drawn
+    /// inside it, with a ribbed or plain cuff round the top.</summary>
+    private static void CuffedSock(Svg s, double top, Tone sock, Tone cuff, Action<Svg, Limb, SKPath, double> print, double shadeOff = 5, bool ribbed = false)
     {
-        foreach (var (leg, foot, _) in LegsAndFeet())
+        foreach (var (leg, foot, side) in LegsAndFeet())
         {
-            var shape = SockShape(leg, foot, 0.5);
-            Cloth.Fabric(s, shape, sock, e =>
-            {
-                e.Line(Geo.Join(leg.Across(0.56, 8), leg.Across(0.6, 8)), band.Base, 6);
-            });
-            var cuff = Geo.Inter(shape, leg.Strip(0.46, 0.53));
-            Cloth.Fabric(s, cuff, sock, e => Cloth.Stripes(e, 0, 700, 700, 200, 6, 2, sock.Deep, true, 0.6), shadeOff: 2, shine: 0);
+            var shape = SockShape(leg, foot, top);
+            Cloth.Fabric(s, shape, sock, e => print(e, leg, foot, side), shadeOff: shadeOff);
+            var band = Geo.Inter(shape, leg.Strip(top - 0.04, top + 0.03));
+            Cloth.Fabric(s, band, cuff, e => { if (ribbed) Cloth.Stripes(e, 0, 600, 700, 400, 6, 2, cuff.Deep, true, 0.6); }, shadeOff: 2, lineW: 3.5, shine: 0);
         }
     }
 
+    private static void KneeSocks(Svg s, Tone sock, Tone band) =>
+        CuffedSock(s, 0.5, sock, sock, (e, leg, _, _) => e.Line(Geo.Join(leg.Across(0.56, 8), leg.Across(0.6, 8)), band.Base, 6), 9, ribbed: true);
+
     private static void StripeStockings(Svg s)
     {
-        foreach (var (leg, foot, _) in LegsAndFeet())
+        CuffedSock(s, 0.2, White, Palette.Pink, (e, leg, foot, _) =>
         {
-            var shape = SockShape(leg, foot, 0.2);
-            Cloth.Fabric(s, shape, White, e =>
-            {
-                for (double u = 0.22; u < 1.05; u += 0.07) e.Line(leg.Across(u, 12), Palette.Pink.Base, 11);
-                e.Fill(Motifs.Outset(foot, 4), Palette.Pink.Base);
-            }, shadeOff: 5);
-            var cuff = Geo.Inter(shape, leg.Strip(0.17, 0.23));
-            Cloth.Fabric(s, cuff, Palette.Pink, shadeOff: 2, shine: 0);
+            for (double u = 0.22; u < 1.05; u += 0.07) e.Line(leg.Across(u, 12), Palette.Pink.Base, 11);
+            e.Fill(Motifs.Outset(foot, 4), Palette.Pink.Base);
+        });
+        foreach (var (leg, _, _) in LegsAndFeet())
+        {
             var c = leg.At(0.2);
             Cloth.Bow(s, c.X, c.Y, 9, Palette.Lilac, 2.5);
         }
     }
 
-    private static void StrawberrySocks(Svg s)
+    private static void StrawberrySocks(Svg s) => CuffedSock(s, 0.8, Palette.Pink, White, (e, leg, _, side) =>
     {
-        foreach (var (leg, foot, side) in LegsAndFeet())
+        var c = leg.At(0.9);
+        var berry = Geo.Heart(c.X - side * 2, c.Y + 4, 11);
+        e.Path(berry, Paint.FillLine(Col.Hex("#F0506E"), Col.Hex("#B83550"), 2));
+        e.Circles(new[] { (c.X - 4 - side * 2, c.Y + 2, 1.3), (c.X + 3 - side * 2, c.Y + 6, 1.3), (c.X - side * 2, c.Y + 10, 1.3) }, Paint.Solid(Palette.Lemon.Light));
+        e.Fill(Geo.Ellipse(c.X - side * 2, c.Y - 6, 8, 3), Palette.Leaf.Deep);
+    }, 4);
+
+    private static void StarrySocks(Svg s) => CuffedSock(s, 0.52, Navy, Palette.Lemon, (e, leg, foot, _) =>
+    {
+        foreach (var u in new[] { 0.64, 0.78, 0.92 })
         {
-            var shape = SockShape(leg, foot, 0.8);
-            Cloth.Fabric(s, shape, Palette.Pink, e =>
-            {
-                var c = leg.At(0.9);
-                var berry = Geo.Heart(c.X - side * 2, c.Y + 4, 11);
-                e.Path(berry, Paint.FillLine(Col.Hex("#F0506E"), Col.Hex("#B83550"), 2));
-                e.Circles(new[] { (c.X - 4 - side * 2, c.Y + 2, 1.3), (c.X + 3 - side * 2, c.Y + 6, 1.3), (c.X - side * 2, c.Y + 10, 1.3) }, Paint.Solid(Palette.Lemon.Light));
-                e.Fill(Geo.Ellipse(c.X - side * 2, c.Y - 6, 8, 3), Palette.Leaf.Deep);
-            }, shadeOff: 4);
-            var cuff = Geo.Inter(shape, leg.Strip(0.77, 0.83));
-            Cloth.Fabric(s, cuff, White, shadeOff: 2, lineW: 3, shine: 0);
+            var c = leg.At(u);
+            e.Fill(Geo.Star(c.X + (u == 0.78 ? 6 : -5), c.Y, 7, 3, 5, round: 1), Palette.Lemon.Base);
         }
-    }
+        e.Fill(Motifs.Outset(foot, 4), Navy.Deep, 0.5);
+    }, 4);
 
     private static void HeartTights(Svg s)
     {
@@ -130,25 +130,6 @@ public static partial class WardrobeArt
             }, shadeOff: 5);
             var cuff = Geo.Inter(tube, leg.Strip(0.52, 0.6));
             Cloth.Fabric(s, cuff, t, e => Cloth.Stripes(e, 0, 700, 700, 200, 7, 2.5, t.Deep, true, 0.45), shadeOff: 2, shine: 0);
-        }
-    }
-
-    private static void StarrySocks(Svg s)
-    {
-        foreach (var (leg, foot, _) in LegsAndFeet())
-        {
-            var shape = SockShape(leg, foot, 0.52);
-            Cloth.Fabric(s, shape, Navy, e =>
-            {
-                foreach (var u in new[] { 0.64, 0.78, 0.92 })
-                {
-                    var c = leg.At(u);
-                    e.Fill(Geo.Star(c.X + (u == 0.78 ? 6 : -5), c.Y, 7, 3, 5, round: 1), Palette.Lemon.Base);
-                }
-                e.Fill(Motifs.Outset(foot, 4), Navy.Deep, 0.5);
-            }, shadeOff: 4);
-            var cuff = Geo.Inter(shape, leg.Strip(0.49, 0.56));
-            Cloth.Fabric(s, cuff, Palette.Lemon, shadeOff: 2, shine: 0);
         }
     }
 
