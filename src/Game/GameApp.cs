@@ -75,6 +75,7 @@ public static class GameApp
 
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));
+        StoreNotice.Note(PrefStore.Backend, fallbackToMemory: options.Prefs == null && PrefStore.Backend is MemoryPrefs);
         LanguageManager.SystemLanguage = LanguageManager.FromCulture(options.Lang ?? CultureInfo.CurrentUICulture.Name);
         Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl);
 

@@ -31,6 +31,7 @@ public static class GameEntry
             PicturesDir = Platform.SystemOpener.PicturesFolder(),
             HomepageUrl = s.HomepageUrl,
             LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
+            Prefs = config.Prefs,
         }, new HostServices
         {
             TextMeasurer = services.TextMeasurer,

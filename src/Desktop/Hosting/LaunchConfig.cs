@@ -32,6 +32,9 @@ public sealed class LaunchConfig
     /// <summary>The data folder's instance lock, held until the run ends.</summary>
     public InstanceLock? Lock { get; init; }
 
+    /// <summary>The preference store, opened before the game starts; null lets the game open it.</summary>
+    public IPrefsBackend? Prefs { get; init; }
+
     /// <summary>
     /// Prepares the data folder and takes its lock (before anything in it is touched), opens the log there, loads
     /// the settings and merges the options over them.
@@ -60,12 +63,24 @@ public sealed class LaunchConfig
             ? Path.GetFullPath(options.SettingsPath)
             : Path.Combine(dataDir, DesktopSettings.FileName);
         var settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null);
-        return From(options, settings, dataDir, instance);
+        IPrefsBackend prefs;
+        try
+        {
+            prefs = new SqlitePrefs(Path.Combine(dataDir, SqlitePrefs.DefaultFileName));
+        }
+        catch (Exception ex) when (ex is StoreUnavailableException or IOException or UnauthorizedAccessException)
+        {
+            // Not damage: nothing was changed, and playing on would keep nothing. The player is told what is in the way.
+            throw new DataFolderException(dataDir, ex.Message);
+        }
+        return From(options, settings, dataDir, instance, prefs);
     }
 
-    public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir, InstanceLock? instance = null) => new()
+    public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir, InstanceLock? instance = null,
+        IPrefsBackend? prefs = null) => new()
     {
         Lock = instance,
+        Prefs = prefs,
         DataDir = dataDir,
         Settings = settings,
         Lang = options.Lang ?? settings.Lang,

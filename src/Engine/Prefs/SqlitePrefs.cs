@@ -23,8 +23,11 @@ namespace ScoopStudio.Engine;
 /// keys is saved whole or not at all.
 /// </para>
 /// <para>
-/// A file that is not a database, is damaged or fails a quick integrity check is moved aside as
-/// "&lt;name&gt;.corrupt-YYYYMMDD-HHMMSS" (with its -wal and -shm files) and a fresh store is started.
+/// A file that is not a database, is damaged or fails a quick integrity check is moved aside untouched as
+/// "&lt;name&gt;.corrupt-YYYYMMDD-HHMMSS" (with its -wal and -shm files), a fresh store is started, and every key that
+/// can still be read from the damaged files is copied into it (<see cref="Recovery"/>). Files that cannot be opened
+/// at all (no permission, a folder in the way) are not damage: the constructor throws
+/// <see cref="StoreUnavailableException"/> and changes nothing.
 /// </para>
 /// </summary>
 public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
@@ -86,20 +89,24 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
         }.ToString();
 
         bool existed = File.Exists(DatabasePath);
-        try
+        // Files that cannot be opened at all are the folder's problem, not damage: report them and change nothing.
+        CheckOpenable();
+        // Some damage must be caught before SQLite opens the file: it deletes a log found beside an empty database.
+        string? damage = DamageBeforeOpening();
+        if (damage == null)
         {
-            OpenDatabase();
-        }
-        catch (Exception ex) when (IsDamage(ex) && SomethingAt(DatabasePath))
-        {
-            CloseDatabase();
-            _table.Clear();
-            Log.Error($"prefs: '{DatabasePath}' cannot be used ({Describe(ex)}); starting a fresh store");
-            MovedAsidePath = MoveAside(DatabasePath);
-            Log.Warning($"prefs: the old store is kept as '{MovedAsidePath}' for recovery");
             try
             {
                 OpenDatabase();
+            }
+            catch (Exception ex) when (IsDamage(ex) && SomethingAt(DatabasePath))
+            {
+                damage = Describe(ex);
+            }
+            catch (Exception ex) when (ex is SqliteException)
+            {
+                CloseDatabase();
+                throw new StoreUnavailableException($"the store '{DatabasePath}' cannot be opened ({Describe(ex)})", ex);
             }
             catch
             {
@@ -107,14 +114,88 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
                 throw;
             }
         }
+        if (damage != null) ReplaceDamaged(damage);
+
+        if (!existed || Recovery != null) MakeOwnerOnly();
+        if (backgroundCheckpoints) _checkpointer = new Checkpointer(_connectionString);
+    }
+
+    /// <summary>
+    /// Keeps the damaged files aside exactly as they were (renamed together), starts a fresh store and copies into it
+    /// every key that can still be read from them.
+    /// </summary>
+    private void ReplaceDamaged(string damage)
+    {
+        CloseDatabase();
+        _table.Clear();
+        Log.Error($"prefs: '{DatabasePath}' is damaged ({damage}); starting a fresh store");
+        var kept = MoveAside(DatabasePath);
+        Log.Warning($"prefs: the damaged store is kept as '{kept}'");
+        var rows = StoreSalvage.Read(kept);
+        try
+        {
+            OpenDatabase();
+        }
         catch
         {
             CloseDatabase();
             throw;
         }
+        using (var batch = BeginBatch())
+        {
+            foreach (var (key, value) in rows)
+            {
+                switch (value.Kind)
+                {
+                    case PrefKind.Int: SetInt(key, value.Int); break;
+                    case PrefKind.Float: SetFloat(key, value.Float); break;
+                    default: SetString(key, value.Text ?? string.Empty); break;
+                }
+            }
+            batch.Commit();
+        }
+        Recovery = new StoreRecovery(kept, rows.Count, damage);
+        Log.Warning($"prefs: {rows.Count} key(s) recovered from the damaged store");
+    }
 
-        if (!existed || MovedAsidePath != null) MakeOwnerOnly();
-        if (backgroundCheckpoints) _checkpointer = new Checkpointer(_connectionString);
+    /// <summary>
+    /// Throws <see cref="StoreUnavailableException"/> when a folder stands where a store file belongs or an existing
+    /// store file may not be read and written.
+    /// </summary>
+    private void CheckOpenable()
+    {
+        foreach (var path in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
+        {
+            if (Directory.Exists(path))
+                throw new StoreUnavailableException($"the store cannot be opened: '{path}' is a folder");
+            if (!File.Exists(path)) continue;
+            try
+            {
+                using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new StoreUnavailableException($"the store cannot be opened: '{path}' may not be read and written ({ex.Message})", ex);
+            }
+        }
+    }
+
+    /// <summary>Damage that SQLite would make worse by opening the file: an empty database beside a log, or a file that is not a database.</summary>
+    private string? DamageBeforeOpening()
+    {
+        var wal = new FileInfo(DatabasePath + "-wal");
+        var db = new FileInfo(DatabasePath);
+        long dbLength = db.Exists ? db.Length : 0;
+        if (dbLength == 0 && wal.Exists && wal.Length > 0)
+            return $"the database file is {(db.Exists ? "empty" : "missing")} but its write-ahead log holds {wal.Length} bytes";
+        if (dbLength == 0) return null;
+        Span<byte> header = stackalloc byte[16];
+        using (var fs = new FileStream(DatabasePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (fs.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header.SequenceEqual("SQLite format 3\0"u8))
+                return "the file is not an SQLite database";
+        }
+        return null;
     }
 
     /// <summary>
@@ -141,7 +222,10 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
     public string DatabasePath { get; }
 
     /// <summary>Where a damaged database found at start-up was moved to, or null when none was.</summary>
-    public string? MovedAsidePath { get; }
+    public string? MovedAsidePath => Recovery?.KeptAsidePath;
+
+    /// <summary>The damaged store found at start-up and what was recovered from it; null when the store was healthy.</summary>
+    public StoreRecovery? Recovery { get; private set; }
 
     /// <summary>Sets that could not be written (logged; the value stays readable for this session).</summary>
     public int WriteFailures { get; private set; }
@@ -150,7 +234,7 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
     public int CheckpointCount => Volatile.Read(ref _explicitCheckpoints) + (_checkpointer?.Count ?? 0);
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>; when even a fresh database cannot be made there
+    /// Opens the store at <paramref name="path"/>; when it cannot be opened, or even a fresh database cannot be made there
     /// (read-only or missing folder, disk full) logs an error and returns a store that lasts only this session,
     /// so that the game still starts.
     /// </summary>
@@ -460,31 +544,39 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
         int skipped = 0;
         while (r.Read())
         {
-            if (r.IsDBNull(0)) { skipped++; continue; }
-            string key = r.GetString(0);
-            long kind = r.IsDBNull(1) ? 0 : r.GetInt64(1);
-            switch (kind)
-            {
-                case (long)PrefKind.Int when !r.IsDBNull(2):
-                    _table.Set(key, PrefValue.OfInt(unchecked((int)r.GetInt64(2))));
-                    break;
-                case (long)PrefKind.Float when !r.IsDBNull(2):
-                    _table.Set(key, PrefValue.OfFloat(BitConverter.Int32BitsToSingle(unchecked((int)r.GetInt64(2)))));
-                    break;
-                case (long)PrefKind.Float when !r.IsDBNull(3):
-                    _table.Set(key, PrefValue.OfFloat((float)r.GetDouble(3)));
-                    break;
-                case (long)PrefKind.Text:
-                    _table.Set(key, PrefValue.OfText(r.IsDBNull(4) ? string.Empty : r.GetString(4)));
-                    break;
-                default:
-                    skipped++;
-                    Log.Warning($"prefs: key '{key}' has no readable value (kind {kind}); ignored");
-                    break;
-            }
+            if (TryDecode(r, out var key, out var value)) _table.Set(key, value);
+            else skipped++;
         }
         if (skipped > 0) Log.Warning($"prefs: {skipped} unreadable row(s) ignored");
         _table.ReserveGrowth();
+    }
+
+    /// <summary>One row of the prefs table (key, kind, ivalue, fvalue, tvalue) as a key and its value; false when it holds none.</summary>
+    internal static bool TryDecode(SqliteDataReader r, out string key, out PrefValue value)
+    {
+        key = string.Empty;
+        value = default;
+        if (r.IsDBNull(0)) return false;
+        key = r.GetString(0);
+        long kind = r.IsDBNull(1) ? 0 : r.GetInt64(1);
+        switch (kind)
+        {
+            case (long)PrefKind.Int when !r.IsDBNull(2):
+                value = PrefValue.OfInt(unchecked((int)r.GetInt64(2)));
+                return true;
+            case (long)PrefKind.Float when !r.IsDBNull(2):
+                value = PrefValue.OfFloat(BitConverter.Int32BitsToSingle(unchecked((int)r.GetInt64(2))));
+                return true;
+            case (long)PrefKind.Float when !r.IsDBNull(3):
+                value = PrefValue.OfFloat((float)r.GetDouble(3));
+                return true;
+            case (long)PrefKind.Text:
+                value = PrefValue.OfText(r.IsDBNull(4) ? string.Empty : r.GetString(4));
+                return true;
+            default:
+                Log.Warning($"prefs: key '{key}' has no readable value (kind {kind}); ignored");
+                return false;
+        }
     }
 
     private void CloseDatabase()
@@ -535,6 +627,7 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
             case raw.SQLITE_FULL:
             case raw.SQLITE_PERM:
             case raw.SQLITE_AUTH:
+            case raw.SQLITE_CANTOPEN:
                 return false;
             case raw.SQLITE_IOERR:
                 // A file cut short reads as a short read; other I/O errors are the disk's, not the file's.

@@ -70,6 +70,8 @@ public sealed class GameLanuch : Behaviour
             yield return null;
         Node.FindRequired("Canvas/StartLoading").Destroy();
         CommonObject._instance?.InsClickPtc(Node.FindRequired("CanvasTips"));
+        // Progress recovered from a damaged store (or not kept this run) is told over the first screen.
+        StoreNotice.ShowPending();
         yield return null;
 
         // 5. the daily task counter and the first-start report

@@ -98,4 +98,19 @@ public sealed class DataFolderUseTests
         Assert.Contains(files, f => f.EndsWith(DataFolder.LogFileName, StringComparison.Ordinal));
         foreach (var f in files) Assert.True(File.GetUnixFileMode(f) == owner, $"{Path.GetFileName(f)} is {File.GetUnixFileMode(f)}");
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_is_reported_with_exit_2_and_not_treated_as_damage()
+    {
+        using var temp = TestPaths.NewTemp();
+        Assert.Equal(0, Run(["--headless", "--frames", "5", "--data-dir", temp.Path]).Code);
+        var store = File.ReadAllBytes(temp.File("prefs.db"));
+        Directory.CreateDirectory(temp.File("prefs.db-wal"));
+
+        var run = Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        Assert.True(run.Code == 2, $"exit {run.Code}\n{run.Stderr}");
+        Assert.Contains("prefs.db-wal' is a folder", run.Stderr);
+        Assert.Equal(store, File.ReadAllBytes(temp.File("prefs.db")));
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
+    }
 }

@@ -147,7 +147,8 @@ public class SqlitePrefsTests : IDisposable
             aside = p.MovedAsidePath;
             Assert.NotNull(aside);
             Assert.Matches(new Regex(@"prefs\.db\.corrupt-\d{8}-\d{6}(-\d+)?$"), aside);
-            Assert.Empty(p.Keys);
+            // Whatever could still be read was carried over (a damaged page may leave most keys readable).
+            Assert.Equal(p.Recovery!.RecoveredKeys, p.Keys.Count);
             p.SetInt("Gold", 77);
         }
 
