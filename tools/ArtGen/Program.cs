@@ -30,7 +30,8 @@ var registry = new Registry();
 LaunchArt.Register(registry);
 EffectArt.Register(registry);
 UiArt.Register(registry);
-RoomArt.Register(registry);
+RoomCatalog.Register(registry);
+RoomCommonArt.Register(registry);
 HubArt.Register(registry);
 GuideArt.Register(registry);
 IceItemArt.Register(registry);
@@ -84,6 +85,23 @@ foreach (var def in selected)
     problems += issues.Count;
 }
 checker.WriteSheets();
+
+// The room table is written from the same catalogue as the room pictures, so rows and pictures stay in step.
+if (only == null || only.StartsWith("Background", StringComparison.Ordinal))
+{
+    var table = Path.Combine(outDir, "..", "Table", "deploy_room.json");
+    var rows = RoomCatalog.TableText();
+    bool same = File.Exists(table) && File.ReadAllText(table) == rows;
+    if (checkOnly && !same)
+    {
+        Console.WriteLine("PROBLEM content/Table/deploy_room.json differs from the room catalogue (run without --check)");
+        problems++;
+    }
+    else if (!same)
+    {
+        File.WriteAllText(table, rows);
+    }
+}
 
 if (!checkOnly)
 {

@@ -16,9 +16,22 @@ public static class Lettering
         if (Faces.TryGetValue(file, out var f)) return f;
         var path = file;
         if (!File.Exists(path) && file == CjkFont && File.Exists(CjkFontAlt)) path = CjkFontAlt;
+        if (!File.Exists(path)) path = ShippedFont(file) ?? path;
         f = SKTypeface.FromFile(path) ?? throw new FileNotFoundException("font not found", file);
         Faces[file] = f;
         return f;
+    }
+
+    /// <summary>The same face from the fonts the game ships (content/fonts), where the system lacks it.</summary>
+    private static string? ShippedFont(string file)
+    {
+        var name = file == CjkFont ? "WenQuanYiMicroHei.ttf" : Path.GetFileName(file);
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content", "fonts", name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
     }
 
     /// <summary>A laid-out glyph: its outline at the origin-based pen position, and its advance box.</summary>

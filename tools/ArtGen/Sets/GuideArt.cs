@@ -77,7 +77,7 @@ public static class GuideArt
     // ---- the mascot -----------------------------------------------------------------------
 
     /// <summary>The shop-keeper: a round, smiling bear in a pink-striped paper cap with a bow tie.</summary>
-    private static void Mascot(Svg s)
+    internal static void Mascot(Svg s)
     {
         const double lineW = 4;
         var fur = Palette.Caramel;

@@ -38,7 +38,7 @@ public static class Icons
     }
 
     /// <summary>Two beamed eighth notes.</summary>
-    private static SKPath NoteShape()
+    internal static SKPath NoteShape()
     {
         var head1 = Geo.Rotate(Geo.Ellipse(31, 68, 12, 9), -20, 31, 68);
         var head2 = Geo.Rotate(Geo.Ellipse(67, 61, 12, 9), -20, 67, 61);

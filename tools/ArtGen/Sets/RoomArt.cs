@@ -12,11 +12,34 @@ public static class RoomArt
     private const double FloorY = 720;
     private const double VpX = 960, VpY = -900;
 
-    public static void Register(Registry r)
+    /// <summary>Set while a thumbnail is drawn: fine repeated detail that a 160-unit picture cannot show is left out.</summary>
+    private static bool Lite;
+
+    /// <summary>The room backgrounds, ids 1 to 8; 1 to 3 are also the loading screen's first pictures.</summary>
+    public static IEnumerable<RoomPiece> Backgrounds()
     {
-        r.Add("Background_img_bg", "1", 1920, 1080, Bedroom, use: Use.Opaque);
-        r.Add("Background_img_bg", "2", 1920, 1080, LivingRoom, use: Use.Opaque);
-        r.Add("Background_img_bg", "3", 1920, 1080, Patio, use: Use.Opaque);
+        yield return Bg(1, "pink bedroom", Bedroom);
+        yield return Bg(2, "living room", LivingRoom);
+        yield return Bg(3, "garden patio", Patio);
+    }
+
+    private static RoomPiece Bg(int id, string name, Action<Svg> draw, bool isShow = false) =>
+        new(id, RoomKind.Bg, name, 1920, 1080, draw, isShow, s => Thumb(s, draw));
+
+    /// <summary>A rounded card showing the middle of the room (a square from x = 420 to 1500).</summary>
+    private static void Thumb(Svg s, Action<Svg> draw)
+    {
+        var card = Geo.RoundRect(8, 8, 144, 144, 22);
+        s.Fill(Geo.Move(card, 2, 4), Palette.InkDeep, 0.22);
+        double k = 144.0 / 1080;
+        s.Group(clip: s.Clip(card));
+        s.Group(transform: $"translate({Num.F(8 - 420 * k)} 8) scale({k.ToString("0.#####", System.Globalization.CultureInfo.InvariantCulture)})");
+        Lite = true;
+        try { draw(s); }
+        finally { Lite = false; }
+        s.End();
+        s.End();
+        s.Line(card, "#FFFFFF", 4);
     }
 
     // ---- bedroom ------------------------------------------------------------------------
@@ -30,7 +53,7 @@ public static class RoomArt
         for (double x = 0; x < 1920; x += 96) stripes.Add((x, 0, 48, FloorY, 0));
         s.Rects(stripes, Paint.Solid("#FFFFFF", 0.32));
         var hearts = new SKPath();
-        for (double x = 24; x < 1920; x += 96)
+        for (double x = 24; !Lite && x < 1920; x += 96)
             for (double y = 90 + (x % 192 < 96 ? 0 : 60); y < FloorY - 120; y += 120)
                 hearts.AddPath(Geo.Heart(x, y, 7));
         s.Fill(hearts, wall.Base, 0.55);
@@ -148,7 +171,7 @@ public static class RoomArt
         var rnd = new Random(4);
         Tone[] petals = { Palette.Pink, Palette.Lemon, Palette.Lilac, Palette.Peach };
         s.Fill(Geo.Rect(0, FloorY - 36, 1920, 40), Palette.Leaf.Base);
-        for (double x = 20; x < 1920; x += 56 + rnd.Next(0, 30))
+        for (double x = 20; !Lite && x < 1920; x += 56 + rnd.Next(0, 30))
         {
             var leaf = Geo.Ellipse(x, FloorY - 34, 26, 16);
             s.Fill(leaf, Palette.Leaf.Base.Mix(Palette.Leaf.Deep, 0.3));
@@ -238,7 +261,7 @@ public static class RoomArt
         s.Group(clip: s.Clip(Geo.Rect(0, FloorY, 1920, 360)));
         s.Fill(tilesA, Palette.Peach.Light, 0.9);
         s.Line(joints, "#D9C3B6", 4);
-        s.Line(Geo.Move(joints, 0, 3), "#FFFFFF", 2, 0.6);
+        if (!Lite) s.Line(Geo.Move(joints, 0, 3), "#FFFFFF", 2, 0.6);
         s.End();
         s.Rect(0, FloorY, 1920, 24, Paint.Solid(s.LinearAbs(0, FloorY, 0, FloorY + 24, new Stop(0, Palette.Ink, 0.2), new Stop(1, Palette.Ink, 0))));
     }
@@ -395,6 +418,7 @@ public static class RoomArt
 
     private static void FairyLights(Svg s, double x0, double x1, double y, double sag)
     {
+        if (Lite) return;
         var wire = new SKPath();
         int loops = 4;
         double seg = (x1 - x0) / loops;

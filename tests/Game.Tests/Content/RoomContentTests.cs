@@ -1,0 +1,60 @@
+using System.Numerics;
+using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
+
+namespace ScoopStudio.Game.Tests.Content;
+
+/// <summary>The room's catalogue against its pictures: what the room screen asks the loader for must be there.</summary>
+public class RoomContentTests
+{
+    private static List<RoomJsonObject> Rows() =>
+        TableManager.ReadRecords<RoomJsonObject>("Table/deploy_room").Select(r => r.record).ToList();
+
+    [Fact]
+    public void Every_room_row_has_its_picture_and_a_thumbnail_of_the_tile_size()
+    {
+        using var host = GameFixture.Start();
+        var loader = LoaderManager.Instance.loader;
+        var faults = new List<string>();
+        foreach (var row in Rows())
+        {
+            var img = loader.LoadRoomImgSprite(row.categoryId, row.ID);
+            var thumb = loader.LoadRoomThumbSprite(row.categoryId, row.ID);
+            if (img == null) faults.Add($"{row.categoryId} {row.ID}: no picture");
+            if (thumb == null) faults.Add($"{row.categoryId} {row.ID}: no thumbnail");
+            else if (thumb.NativeSize != new Vector2(160, 160)) faults.Add($"{row.categoryId} {row.ID}: thumbnail is {thumb.NativeSize}");
+            // Backgrounds fill the reference screen; every bubble shares one text area, so one size.
+            var expected = row.categoryId switch
+            {
+                RoomMoveType.Bg => new Vector2(1920, 1080),
+                RoomMoveType.Chat => new Vector2(440, 320),
+                _ => (Vector2?)null,
+            };
+            if (img != null && expected != null && img.NativeSize != expected) faults.Add($"{row.categoryId} {row.ID}: picture is {img.NativeSize}, not {expected}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Background_ids_in_the_global_table_are_background_rows()
+    {
+        var bg = Rows().Where(r => r.categoryId == RoomMoveType.Bg).Select(r => r.ID).ToHashSet();
+        var global = TableManager.ReadRecords<GlobalJsonObject>("Table/global").ToDictionary(r => r.record.stringID, r => r.record.param1);
+        int Id(string key) => int.Parse(global[key], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(Id("DefaultBGID"), bg);
+        Assert.True(Id("BGsmallID") <= Id("BGbigId"));
+        for (int id = Id("BGsmallID"); id <= Id("BGbigId"); id++) Assert.Contains(id, bg); // the loading screen picks any of them
+    }
+
+    [Fact]
+    public void Every_tab_icon_exists_idle_and_selected()
+    {
+        using var host = GameFixture.Start();
+        var loader = LoaderManager.Instance.loader;
+        foreach (var row in TableManager.ReadRecords<PathJsonObject>("Table/roomfilepath").Select(r => r.record))
+        {
+            Assert.True(loader.LoadRoomCommonSprite(row.picName) != null, row.picName);
+            Assert.True(loader.LoadRoomCommonSprite(row.picName + "select") != null, row.picName + "select");
+        }
+    }
+}
