@@ -66,6 +66,9 @@ public static class DressCatalog
     public const short HandSmall = 1601, WornPackage = 1602, Bottom = 901;
     public const int DefaultBodyId = 1001;
 
+    /// <summary>The colour hair thumbnails are shown in (the palette's caramel).</summary>
+    public static readonly Col ThumbHairTint = Col.Hex("#C98A52");
+
     /// <summary>Picture folder of each category (the "path" of the category table).</summary>
     public static readonly IReadOnlyDictionary<Cat, string> Paths = new Dictionary<Cat, string>
     {
@@ -111,8 +114,8 @@ public static class DressCatalog
         Cat.Body => new(140, 128, 420, 860),
         Cat.FrontHair => new(150, 96, 400, 400),
         Cat.BackHair => new(120, 96, 460, 600),
-        Cat.Eye => new(226, 246, 248, 96),
-        Cat.Brow => new(236, 206, 228, 66),
+        Cat.Eye => new(250, 248, 200, 90),
+        Cat.Brow => new(246, 212, 208, 52),
         Cat.Mouth => new(300, 318, 100, 64),
         Cat.Waistcoat => new(190, 380, 320, 320),
         Cat.Coat => new(170, 370, 360, 440),
@@ -129,7 +132,7 @@ public static class DressCatalog
         _ => new(0, 0, DollGeo.W, DollGeo.H),
     };
 
-    private static bool HeadBackdrop(Cat c) => c is Cat.FrontHair or Cat.BackHair or Cat.HeadDress or Cat.Eye or Cat.Brow or Cat.Mouth or Cat.FaceDress;
+    private static bool HeadBackdrop(Cat c) => c is Cat.FrontHair or Cat.BackHair or Cat.HeadDress;
 
     public static string ImgSet(Cat c) => "Dress_img_" + Paths[c];
     public static string ThumbSet(Cat c) => "Dress_thumb_" + Paths[c];
@@ -187,7 +190,8 @@ public static class DressCatalog
         s.Group(transform: $"translate({Num.F(ox)} {Num.F(oy)}) scale({k.ToString("0.####", CultureInfo.InvariantCulture)})");
         bool backdrop = HeadBackdrop(item.Cat);
         if (backdrop && item.Cat != Cat.BackHair) ThumbHead(s);
-        item.Draw(s);
+        // Hair is drawn untinted on the doll; its tile shows it in a warm brown so the shape reads on the white tile.
+        if (item.Tinted != null) item.Tinted(s, ThumbHairTint); else item.Draw(s);
         item.Overlay?.Invoke(s);
         if (backdrop && item.Cat == Cat.BackHair) ThumbHead(s);
         s.End();
