@@ -166,7 +166,7 @@ public static partial class WardrobeArt
     {
         var f = F;
         var t = White;
-        double y = HairTop + 12;
+        double y = HairTop + 26;
         // A round-topped hat sitting back on the head with a navy band and a little anchor.
         var brim = Geo.Ellipse(f.CX + 6, y + 34, 112, 24);
         var crown = Geo.Union(Geo.RoundRect(f.CX - 78, y - 30, 168, 66, 30), Geo.Ellipse(f.CX + 6, y - 26, 84, 26));
@@ -212,7 +212,7 @@ public static partial class WardrobeArt
     {
         var f = F;
         var t = Red;
-        double y = HairTop + 14;
+        double y = HairTop + 20;
         var beret = Geo.Rotate(Geo.Ellipse(f.CX + 20, y, 128, 42), -8, f.CX + 20, y);
         Cloth.Fabric(s, beret, t, e => Cloth.Scatter(e, f.CX - 120, y - 40, 280, 80, 22, 6, (x, yy) => Geo.Ellipse(x, yy, 2.5, 4), Palette.Lemon.Light), shadeOff: 9);
         var rim = Geo.Inter(Motifs.Outset(beret, 2), Geo.Diff(Motifs.Outset(beret, 2), Geo.Move(beret, 0, -10)));
@@ -292,21 +292,25 @@ public static partial class WardrobeArt
     {
         var f = F;
         var straw = Palette.Wood;
-        double y = HairTop + 30;
-        var brim = Geo.Ellipse(f.CX, y + 20, 196, 44);
-        Cloth.Fabric(s, brim, new Tone(straw.Light, straw.Light, straw.Base), e =>
+        var tone = new Tone(straw.Light, straw.Light.Mix(straw.Base, 0.35), straw.Base);
+        double brimY = f.CrownY + 50;
+        // The brim's far half behind the crown, the crown over the top of the head, then the brim's near lip.
+        var brim = Geo.Ellipse(f.CX, brimY, 206, 46);
+        Cloth.Fabric(s, brim, tone, e =>
         {
-            for (int k = 1; k < 5; k++) e.Line(Geo.Ellipse(f.CX, y + 20, 196 - k * 24, 44 - k * 5), straw.Base, 2.5, 0.6);
+            for (int k = 1; k < 5; k++) e.Line(Geo.Ellipse(f.CX, brimY, 206 - k * 22, 46 - k * 5), straw.Base, 2.5, 0.5);
         }, shadeOff: 6);
-        var crown = Geo.Union(Geo.RoundRect(f.CX - 86, y - 60, 172, 84, 40), Geo.Ellipse(f.CX, y + 20, 86, 14));
-        Cloth.Soft(s, crown, new Tone(straw.Light, straw.Light.Mix(straw.Base, 0.4), straw.Base), e =>
+        var crown = Geo.Union(Geo.RoundRect(f.CX - 118, f.CrownY - 46, 236, 96, 64, 64, 10, 10), Geo.Ellipse(f.CX, brimY, 118, 16));
+        Cloth.Soft(s, crown, tone, e =>
         {
-            for (double yy = y - 50; yy < y + 20; yy += 12) e.Line(Geo.Line(f.CX - 100, yy, f.CX + 100, yy), straw.Base, 2, 0.45);
+            for (double yy = f.CrownY - 36; yy < brimY; yy += 12) e.Line(Geo.Line(f.CX - 130, yy, f.CX + 130, yy), straw.Base, 2, 0.4);
         }, shadeOff: 8);
-        var ribbon = Geo.Inter(crown, Geo.Rect(0, y - 4, 700, 20));
+        var ribbon = Geo.Inter(crown, Geo.Rect(0, brimY - 24, 700, 22));
         Cloth.Fabric(s, ribbon, Palette.Sky, shadeOff: 2, shine: 0);
-        Motifs.Flower(s, f.CX + 66, y + 4, 22, Palette.Pink, 2.5);
-        Motifs.Flower(s, f.CX + 40, y + 10, 14, Palette.Lemon, 2);
+        var lip = Geo.Diff(Geo.Inter(brim, Geo.Rect(0, brimY, 700, 60)), Geo.Ellipse(f.CX, brimY - 6, 150, 26));
+        Cloth.Fabric(s, lip, tone, e => e.Line(Geo.Ellipse(f.CX, brimY, 184, 41), straw.Base, 2.5, 0.5), shadeOff: 4, shine: 0);
+        Motifs.Flower(s, f.CX + 92, brimY - 16, 24, Palette.Pink, 2.5);
+        Motifs.Flower(s, f.CX + 62, brimY - 10, 15, Palette.Lemon, 2);
     }
 
     // ---- neck ------------------------------------------------------------------------------------

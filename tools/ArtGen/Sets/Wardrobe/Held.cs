@@ -12,9 +12,9 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Package, 1), Cat.Package, "Heart Handbag", (s, _) => HeartBag(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
         all.Add(new Wear(Id(Cat.Package, 2), Cat.Package, "Star Wand", StarWand) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.1, Loops = 1, Delay = 1.2 });
         all.Add(new Wear(Id(Cat.Package, 3), Cat.Package, "Double Scoop Cone", (s, _) => HeldCone(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
-        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
+        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Thumb = new(380, 290, 320, 420), Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
         all.Add(new Wear(Id(Cat.Package, 5), Cat.Package, "Swirl Lollipop", (s, _) => Lollipop(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
-        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true });
+        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Thumb = new(380, 290, 320, 420), Store = true });
         all.Add(new Wear(Id(Cat.Package, 7), Cat.Package, "Strawberry Pochette", (s, _) => Pochette(s)) { Slot = DressCatalog.WornPackage, Layer = 135, Thumb = new(220, 380, 300, 340) });
     }
 
@@ -224,7 +224,8 @@ public static partial class WardrobeArt
     private static void AngelWings(Svg s, double lift)
     {
         var r = WingRoot;
-        PairOfWings(s, lift, e =>
+        // Swept up a little so the feathers fan out beside the shoulders rather than hang.
+        PairOfWings(s, lift + 14, e =>
         {
             e.Group(transform: $"translate({Num.F(r.X * 0.14)} {Num.F(r.Y * 0.14)}) scale(0.86)");
             // Rows of round feathers, longest at the bottom, with a soft arm along the top.
@@ -271,6 +272,7 @@ public static partial class WardrobeArt
         var t = Palette.Lilac;
         PairOfWings(s, lift, e =>
         {
+            e.Group(transform: $"translate({Num.F(-r.X * 0.45)} {Num.F(-r.Y * 0.45 - 30)}) scale(1.45)");
             // A small wing with three scallops along its lower edge.
             var p = new SKPath();
             p.MoveTo((float)r.X, (float)(r.Y - 10));
@@ -285,6 +287,7 @@ public static partial class WardrobeArt
                 x.Line(Geo.Join(Geo.Line(r.X - 10, r.Y, r.X - 150, r.Y + 14), Geo.Line(r.X - 10, r.Y, r.X - 100, r.Y + 14), Geo.Line(r.X - 10, r.Y, r.X - 50, r.Y + 20)), t.Deep, 3, 0.55);
                 x.Fill(Geo.Heart(r.X - 110, r.Y - 50, 12), Palette.Pink.Base, 0.9);
             }, shadeOff: 8);
+            e.End();
         });
     }
 
@@ -295,7 +298,7 @@ public static partial class WardrobeArt
         PairOfWings(s, lift, e =>
         {
             // Long faceted shards fanning out, with light panes and sparkles.
-            (double Ang, double Len, double Wid)[] shards = { (0.75, 240, 34), (0.35, 220, 32), (-0.05, 180, 28), (-0.45, 140, 24) };
+            (double Ang, double Len, double Wid)[] shards = { (0.8, 280, 46), (0.4, 270, 46), (0.0, 220, 40), (-0.42, 170, 34) };
             foreach (var (ang, len, wid) in shards)
             {
                 var tip = new Pt(r.X - Math.Cos(ang) * len, r.Y - Math.Sin(ang) * len);
@@ -307,8 +310,8 @@ public static partial class WardrobeArt
                     x.Fill(Geo.Poly(r.X, r.Y, (mid + n * wid).X, (mid + n * wid).Y, tip.X, tip.Y), "#FFFFFF", 0.55);
                 }, shadeOff: 5, lineW: 3, shine: 0);
             }
-            Cloth.Twinkle(e, r.X - 190, r.Y - 150, 12);
-            Cloth.Twinkle(e, r.X - 160, r.Y - 20, 8);
+            Cloth.Twinkle(e, r.X - 210, r.Y - 190, 13);
+            Cloth.Twinkle(e, r.X - 230, r.Y - 40, 9);
         });
     }
 }
