@@ -66,6 +66,8 @@ public static class Program
         catch (Exception ex)
         {
             Log.Error($"crashed: {ex}");
+            // Damaged content names its files and lines: worth a window of its own when the game has one.
+            if (ex is ContentException && !config.Headless) Platform.MessageBox.ShowError(ScoopGame.Title, "Scoop Studio cannot start: " + ex.Message);
             return ExitCrash;
         }
         finally

@@ -102,6 +102,16 @@ public static class GameApp
         registry.RegisterAssembly(typeof(GameApp).Assembly);
         GameAssets.Sprites = sprites;
         GameAssets.Templates = new TemplateStore(ContentRoot.Path, registry, sprites);
+        // Damaged content is reported now, with its file and line, not when a screen first reads it.
+        try
+        {
+            ContentCheck.ThrowIfBroken(ContentRoot.Path, GameAssets.Templates);
+        }
+        catch
+        {
+            Shutdown(scene);
+            throw;
+        }
         AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"), PrefStore.Backend);
         SDKManager.VideoService = () => new HouseAdService();
 

@@ -63,6 +63,12 @@ public sealed class TableManager : SingleTon<TableManager>
         var lines = text.Split('\n');
         int count = lines.Length;
         while (count > 0 && string.IsNullOrWhiteSpace(lines[count - 1])) count--;
+        // The first and last lines are skipped unread, so they must be the brackets: a file cut short would
+        // otherwise lose its last record without a word.
+        if (count < 2 || lines[0].Trim().TrimStart('\uFEFF') != "[")
+            throw new ContentException($"table '{path}' line 1: expected '[' opening the table, found '{Clip(count > 0 ? lines[0] : "")}'");
+        if (lines[count - 1].Trim() != "]")
+            throw new ContentException($"table '{path}' line {count}: expected ']' closing the table, found '{Clip(lines[count - 1])}' (is the file cut short?)");
         var result = new List<(T, int)>(Math.Max(0, count - 2));
         for (int i = 1; i < count - 1; i++)
         {
@@ -70,6 +76,12 @@ public sealed class TableManager : SingleTon<TableManager>
             result.Add((ParseLine<T>(path, line, i + 1), i + 1));
         }
         return result;
+    }
+
+    private static string Clip(string line)
+    {
+        line = line.Trim();
+        return line.Length <= 40 ? line : line[..40] + "…";
     }
 
     private static T ParseLine<T>(string path, string line, int lineNumber) where T : class

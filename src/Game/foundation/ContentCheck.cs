@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// Checks the content folder as the game starts, so that a damaged or mistaken file is reported at once, with its
+/// file, line and what was expected, instead of when (and if) the screen that reads it opens. Every table under
+/// "Table/" is read with the table rules (typed where its record type is known, as a JSON object per line otherwise)
+/// and every template is parsed.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Record type of each table the game reads, by file name; tables not listed get the generic checks.</summary>
+    public static readonly Dictionary<string, Type> TableTypes = new(StringComparer.Ordinal)
+    {
+        ["global"] = typeof(GlobalJsonObject), ["filepath"] = typeof(PathJsonObject), ["roomfilepath"] = typeof(PathJsonObject),
+        ["deploy_dressup"] = typeof(DressJsonObject), ["total_color"] = typeof(ColoObject), ["deploy_room"] = typeof(RoomJsonObject),
+        ["deploy_shopsuit"] = typeof(SuitJsonObject), ["deploy_book"] = typeof(BookJsonObject), ["signin"] = typeof(SigninTable),
+        ["default_language"] = typeof(LanguageInfoJsonObject), ["wish"] = typeof(WishItemTable), ["wishrewards"] = typeof(WishSuitTable),
+        ["draw"] = typeof(TurnTable), ["tasklist"] = typeof(TaskTable), ["itemBase"] = typeof(ItemBaseTable),
+        ["upgrade"] = typeof(UpgradeTable), ["cookOrder"] = typeof(IceOrderTable), ["globle"] = typeof(IceGlobalTable),
+        ["menu"] = typeof(MenuTable), ["level"] = typeof(LevelTable), ["guide"] = typeof(GuideForm),
+    };
+
+    /// <summary>Tables keyed by their text id rather than their number.</summary>
+    private static readonly HashSet<string> TextKeyed = new(StringComparer.Ordinal) { "global", "globle" };
+
+    /// <summary>Tables the game draws from, which must hold at least one record (a day needs a menu, a level, …).</summary>
+    public static readonly HashSet<string> NeverEmpty = new(StringComparer.Ordinal)
+    {
+        "menu", "level", "itemBase", "upgrade", "cookOrder", "globle", "default_language", "lang_en", "lang_zh_hans", "lang_zh_hant",
+    };
+
+    /// <summary>Throws a <see cref="ContentException"/> naming every problem found (at most a screenful of them).</summary>
+    public static void ThrowIfBroken(string contentRoot, TemplateStore templates)
+    {
+        var clock = Stopwatch.StartNew();
+        var problems = Tables(contentRoot);
+        problems.AddRange(Templates(templates));
+        if (problems.Count > 0)
+        {
+            const int shown = 10;
+            var text = string.Join("\n  ", problems.Take(shown));
+            if (problems.Count > shown) text += $"\n  … and {problems.Count - shown} more";
+            throw new ContentException($"the game's content is damaged ({problems.Count} problem(s)):\n  {text}");
+        }
+        Log.Info($"content checked in {clock.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>One message per table problem: every table file under <paramref name="contentRoot"/>, read as the game reads it.</summary>
+    public static List<string> Tables(string contentRoot)
+    {
+        var problems = new List<string>();
+        var folder = Path.Combine(contentRoot, "Table");
+        if (!Directory.Exists(folder)) return [$"the table folder '{folder}' is missing"];
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                int rows = CheckTable(name);
+                if (rows == 0 && NeverEmpty.Contains(name)) problems.Add($"table 'Table/{name}': expected at least one record, found none");
+            }
+            catch (ContentException ex)
+            {
+                problems.Add(ex.Message);
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>One message per template that does not parse.</summary>
+    public static List<string> Templates(TemplateStore store)
+    {
+        var problems = new List<string>();
+        foreach (var path in store.ListTemplates())
+        {
+            try
+            {
+                store.Load(path);
+            }
+            catch (ContentException ex)
+            {
+                problems.Add(ex.Message);
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>Reads one table; returns its record count.</summary>
+    private static int CheckTable(string name)
+    {
+        var path = "Table/" + name;
+        var type = name.StartsWith("lang_", StringComparison.Ordinal) ? typeof(LanguageJsonObject) : TableTypes.GetValueOrDefault(name);
+        if (type == null) return CheckGeneric(path);
+        var check = typeof(ContentCheck).GetMethod(nameof(CheckTyped), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
+        try
+        {
+            return (int)check.Invoke(null, [path, TextKeyed.Contains(name)])!;
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is ContentException inner)
+        {
+            throw inner;
+        }
+    }
+
+    private static int CheckTyped<T>(string path, bool textKeyed) where T : class
+    {
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int rows = 0;
+        foreach (var (record, line) in TableManager.ReadRecords<T>(path))
+        {
+            rows++;
+            if (record is not JsonBase row) continue;
+            var key = textKeyed ? row.stringID : row.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!seen.TryAdd(key, line))
+                throw new ContentException($"table '{path}' line {line}: {(textKeyed ? "stringID" : "ID")} {key} is already used on line {seen[key]}");
+        }
+        return rows;
+    }
+
+    /// <summary>A table of a kind this check does not know: brackets, one JSON object per line, no ID twice.</summary>
+    private static int CheckGeneric(string path)
+    {
+        var seen = new Dictionary<long, int>();
+        int rows = 0;
+        foreach (var (record, line) in TableManager.ReadRecords<JsonObject>(path))
+        {
+            rows++;
+            if (record["ID"] is JsonValue id && id.TryGetValue<long>(out var n) && !seen.TryAdd(n, line))
+                throw new ContentException($"table '{path}' line {line}: ID {n} is already used on line {seen[n]}");
+        }
+        return rows;
+    }
+}
