@@ -28,6 +28,8 @@ public sealed class GameStartOptions
     public string? LogFile { get; init; }
     /// <summary>The game's home page (settings "homepageUrl"); null or empty for none.</summary>
     public string? HomepageUrl { get; init; }
+    /// <summary>The game's store page (settings file "storeUrl"); only an https address is ever opened, empty opens nothing.</summary>
+    public string StoreUrl { get; init; } = "";
     /// <summary>The preference store; null opens "prefs.db" in the data folder.</summary>
     public IPrefsBackend? Prefs { get; init; }
 }
@@ -46,6 +48,8 @@ public sealed class HostServices
     public IScreenCapture? Capture { get; init; }
     /// <summary>Opens an http(s) address with the system opener.</summary>
     public Action<string>? OpenUrl { get; init; }
+    /// <summary>Opens the folder holding a file in the system's file browser.</summary>
+    public Action<string>? ShowFile { get; init; }
     public IClock Clock { get; init; } = new SystemClock();
     /// <summary>The random source; null makes one from the start options' seed.</summary>
     public Rng? Random { get; init; }
@@ -72,12 +76,13 @@ public static class GameApp
         GameConfig.PicturesDir = options.PicturesDir ?? DefaultPicturesDir();
         GameConfig.LogFile = options.LogFile ?? "";
         GameConfig.HomepageUrl = options.HomepageUrl ?? "";
+        GameConfig.StoreUrl = options.StoreUrl;
 
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));
         StoreNotice.Note(PrefStore.Backend, fallbackToMemory: options.Prefs == null && PrefStore.Backend is MemoryPrefs);
         LanguageManager.SystemLanguage = LanguageManager.FromCulture(options.Lang ?? CultureInfo.CurrentUICulture.Name);
-        Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl);
+        Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl, services.ShowFile);
 
         var scene = new Scene(options.ScreenSize, services.Clock, services.Random ?? new Rng(options.Seed))
         {
@@ -168,8 +173,8 @@ public static class GameApp
 
     private static string DefaultPicturesDir()
     {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (string.IsNullOrEmpty(pictures))
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(pictures) || !Path.IsPathRooted(pictures))
             pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
         return Path.Combine(pictures, "ScoopStudio");
     }

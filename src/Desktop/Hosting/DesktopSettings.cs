@@ -32,6 +32,8 @@ public sealed class DesktopSettings
     public bool DebugPanel { get; set; }
     /// <summary>The game's home page (an http or https address), listed on the contact page; empty for none.</summary>
     public string HomepageUrl { get; set; } = "";
+    /// <summary>The game's store page, opened by the rating prompt; https only, empty for none.</summary>
+    public string StoreUrl { get; set; } = "";
     /// <summary>Two-letter country code; null for the system region.</summary>
     public string? Country { get; set; }
     /// <summary>Language tag (en, zh-CN, zh-TW…); null for the system language.</summary>
@@ -139,6 +141,7 @@ public sealed class DesktopSettings
                 case "debugpanel": DebugPanel = Flag(p, DebugPanel); break;
                 case "country": Country = Text(p, Country, nullable: true); break;
                 case "lang": Lang = Text(p, Lang, nullable: true); break;
+                case "storeurl": StoreUrl = Text(p, StoreUrl, nullable: false)!; break;
             }
         }
     }
@@ -183,6 +186,12 @@ public sealed class DesktopSettings
             Warn(nameof(AdAppKey), "is empty");
             AdAppKey = d.AdAppKey;
         }
+        StoreUrl = (StoreUrl ?? "").Trim();
+        if (StoreUrl.Length > 0 && !IsHttpsAddress(StoreUrl))
+        {
+            Warn(nameof(StoreUrl), "is not an https address");
+            StoreUrl = d.StoreUrl;
+        }
         if (Country != null)
         {
             try { Country = Options.ParseCountry(Country); }
@@ -194,6 +203,9 @@ public sealed class DesktopSettings
             catch (OptionsException) { Warn(nameof(Lang), $"'{Lang}' is not a language code"); Lang = null; }
         }
     }
+
+    private static bool IsHttpsAddress(string text) =>
+        Platform.SystemOpener.TryWebAddress(text, out var address) && address.StartsWith("https://", StringComparison.Ordinal);
 
     private float InRange(string name, float value, float min, float max, float fallback)
     {

@@ -32,6 +32,7 @@ public static class GameEntry
             HomepageUrl = s.HomepageUrl,
             LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
             Prefs = config.Prefs,
+            StoreUrl = s.StoreUrl,
         }, new HostServices
         {
             TextMeasurer = services.TextMeasurer,
@@ -42,6 +43,7 @@ public static class GameEntry
             Clipboard = services.Clipboard,
             Capture = services.Capture,
             OpenUrl = url => services.Opener.Open(url),
+            ShowFile = path => services.Opener.ShowFolderOf(path),
             Clock = Clock,
         });
     }

@@ -26,6 +26,7 @@ public static class KeyMap
         Keys.C => Key.C,
         Keys.V => Key.V,
         Keys.X => Key.X,
+        Keys.H => Key.H,
         Keys.F11 => Key.F11,
         Keys.F12 => Key.F12,
         _ => Key.None,

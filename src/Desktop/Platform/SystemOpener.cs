@@ -22,14 +22,25 @@ public sealed class SystemOpener
         _start = start ?? StartDetached;
     }
 
-    /// <summary>The user's picture folder for the game (Pictures/ScoopStudio), where screenshots are saved.</summary>
-    public static string PicturesFolder()
+    /// <summary>
+    /// The user's picture folder for the game, where screenshots are saved: the system's pictures folder
+    /// (XDG_PICTURES_DIR, from the environment or user-dirs.dirs, whether or not it exists yet), else ~/Pictures,
+    /// plus "ScoopStudio".
+    /// </summary>
+    /// <param name="systemPictures">The system's pictures folder (empty when unknown); replaced in tests.</param>
+    /// <param name="home">The home folder; replaced in tests.</param>
+    public static string PicturesFolder(Func<string>? systemPictures = null, Func<string>? home = null)
     {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (string.IsNullOrEmpty(pictures))
-            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        var pictures = (systemPictures ?? SystemPictures)();
+        if (string.IsNullOrWhiteSpace(pictures) || !Path.IsPathRooted(pictures))
+            pictures = Path.Combine((home ?? Home)(), "Pictures");
         return Path.Combine(pictures, DataFolder.AppFolderName);
     }
+
+    private static string SystemPictures() =>
+        Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+
+    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>Opens an http(s) address in the browser, or a file of the allowed folder in its program.</summary>
     public bool Open(string target)
@@ -48,6 +59,15 @@ public sealed class SystemOpener
         if (full == null) return Refuse(path, "not a file inside the allowed folder");
         if (!File.Exists(full) && !Directory.Exists(full)) return Refuse(path, "no such file");
         return Launch(full);
+    }
+
+    /// <summary>Opens the folder holding a file of an allowed folder in the system's file browser.</summary>
+    public bool ShowFolderOf(string path)
+    {
+        var full = InsideRoot(path);
+        if (full == null) return Refuse(path, "not a file inside the allowed folder");
+        if (!File.Exists(full)) return Refuse(path, "no such file");
+        return Launch(Path.GetDirectoryName(full)!);
     }
 
     /// <summary>The normalised address when <paramref name="text"/> is an absolute http or https address.</summary>

@@ -27,6 +27,7 @@ public sealed partial class InputSystem
     private readonly PointerEvent _event = new();
     private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     private readonly bool[] _keysThisFrame = new bool[KeyCount];
+    private readonly bool[] _shiftKeysThisFrame = new bool[KeyCount];
 
     // Hover: the hovered node and its ancestors that received enter.
     private readonly List<Node> _hoverChain = new();
@@ -114,6 +115,9 @@ public sealed partial class InputSystem
     /// <summary>Whether <paramref name="key"/> was pressed this frame and not taken by the focused input field.</summary>
     public bool GetKeyDown(Key key) => (uint)key < (uint)_keysThisFrame.Length && _keysThisFrame[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> was pressed with Shift held this frame (and not taken by the focused field).</summary>
+    public bool GetKeyDownWithShift(Key key) => (uint)key < (uint)_shiftKeysThisFrame.Length && _shiftKeysThisFrame[(int)key];
+
     /// <summary>Whether the pointer is over <paramref name="node"/> or one of its descendants.</summary>
     public bool IsPointerOver(Node node) => Hovered is { } h && h.IsDescendantOf(node);
 
@@ -141,6 +145,7 @@ public sealed partial class InputSystem
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         Array.Clear(_keysThisFrame);
+        Array.Clear(_shiftKeysThisFrame);
         if (Focused != null && !Focused.IsActiveAndEnabled) SetFocus(null);
 
         bool pointerSeen = false;
@@ -180,7 +185,10 @@ public sealed partial class InputSystem
                 break;
             case QueuedKind.Key:
                 if (q.Key == Key.F11 || Focused == null || !Focused.HandleKey(q.Key, q.Ctrl, q.Shift))
+                {
                     _keysThisFrame[(int)q.Key] = true;
+                    if (q.Shift) _shiftKeysThisFrame[(int)q.Key] = true;
+                }
                 break;
         }
         return false;

@@ -89,4 +89,5 @@ public enum Key
     X,
     F11,
     F12,
+    H,
 }

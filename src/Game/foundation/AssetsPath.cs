@@ -63,6 +63,16 @@ public static class AssetsPath
     public const string ColorItem = "Prefabs/Role/ColorItem";
     public const string DressVerticalItem = "Prefabs/Dress/DressVerticalItem";
     public const string DressHorizontalItem = "Prefabs/Dress/DressHorizontalItem";
+    public const string RoomBodyVerticalItem = "Prefabs/Room/RoomBodyVerticalItem";
+    public const string RoomVerticalItem = "Prefabs/Room/RoomVerticalItem";
+    public const string RoomHorizontalItem = "Prefabs/Room/RoomHorizontalItem";
+    public const string RoomGridItem = "Prefabs/Room/RoomGridItem";
+    public const string RoomGridBodyItem = "Prefabs/Room/RoomGridBodyItem";
+    public const string RoomItem = "Prefabs/Room/RoomItem";
+    public const string RoomChatItem = "Prefabs/Room/RoomChatItem";
+    /// <summary>The selection frame and the corner buttons every placed piece carries.</summary>
+    public const string RoomFrameLine = "Prefabs/Room/RoomFrameLine";
+    public const string RoomFrameBtn = "Prefabs/Room/RoomFrameBtn";
 
     /// <summary>
     /// The atlas (picture set) name of an archive name: lower case, without the "atlas/sources/",

@@ -106,6 +106,7 @@ public sealed class GameLanuch : Behaviour
         {
             beforeTime = (float)Scene.Time.RealtimeSinceStartup;
             CommonData.Instance.GameData.LastTime = DateText.FormatBinary(GameClock.Now);
+            RoomPanel.OnFocusLost();
             return;
         }
         if (isUS)
@@ -159,6 +160,6 @@ public sealed class NoVideoService : IRewardedVideoService
 /// <summary>Opens the rating reward window once the player is back from the store page.</summary>
 public static class RateAward
 {
-    /// <summary>Opens the window; the rating feature binds it when it exists.</summary>
-    public static Action Open { get; set; } = () => Log.Info("rating reward window requested");
+    /// <summary>Opens the thank-you window of the rating prompt.</summary>
+    public static Action Open { get; set; } = () => PanelController.Instance.Open<RateAwardPanel>();
 }

@@ -71,29 +71,39 @@ public sealed class ArchiveLoader : ILoader
     private static string DressFolder(BigEquipType t) => CommonData.Instance.DressPath[(int)t].path;
     private static string RoomFolder(RoomMoveType t) => CommonData.Instance.RoomPath[(int)t].path;
 
+    // Archive names by kind, joined once: frame animations look pictures up every few frames.
+    private readonly Dictionary<BigEquipType, string> _dressImgArchives = new();
+    private readonly Dictionary<BigEquipType, string> _dressThumbArchives = new();
+    private readonly Dictionary<RoomMoveType, string> _roomImgArchives = new();
+    private readonly Dictionary<RoomMoveType, string> _roomThumbArchives = new();
+
+    private static string Archive<T>(Dictionary<T, string> cache, T kind, string prefix, Func<T, string> folder) where T : notnull
+    {
+        if (!cache.TryGetValue(kind, out var name)) cache[kind] = name = prefix + folder(kind);
+        return name;
+    }
+
+    private string DressImg(BigEquipType t) => Archive(_dressImgArchives, t, AssetsPath.atlas_DressImg, DressFolder);
+
     public Sprite? LoadDressThumbSprite(BigEquipType bigEquipType, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_DressThumb + DressFolder(bigEquipType), Id(id));
+        GetSpriteFromAB(Archive(_dressThumbArchives, bigEquipType, AssetsPath.atlas_DressThumb, DressFolder), Id(id));
 
-    public Sprite? LoadImgSprite(BigEquipType bigEquipType, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id));
+    public Sprite? LoadImgSprite(BigEquipType bigEquipType, int id) => GetSpriteFromAB(DressImg(bigEquipType), Id(id));
 
-    public Sprite? LoadFrameImgSprite(BigEquipType bigEquipType, string name) =>
-        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), name);
+    public Sprite? LoadFrameImgSprite(BigEquipType bigEquipType, string name) => GetSpriteFromAB(DressImg(bigEquipType), name);
 
-    public Sprite? LoadhandImgSprite(BigEquipType bigEquipType, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id) + "line");
+    public Sprite? LoadhandImgSprite(BigEquipType bigEquipType, int id) => GetSpriteFromAB(DressImg(bigEquipType), Id(id) + "line");
 
-    public Sprite? LoadHairLightSprite(BigEquipType bigEquipType, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_DressImg + DressFolder(bigEquipType), Id(id) + "light");
+    public Sprite? LoadHairLightSprite(BigEquipType bigEquipType, int id) => GetSpriteFromAB(DressImg(bigEquipType), Id(id) + "light");
 
     public Sprite? LoadDressCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_Dresscommon, name);
     public Sprite? LoadRoomCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_Roomcommon, name);
 
     public Sprite? LoadRoomThumbSprite(RoomMoveType type, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_RoomThumb + RoomFolder(type), Id(id));
+        GetSpriteFromAB(Archive(_roomThumbArchives, type, AssetsPath.atlas_RoomThumb, RoomFolder), Id(id));
 
     public Sprite? LoadRoomImgSprite(RoomMoveType type, int id) =>
-        GetSpriteFromAB(AssetsPath.atlas_RoomImg + RoomFolder(type), Id(id));
+        GetSpriteFromAB(Archive(_roomImgArchives, type, AssetsPath.atlas_RoomImg, RoomFolder), Id(id));
 
     public Sprite? LoadBookSprite(int id) => GetSpriteFromAB(AssetsPath.atlas_SuitBook, Id(id));
     public Sprite? LoadCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_common, name);

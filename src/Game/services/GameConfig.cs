@@ -22,4 +22,6 @@ public static class GameConfig
     public static string LogFile { get; set; } = "";
     /// <summary>The game's home page (settings file "homepageUrl"); empty for none.</summary>
     public static string HomepageUrl { get; set; } = "";
+    /// <summary>The game's store page for the rating prompt; empty when there is none.</summary>
+    public static string StoreUrl { get; set; } = "";
 }

@@ -22,16 +22,24 @@ public sealed class DesktopBridge : IPlatformBridge
 {
     private readonly string _country;
     private readonly Action<string>? _openUrl;
+    private readonly Action<string>? _showFile;
 
-    public DesktopBridge(string country, Action<string>? openUrl = null)
+    /// <param name="showFile">Opens the folder holding a file in the system's file browser (the share step).</param>
+    public DesktopBridge(string country, Action<string>? openUrl = null, Action<string>? showFile = null)
     {
         _country = country;
         _openUrl = openUrl;
+        _showFile = showFile;
     }
 
     public string GetState() => _country;
     public void PlayintAds(bool isPlay) => Log.Info($"advert on screen: {isPlay}");
-    public void shareImage(string path) => Log.Info($"share picture: {Path.GetFileName(path)}");
+    /// <summary>There is no share sheet on the desktop: the folder holding the picture is opened instead.</summary>
+    public void shareImage(string path)
+    {
+        if (_showFile == null) Log.Info($"share picture: {Path.GetFileName(path)}");
+        else _showFile(path);
+    }
     public void ScanMedia(string path) => Log.Info($"picture saved: {Path.GetFileName(path)}");
 
     public void OpenUrl(string url)

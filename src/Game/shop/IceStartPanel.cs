@@ -116,7 +116,11 @@ public sealed class IceStartPanel : PanelBase
         return true;
     }
 
-    private static void OpenRoomPanel() => NotYet("the room screen (RoomPanel)");
+    private void OpenRoomPanel()
+    {
+        PanelController.Instance.Open<RoomPanel>();
+        Close();
+    }
 
     private static void OpenGMPanel() => PanelController.Instance.Open<GMPanel>();
 

@@ -129,7 +129,26 @@ public sealed class SettingsTests
         Assert.Equal(4, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("musicVolume"));
     }
+
+    [Theory]
+    [InlineData("https://store.example/scoop", "https://store.example/scoop", false)]
+    [InlineData("  https://store.example/scoop  ", "https://store.example/scoop", false)]
+    [InlineData("", "", false)]
+    [InlineData("http://store.example/scoop", "", true)]
+    [InlineData("market://details?id=scoop", "", true)]
+    [InlineData("https://store.example/$(reboot) x", "", true)]
+    public void The_store_page_is_kept_only_as_an_https_address(string value, string expected, bool warned)
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, $$"""{ "storeUrl": "{{value}}" }""");
+        DesktopSettings? s = null;
+        var warnings = CaptureWarnings(() => s = DesktopSettings.Load(path));
+        Assert.Equal(expected, s!.StoreUrl);
+        Assert.Equal(warned, warnings.Any(w => w.Contains("storeUrl")));
+    }
 }
+
 
 [CollectionDefinition("log", DisableParallelization = true)]
 public sealed class LogCollection;

@@ -81,4 +81,25 @@ public sealed class SystemOpenerTests : IDisposable
         var opener = new SystemOpener([_root.Path], _ => throw new System.ComponentModel.Win32Exception("no xdg-open"));
         Assert.False(opener.Open("https://example.com/"));
     }
+
+    [Fact]
+    public void Showing_a_picture_opens_the_folder_that_holds_it_and_nothing_outside_the_allowed_folders()
+    {
+        Assert.True(_opener.ShowFolderOf(_root.File("room.png")));
+        var psi = Assert.Single(_started);
+        Assert.Equal(new[] { Path.GetFullPath(_root.Path) }, psi.ArgumentList);
+        Assert.False(psi.UseShellExecute);
+
+        Assert.False(_opener.ShowFolderOf(_elsewhere.File("secret.txt")));
+        Assert.False(_opener.ShowFolderOf(_root.File("missing.png")));
+        Assert.False(_opener.ShowFolderOf(Path.Combine(_root.Path, "..", Path.GetFileName(_elsewhere.Path), "secret.txt")));
+        Assert.Single(_started);
+    }
+
+    [Theory]
+    [InlineData("/home/ana/Bilder", "/home/ana/Bilder/ScoopStudio")]
+    [InlineData("", "/home/ana/Pictures/ScoopStudio")]
+    [InlineData("Pictures", "/home/ana/Pictures/ScoopStudio")]
+    public void Pictures_go_to_the_systems_pictures_folder_else_the_home_folders_Pictures(string system, string expected) =>
+        Assert.Equal(expected, SystemOpener.PicturesFolder(() => system, () => "/home/ana"));
 }

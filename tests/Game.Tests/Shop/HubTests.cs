@@ -91,9 +91,11 @@ public sealed class HubTests : IDisposable
         lock (_log) _log.Clear();
         host.WaitSeconds(1.1f);
         host.Click($"{Hub}/BG/Start");
-        Assert.True(Logged("room screen"));
         Assert.False(Logged("dress-up"));
-        Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
+        // The room opens through its loading screen in place of the hub.
+        host.WaitSeconds(1.2f);
+        Assert.NotNull(PanelController.Instance.Get<RoomPanel>());
+        Assert.Null(PanelController.Instance.Get<IceStartPanel>());
     }
 
     [Fact]

@@ -13,9 +13,10 @@ namespace ScoopStudio.Game.Tests.Support;
 public static class GameFixture
 {
     public static GameHost Start(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
-        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null)
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null,
+        HostExtras? extras = null)
     {
-        var host = Create(dataDir, lang, country, seed, clockStart, screen, debugPanel, dpi, random);
+        var host = Create(dataDir, lang, country, seed, clockStart, screen, debugPanel, dpi, random, extras);
         RunStartup(host);
         return host;
     }
@@ -23,13 +24,18 @@ public static class GameFixture
     /// <summary>The game created but not yet past its first frame (the start-up sequence has not run).</summary>
     /// <param name="random">A random source to use instead of one seeded with <paramref name="seed"/>.</param>
     public static GameHost Create(string? dataDir = null, string lang = "en", string country = "us", int seed = 12345,
-        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null)
+        DateTime? clockStart = null, Vector2? screen = null, bool debugPanel = false, float dpi = 96, Rng? random = null,
+        HostExtras? extras = null)
     {
         var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
             {
                 DataDir = ctx.DataDir, Lang = lang, Country = country, Seed = ctx.Seed, ScreenSize = ctx.ScreenSize,
                 DebugPanel = debugPanel, Dpi = dpi, Prefs = null,
-            }, new HostServices { Clock = ctx.Clock, Random = random }),
+                PicturesDir = extras?.PicturesDir, StoreUrl = extras?.StoreUrl ?? "",
+            }, new HostServices
+            {
+                Clock = ctx.Clock, Random = random, Capture = extras?.Capture, OpenUrl = extras?.OpenUrl, ShowFile = extras?.ShowFile,
+            }),
             GameApp.Shutdown, dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
         // The driver the desktop program uses: panel roots in paths, "pref", "open" and "ad".
         host.ConfigureDriver = GameAutomation.Configure;
@@ -51,6 +57,16 @@ public static class GameFixture
         host.Restart();
         RunStartup(host);
     }
+}
+
+/// <summary>What a test binds beyond the headless defaults: a frame capture, the system opener, the store page.</summary>
+public sealed class HostExtras
+{
+    public IScreenCapture? Capture { get; init; }
+    public Action<string>? OpenUrl { get; init; }
+    public Action<string>? ShowFile { get; init; }
+    public string? PicturesDir { get; init; }
+    public string StoreUrl { get; init; } = "";
 }
 
 /// <summary>

@@ -1,0 +1,249 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// One piece placed in the room (a doll, a decoration, a speech bubble or a word sticker), on the piece's root
+/// node under the room's "Content". Pressing it selects it: a frame ("Line") and four corner buttons ("Btn")
+/// appear around it. Dragging moves it, keeping the point that was grabbed under the pointer; dropping it on
+/// the room's delete target removes it. Bubbles take their text from a tap, never from the end of a drag.
+/// </summary>
+public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
+    IPointerClickHandler
+{
+    /// <summary>The frame lines' picture is this many units long; the lines are scaled to the piece's size.</summary>
+    public const float LinePictureLength = 100f;
+    /// <summary>Name of the room's delete drop target.</summary>
+    public const string DeleteTargetName = "Delete";
+
+    public RoomMoveType moveType;
+    /// <summary>Room table ID, or the save number of a doll's look.</summary>
+    public int SaveDataID;
+    /// <summary>Keep the grab offset while dragging (false snaps the piece's centre to the pointer).</summary>
+    public bool m_isPrecision = true;
+    public Vector3 m_offset;
+    public Node m_Rect = null!;
+    public Image? image;
+    /// <summary>A drag has started since the last press.</summary>
+    public bool isDrag;
+    public bool isTurn;
+    /// <summary>The frame has been sized to the piece.</summary>
+    public bool isSet;
+
+    private InputField? _text;
+    private Node _line = null!, _horup = null!, _hordown = null!, _verleft = null!, _verright = null!;
+    private Node _btn = null!, _leftup = null!, _rightup = null!, _leftdown = null!, _rightdown = null!;
+
+    /// <summary>The frame's root ("Line").</summary>
+    public Node Line => _line;
+    /// <summary>The corner buttons' root ("Btn").</summary>
+    public Node Btn => _btn;
+
+    /// <summary>The bubble's input field ("InputField"), looked up on first use; null on other pieces.</summary>
+    public InputField? TextField
+    {
+        get
+        {
+            if (_text == null || _text.IsDestroyed) _text = Node.Find("InputField")?.GetBehaviour<InputField>();
+            return _text;
+        }
+    }
+
+    /// <summary>The text shown on a bubble (its child "Text").</summary>
+    public string BubbleText => Node.Find("Text")?.GetBehaviour<Label>()?.Text ?? TextField?.Text ?? "";
+
+    protected override void Awake()
+    {
+        m_Rect = Node;
+        image ??= Node.GetBehaviour<Image>();
+        EnsureFrame();
+        _line = Node.FindRequired("Line");
+        _horup = _line.FindRequired("horup");
+        _hordown = _line.FindRequired("hordown");
+        _verleft = _line.FindRequired("verleft");
+        _verright = _line.FindRequired("verright");
+        _btn = Node.FindRequired("Btn");
+        _leftup = _btn.FindRequired("leftup");
+        _rightup = _btn.FindRequired("rightup");
+        _leftdown = _btn.FindRequired("leftdown");
+        _rightdown = _btn.FindRequired("rightdown");
+        _leftup.GetRequired<Button>().AddListener(Top);
+        _rightup.GetRequired<Button>().AddListener(Delete);
+        _leftdown.GetRequired<Button>().AddListener(Turn);
+        _line.SetActive(false);
+        _btn.SetActive(false);
+    }
+
+    /// <summary>Pieces whose template has no frame (the flat doll) get the shared frame and buttons.</summary>
+    private void EnsureFrame()
+    {
+        if (Node.Find("Line") == null)
+            GameAssets.Instantiate(AssetsPath.RoomFrameLine, Node).Name = "Line";
+        if (Node.Find("Btn") == null)
+            GameAssets.Instantiate(AssetsPath.RoomFrameBtn, Node).Name = "Btn";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(RoomItemMgr.Instance.CurrentMoveItem, this)) RoomItemMgr.Instance.CurrentMoveItem = null;
+    }
+
+    // ---------------------------------------------------------------- picture and text
+
+    /// <summary>Shows <paramref name="sprite"/> and gives the piece the picture's own size.</summary>
+    public void SetSprite(Sprite? sprite)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    /// <summary>Sets the bubble's text (a no-op on pieces without an input field).</summary>
+    public void SetText(string text)
+    {
+        var field = TextField;
+        if (field != null) field.Text = text ?? "";
+    }
+
+    /// <summary>Puts a new piece at the cascade position and moves the cascade on by 10.</summary>
+    public void SetOffset()
+    {
+        var data = CommonData.Instance.GameData;
+        int pos = data.RoomPos;
+        Node.AnchoredPosition = new Vector2(pos, pos);
+        data.RoomPos = pos + 10;
+    }
+
+    // ---------------------------------------------------------------- selection
+
+    /// <summary>Selects the piece: the frame (sized the first time) and the corner buttons show, the previous selection's hide.</summary>
+    public void AutoSetLine()
+    {
+        if (!isSet) SizeFrame();
+        _line.SetActive(true);
+        _btn.SetActive(true);
+        var mgr = RoomItemMgr.Instance;
+        if (mgr.CurrentMoveItem != null && !ReferenceEquals(mgr.CurrentMoveItem, this)) mgr.CurrentMoveItem.DisAssist();
+        mgr.CurrentMoveItem = this;
+    }
+
+    /// <summary>Hides the frame and the corner buttons.</summary>
+    public void DisAssist()
+    {
+        _line.SetActive(false);
+        _btn.SetActive(false);
+    }
+
+    /// <summary>Whether the frame is showing.</summary>
+    public bool IsSelected => _line.ActiveSelf;
+
+    /// <summary>
+    /// Sizes the frame once to the largest of the piece's own rect and its direct children's; later scaling of the
+    /// piece scales the frame with it.
+    /// </summary>
+    private void SizeFrame()
+    {
+        var own = Node.RectSize;
+        float w = own.X, h = own.Y;
+        foreach (var child in Node.Children)
+        {
+            if (ReferenceEquals(child, _line) || ReferenceEquals(child, _btn)) continue;
+            var s = child.RectSize;
+            w = Math.Max(w, s.X);
+            h = Math.Max(h, s.Y);
+        }
+        _horup.LocalScale = new Vector3(w / LinePictureLength, 1, 1);
+        _hordown.LocalScale = new Vector3(w / LinePictureLength, 1, 1);
+        _horup.AnchoredPosition = new Vector2(0, h / 2);
+        _hordown.AnchoredPosition = new Vector2(0, -h / 2);
+        _verleft.LocalScale = new Vector3(1, h / LinePictureLength, 1);
+        _verright.LocalScale = new Vector3(1, h / LinePictureLength, 1);
+        _verleft.AnchoredPosition = new Vector2(-w / 2, 0);
+        _verright.AnchoredPosition = new Vector2(w / 2, 0);
+        _leftup.AnchoredPosition = new Vector2(-w / 2, h / 2);
+        _rightup.AnchoredPosition = new Vector2(w / 2, h / 2);
+        _leftdown.AnchoredPosition = new Vector2(-w / 2, -h / 2);
+        _rightdown.AnchoredPosition = new Vector2(w / 2, -h / 2);
+        _line.SetAsLastSibling();
+        _btn.SetAsLastSibling();
+        isSet = true;
+    }
+
+    // ---------------------------------------------------------------- corner buttons
+
+    /// <summary>Brings the piece in front of every other piece (the saved room keeps that order).</summary>
+    public void Top() => Node.SetAsLastSibling();
+
+    /// <summary>Removes the piece and gives its copy back to the counter.</summary>
+    public void Delete()
+    {
+        if (Node.IsDestroyPending) return;
+        RoomItemMgr.AddSum(SaveDataID, -1);
+        if (ReferenceEquals(RoomItemMgr.Instance.CurrentMoveItem, this)) RoomItemMgr.Instance.CurrentMoveItem = null;
+        Node.Destroy();
+    }
+
+    /// <summary>Mirrors the piece; the corner buttons are mirrored back so that they read the right way round.</summary>
+    public void Turn()
+    {
+        isTurn = !isTurn;
+        var s = Node.LocalScale;
+        Node.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        var b = _btn.LocalScale;
+        _btn.LocalScale = new Vector3(-b.X, b.Y, b.Z);
+        // A bubble's words are turned back too, so that they read the right way round.
+        if (moveType == RoomMoveType.Chat)
+            foreach (var name in BubbleTextNodes)
+                if (Node.Find(name) is { } n) n.LocalScale = new Vector3(-n.LocalScale.X, n.LocalScale.Y, n.LocalScale.Z);
+    }
+
+    private static readonly string[] BubbleTextNodes = { "Text", "Placeholder" };
+
+    /// <summary>Moves the piece by <paramref name="delta"/> in the room's units.</summary>
+    public void Nudge(Vector2 delta) => Node.AnchoredPosition += delta;
+
+    // ---------------------------------------------------------------- pointer
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        // A new press starts a new gesture: only a drag within it may stop the tap from opening the text.
+        isDrag = false;
+        AutoSetLine();
+    }
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        isDrag = true;
+        var offset = m_isPrecision ? Node.WorldPosition - e.PressPosition : Vector2.Zero;
+        m_offset = new Vector3(offset, 0);
+        Follow(e.Position);
+    }
+
+    public void OnDrag(PointerEvent e) => Follow(e.Position);
+
+    private void Follow(Vector2 pointer)
+    {
+        if (!float.IsFinite(pointer.X) || !float.IsFinite(pointer.Y)) return;
+        Node.WorldPosition = pointer + new Vector2(m_offset.X, m_offset.Y);
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        if (e.Hovered is { } over && over.Name == DeleteTargetName) Delete();
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (moveType != RoomMoveType.Chat) return;
+        if (isDrag)
+        {
+            isDrag = false;
+            return;
+        }
+        var field = TextField;
+        if (field == null) return;
+        field.ActivateInputField();
+        if (field.IsFocused) field.CaretPosition = field.Text.Length;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+using ScoopStudio.Game;
+using static ScoopStudio.Game.Tests.Room.RoomScreen;
+
+namespace ScoopStudio.Game.Tests.Room;
+
+/// <summary>The room's lists and buttons: copies per piece, the doll list and its names, clearing, collapsing, tabs.</summary>
+public sealed class RoomListTests
+{
+    [Theory]
+    [InlineData(false, 10209)]
+    [InlineData(true, 10208)]
+    public void The_fifth_copy_is_placed_the_sixth_refused_and_one_more_allowed_after_a_delete(bool doll, int toast)
+    {
+        using var room = new RoomScreen(looks: new[] { 1 });
+        RoomMoveItem? Place() => doll ? room.PlaceDoll(1) : room.Place(Sofa);
+        int id = doll ? 1 : Sofa;
+        for (int i = 0; i < 5; i++) Assert.NotNull(Place());
+        Assert.Equal(5, room.SumOf(id));
+
+        Assert.Null(Place());
+        Assert.Equal(CommonData.Text(toast), Toast());
+        Assert.Equal(5, room.SumOf(id));
+        Assert.Equal(5, Pieces().Count);
+
+        var last = Pieces()[^1];
+        room.Press(last);
+        room.Host.Click(PathOf(last, "Btn/rightup"));
+        room.Host.Frames(1);
+        Assert.Equal(4, room.SumOf(id));
+        Assert.NotNull(Place());
+        Assert.Equal(5, room.SumOf(id));
+
+        // The counters outlive the visit with the pieces they count.
+        room.Reopen();
+        Assert.Equal(5, Pieces().Count);
+        Assert.Null(Place());
+    }
+
+    [Fact]
+    public void Clearing_the_room_gives_every_copy_back_and_starts_the_cascade_again()
+    {
+        using var room = new RoomScreen(looks: new[] { 1 });
+        room.Place(Sofa);
+        room.Place(Sofa);
+        room.Place(Sticker);
+        room.PlaceDoll(1);
+        Assert.Equal(40, CommonData.Instance.GameData.RoomPos);
+
+        room.Host.Click(ClearButton);
+        Assert.True(room.Host.IsVisible(P + "/UI/DeleteTip"));
+        Assert.Equal(CommonData.Text(10015), room.Host.Text(P + "/UI/DeleteTip/bg/Text"));
+        room.Host.Click(P + "/UI/DeleteTip/bg/No");
+        Assert.Equal(4, Pieces().Count);
+
+        room.Host.Click(ClearButton);
+        room.Host.Click(ClearYes);
+        room.Host.Frames(1);
+        Assert.Empty(Pieces());
+        Assert.False(room.Host.IsVisible(P + "/UI/DeleteTip"));
+        Assert.Equal(new[] { 0, 0, 0 }, new[] { room.SumOf(Sofa), room.SumOf(Sticker), room.SumOf(1) });
+        Assert.Equal(Vector2.Zero, room.Place(Plant)!.Node.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Collapsing_twice_brings_back_the_interface_and_the_pieces_where_they_were()
+    {
+        using var room = new RoomScreen();
+        room.Place(Sofa);
+        var content = room.Host.Get(RoomScreen.Content);
+        var flex = room.Host.Get(Flex);
+        var shownFlex = flex.AnchoredPosition;
+
+        room.Host.Click(Flex);
+        Assert.True(Panel.flexState);
+        Assert.False(room.Host.IsVisible(Ui + "/Scroll"));
+        Assert.Equal(RoomPanel.ContentCollapsedPos, content.AnchoredPosition);
+        Assert.Equal(RoomPanel.FlexCollapsedPos, flex.AnchoredPosition);
+        Assert.True(room.Host.IsVisible(Flex + "/flex2"));
+        Assert.False(room.Host.IsVisible(Flex + "/flex1"));
+
+        room.Host.Click(Flex);
+        Assert.False(Panel.flexState);
+        Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+        Assert.Equal(shownFlex, flex.AnchoredPosition);
+        Assert.True(room.Host.IsVisible(Flex + "/flex1"));
+        Assert.False(room.Host.IsVisible(Flex + "/flex2"));
+    }
+
+    [Fact]
+    public void The_doll_list_shows_saved_looks_newest_first_and_only_files_named_as_looks()
+    {
+        string? dir = null;
+        using (var first = new RoomScreen(looks: new[] { 3, 1, 12 }))
+        {
+            dir = first.Host.DataDir;
+            // Rewriting look 1 makes it the most recently written file; the list still goes by number.
+            first.WriteLook(1, "Rewritten");
+            File.WriteAllText(Path.Combine(dir, "BodyDir", "notes.data"), "{}");
+            File.Copy(first.LookPath(3), Path.Combine(dir, "BodyDir", "BodySave_3.data.bak"));
+            File.Copy(first.LookPath(3), Path.Combine(dir, "BodyDir", "Copy of BodySave_3.data"));
+            first.Reopen();
+            Assert.Equal(new[] { 12, 3, 1 }, Panel.Dolls.Select(d => d.SaveNameID));
+            Assert.Equal("Rewritten", first.Host.Text(first.DollTile(1) + "/InputField/Text"));
+            // The add-doll card comes first.
+            Assert.Equal("AddBG", Panel.CreateBodyGridTransform.GetChild(0).Name);
+        }
+    }
+
+    [Fact]
+    public void Renaming_a_doll_writes_its_look_at_once_at_most_16_characters_and_a_blank_name_is_the_default()
+    {
+        using var room = new RoomScreen(looks: new[] { 4 });
+        var field = room.DollTile(4) + "/InputField";
+        room.Host.Click(field);
+        room.Host.Key("ctrl+A");
+        room.Host.Type("Strawberry Princess Anna");
+        room.Host.Frames(1);
+        var look = LocalDataManager.Instance.ReadLook(4)!;
+        Assert.Equal("Strawberry Princ", look.NickName);
+        Assert.Equal(new[] { 1001 }, look.RoleDataIDList);
+
+        // Pasted and composed text go through the same field.
+        room.Host.Key("ctrl+A");
+        room.Host.Key("Backspace");
+        room.Host.Frames(1);
+        Assert.Equal(string.Format(CommonData.Text(10022), 4), LocalDataManager.Instance.ReadLook(4)!.NickName);
+        room.Host.Scene.Clipboard.SetText("莓莓");
+        room.Host.Key("ctrl+V");
+        room.Host.Frames(1);
+        Assert.Equal("莓莓", LocalDataManager.Instance.ReadLook(4)!.NickName);
+
+        room.Host.Key("ctrl+A");
+        room.Host.Key("Backspace");
+        room.Host.Key("Enter");
+        room.Host.Frames(1);
+        Assert.Equal(string.Format(CommonData.Text(10022), 4), room.Host.Text(field + "/Text"));
+        room.Reopen();
+        Assert.Equal(string.Format(CommonData.Text(10022), 4), room.Host.Text(room.DollTile(4) + "/InputField/Text"));
+    }
+
+    [Fact]
+    public void Tabs_show_one_list_at_a_time_with_the_lit_icon_and_tiles_of_pieces_obtained_elsewhere_start_hidden()
+    {
+        using var room = new RoomScreen();
+        var data = RoomData.Instance;
+        Assert.Equal(RoomMoveType.Body, data.currentOpenGroup);
+        Assert.Equal("roomcommon/tab_bodyselect", NodeSprite(data.RoomHorizontal[RoomMoveType.Body].icon));
+
+        room.Host.Click(PathOf(data.RoomHorizontal[RoomMoveType.Decorate].node));
+        Assert.Equal(RoomMoveType.Decorate, data.currentOpenGroup);
+        Assert.True(data.RoomVerticalGroup[RoomMoveType.Decorate].node.ActiveInHierarchy);
+        Assert.False(data.RoomVerticalGroup[RoomMoveType.Body].node.ActiveInHierarchy);
+        Assert.Equal("roomcommon/tab_decorate" + "select", NodeSprite(data.RoomHorizontal[RoomMoveType.Decorate].icon));
+        Assert.Equal("roomcommon/tab_body", NodeSprite(data.RoomHorizontal[RoomMoveType.Body].icon));
+        Assert.False(data.RoomHorizontal[RoomMoveType.Body].bg.Enabled);
+
+        foreach (var (id, tile) in data.RoomAllGridItem)
+            Assert.Equal(!data.RoomTableData[id].isShow, tile.node.ActiveSelf);
+    }
+
+    private static string? NodeSprite(Image image) => image.Sprite is { } s ? s.Page.AtlasName + "/" + s.Name : null;
+
+    [Fact]
+    public void A_dolls_edit_button_and_the_add_card_leave_the_room_for_the_dress_up_studio()
+    {
+        using var room = new RoomScreen(looks: new[] { 2 });
+        room.PlaceDoll(2);
+        room.Host.Click(room.DollTile(2) + "/Edit");
+        room.Host.Frames(1);
+        Assert.Null(RoomPanel._instance);
+        Assert.Single(room.ReadRoomFile()!.localRoomDataItems);
+        room.Host.WaitSeconds(1.2f);
+        Assert.NotNull(PanelController.Instance.Get<DressPanel>());
+        Assert.Equal(2, CommonData.Instance.currentSaveID);
+
+        PanelController.Instance.Close(nameof(DressPanel));
+        room.Host.Frames(1);
+        room.Open();
+        CommonData.Instance.currentSaveID = 5;
+        room.Host.Click(P + "/UI/Scroll/Vertical/#0/" + RoomPanel.AddDollPath);
+        room.Host.WaitSeconds(1.2f);
+        Assert.Null(RoomPanel._instance);
+        Assert.NotNull(PanelController.Instance.Get<DressPanel>());
+        Assert.Equal(0, CommonData.Instance.currentSaveID);
+    }
+
+    [Fact]
+    public void A_name_given_in_the_room_goes_back_to_the_default_when_the_look_is_saved_again_in_the_studio()
+    {
+        using var room = new RoomScreen(looks: new[] { 1 });
+        room.Host.Click(room.DollTile(1) + "/InputField");
+        room.Host.Key("ctrl+A");
+        room.Host.Type("Bunny");
+        room.Host.Key("Enter");
+        room.Host.Frames(1);
+        Assert.Equal("Bunny", LocalDataManager.Instance.ReadLook(1)!.NickName);
+
+        room.Host.Click(room.DollTile(1) + "/Edit");
+        room.Host.WaitSeconds(1.2f);
+        room.Host.Click("DressPanel/UI/Save");
+        room.Host.Click("DressPanel/UI/SaveTip/bg/Yes");
+        room.Host.WaitSeconds(1.2f);
+        Assert.NotNull(RoomPanel._instance);
+        Assert.Equal(string.Format(CommonData.Text(10022), 1), LocalDataManager.Instance.ReadLook(1)!.NickName);
+        Assert.Equal(string.Format(CommonData.Text(10022), 1), room.Host.Text(room.DollTile(1) + "/InputField/Text"));
+    }
+
+    [Fact]
+    public void The_music_button_switches_the_music_and_reports_it_and_back_reports_leaving()
+    {
+        using var room = new RoomScreen();
+        List<string> Lines() => ((JsonLinesAnalytics)AnalyticsTracker.Sink).Lines;
+        Assert.False(room.Host.IsVisible(P + "/UI/Music/Image"));
+        room.Host.Click(P + "/UI/Music");
+        Assert.False(CommonData.Instance.GameData.MusicSwitch);
+        Assert.True(room.Host.IsVisible(P + "/UI/Music/Image"));
+        Assert.Contains(Lines(), l => l.Contains("\"ClickMusic\""));
+        room.Host.Click(P + "/UI/Music");
+        Assert.True(CommonData.Instance.GameData.MusicSwitch);
+        Assert.False(room.Host.IsVisible(P + "/UI/Music/Image"));
+
+        room.Leave();
+        Assert.Contains(Lines(), l => l.Contains("\"ButtonClick\"") && l.Contains("\"click\":\"dressCancel\""));
+        Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
+    }
+}
