@@ -39,6 +39,8 @@ public sealed class Studio : IDisposable
         W = new Wardrobe(extraRows, dataDir, tables);
         try
         {
+            // Saving leads on to the room; its one-time rating prompt would cover the studio when it opens again.
+            CommonData.Instance.GameData.Saved = true;
             before?.Invoke();
             if (open != null) Open(open);
         }
