@@ -36,6 +36,23 @@ public class RoomContentTests
     }
 
     [Fact]
+    public void The_catalogue_fills_every_placeable_category_and_keeps_some_pieces_for_rewards()
+    {
+        var rows = Rows();
+        var paths = TableManager.ReadRecords<PathJsonObject>("Table/roomfilepath").Select(r => r.record.ID).ToHashSet();
+        Assert.All(rows, r => Assert.Contains((int)r.categoryId, paths));
+        Assert.DoesNotContain(rows, r => r.categoryId == RoomMoveType.Body); // dolls come from saved looks
+        var counts = rows.GroupBy(r => r.categoryId).ToDictionary(g => g.Key, g => g.Count());
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Bg) >= 8, "backgrounds");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Decorate) >= 40, "decorations");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Chat) >= 6, "bubbles");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Word) >= 12, "word stickers");
+        // Hidden pieces exist, but every category keeps tiles to start with.
+        Assert.Contains(rows, r => r.isShow);
+        foreach (var kind in counts.Keys) Assert.Contains(rows, r => r.categoryId == kind && !r.isShow);
+    }
+
+    [Fact]
     public void Background_ids_in_the_global_table_are_background_rows()
     {
         var bg = Rows().Where(r => r.categoryId == RoomMoveType.Bg).Select(r => r.ID).ToHashSet();

@@ -7,7 +7,7 @@ namespace ScoopStudio.ArtGen;
 /// with a big window and a garden patio. Front view: wall above, floor in gentle perspective
 /// below, and the middle of the floor left free for furniture.
 /// </summary>
-public static class RoomArt
+public static partial class RoomArt
 {
     private const double FloorY = 720;
     private const double VpX = 960, VpY = -900;
@@ -21,6 +21,7 @@ public static class RoomArt
         yield return Bg(1, "pink bedroom", Bedroom);
         yield return Bg(2, "living room", LivingRoom);
         yield return Bg(3, "garden patio", Patio);
+        foreach (var more in MoreBackgrounds()) yield return more;
     }
 
     private static RoomPiece Bg(int id, string name, Action<Svg> draw, bool isShow = false) =>
@@ -279,7 +280,8 @@ public static class RoomArt
             new Stop(0.6, Palette.Ink, 0), new Stop(1, Palette.Ink, 0.16))));
     }
 
-    private static void Window(Svg s, double x, double y, double w, double h, bool arch, Tone curtains, int panes = 2)
+    private static void Window(Svg s, double x, double y, double w, double h, bool arch, Tone curtains, int panes = 2,
+        Action<Svg, double, double, double, double>? view = null)
     {
         var outer = arch ? Geo.RoundRect(x - 24, y - 24, w + 48, h + 48, (w + 48) / 2, (w + 48) / 2, 10, 10) : Geo.RoundRect(x - 24, y - 24, w + 48, h + 48, 14);
         var glass = arch ? Geo.RoundRect(x, y, w, h, w / 2, w / 2, 4, 4) : Geo.RoundRect(x, y, w, h, 6);
@@ -287,6 +289,15 @@ public static class RoomArt
         Motifs.Blob(s, outer, Palette.Cream.Light, Palette.Cream.Deep, Palette.Caramel.Line, 4, shadeOff: 8);
         // The view: sky, a cloud, a hill and a tree.
         s.Group(clip: s.Clip(glass));
+        (view ?? DayView)(s, x, y, w, h);
+        s.Fill(Geo.Poly(x, y + h * 0.55, x + w * 0.45, y, x + w * 0.6, y, x, y + h * 0.75), "#FFFFFF", view == null ? 0.3 : 0.14);
+        s.End();
+        WindowFrame(s, x, y, w, h, glass, curtains, panes);
+    }
+
+    /// <summary>The garden seen through the daytime windows: sky, sun, a cloud, hills and a tree.</summary>
+    private static void DayView(Svg s, double x, double y, double w, double h)
+    {
         s.Rect(x, y, w, h, Paint.Solid(s.LinearAbs(0, y, 0, y + h, new Stop(0, "#8FCDF1"), new Stop(1, "#E6F5FD"))));
         s.Circle(x + w * 0.22, y + h * 0.25, 34, Paint.Solid(Palette.Lemon.Light));
         Motifs.Cloud(s, x + w * 0.62, y + h * 0.36, 0.8, 1);
@@ -296,8 +307,10 @@ public static class RoomArt
         var tree = Motifs.Puffs(x + w * 0.78, y + h * 0.7, 55, 6, 2);
         s.Fill(Geo.Rect(x + w * 0.78 - 7, y + h * 0.7, 14, h * 0.3), Palette.Choco.Base);
         s.Fill(tree, Palette.Leaf.Base);
-        s.Fill(Geo.Poly(x, y + h * 0.55, x + w * 0.45, y, x + w * 0.6, y, x, y + h * 0.75), "#FFFFFF", 0.3);
-        s.End();
+    }
+
+    private static void WindowFrame(Svg s, double x, double y, double w, double h, SKPath glass, Tone curtains, int panes)
+    {
         // Glazing bars.
         var bars = new List<(double, double, double, double, double)>();
         for (int i = 1; i < panes; i++) bars.Add((x + w * i / panes - 6, y, 12, h, 0));
