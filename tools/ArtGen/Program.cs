@@ -32,6 +32,7 @@ EffectArt.Register(registry);
 UiArt.Register(registry);
 RoomCatalog.Register(registry);
 RoomCommonArt.Register(registry);
+RoomPreview.Register(registry);
 HubArt.Register(registry);
 GuideArt.Register(registry);
 IceItemArt.Register(registry);

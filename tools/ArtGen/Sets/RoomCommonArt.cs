@@ -110,7 +110,7 @@ public static class RoomCommonArt
 
     private static SKPath Plus() => Geo.Stroke(Geo.Join(Geo.Line(48, 22, 48, 74), Geo.Line(22, 48, 74, 48)), 16);
 
-    private static SKPath Cross() => Geo.Stroke(Geo.Join(Geo.Line(28, 28, 68, 68), Geo.Line(68, 28, 28, 68)), 15);
+    internal static SKPath Cross() => Geo.Stroke(Geo.Join(Geo.Line(28, 28, 68, 68), Geo.Line(68, 28, 28, 68)), 15);
 
     private static SKPath Pencil()
     {
@@ -119,7 +119,7 @@ public static class RoomCommonArt
         return Geo.Diff(body, cut);
     }
 
-    private static SKPath ToFront()
+    internal static SKPath ToFront()
     {
         // Two stacked cards, the front one raised, and an arrow up beside them.
         var back = Geo.RoundRect(16, 40, 38, 38, 7);
@@ -129,7 +129,7 @@ public static class RoomCommonArt
         return Geo.Union(cards, arrow);
     }
 
-    private static SKPath Mirror()
+    internal static SKPath Mirror()
     {
         var left = Geo.RoundPoly(4, 40, 26, 40, 70, 10, 48);
         var right = Geo.MirrorX(left, 48);
@@ -137,7 +137,7 @@ public static class RoomCommonArt
         return Geo.Join(left, right, axis);
     }
 
-    private static SKPath ScaleArrow()
+    internal static SKPath ScaleArrow()
     {
         var shaft = Geo.Stroke(Geo.Line(30, 30, 66, 66), 10);
         var head1 = Geo.RoundPoly(3, 16, 16, 46, 18, 18, 46);
