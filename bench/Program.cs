@@ -13,6 +13,7 @@ namespace ScoopStudio.Bench;
 ///   frame [N]        only the frame probe of "latency": N frames of the busy bench scene
 ///   shopday [N]      N frames of a busy headless business day of the real game
 ///   room [N]         a decorated room: N steady frames, N frames dragging a piece, saving and opening it
+///   dress [N]        the dress-up studio: opening it, N steady frames of a dressed doll, saving a look
 ///   startup [...]    process start to the hub of the built game, headless and windowed (see StartupProbe)
 /// Benchmarks run in this process (BenchmarkDotNet's in-process toolchain): its default toolchain rebuilds the
 /// project from a .csproj named after the assembly, which this project's file name is not.
@@ -40,6 +41,11 @@ public static class Program
         {
             int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
             return RoomLatency.Run(count) ? 0 : 1;
+        }
+        if (args.Length > 0 && args[0] == "dress")
+        {
+            int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+            return DressLatency.Run(count) ? 0 : 1;
         }
         if (args.Length > 0 && args[0] == "startup")
             return StartupProbe.Run(args.AsSpan(1));

@@ -16,6 +16,8 @@ public sealed class RoleItem : Behaviour
 
     private Image? _image;
     private readonly List<string> _frames = new();
+    // The frames' pictures, looked up once when the animation starts: a frame swap then costs no lookup.
+    private readonly List<Sprite?> _pictures = new();
     private int _index;
     private int _pass;
     private float _held;
@@ -86,6 +88,9 @@ public sealed class RoleItem : Behaviour
     {
         _frames.Clear();
         _frames.AddRange(BuildFrameNames(m_table));
+        _pictures.Clear();
+        var loader = LoaderManager.Instance.loader;
+        foreach (var name in _frames) _pictures.Add(loader.LoadFrameImgSprite(m_table.BigEquipTypeID, name));
         _index = 0;
         _pass = 0;
         _held = 0;
@@ -133,14 +138,15 @@ public sealed class RoleItem : Behaviour
     private void ShowFrame(int i)
     {
         _index = i;
-        // Frames take the item picture's size: no resize, and the tint stays.
-        var sprite = LoaderManager.Instance.loader.LoadFrameImgSprite(m_table.BigEquipTypeID, _frames[i]);
+        // Frames take the item picture's size: no resize, and the tint stays. A missing frame keeps the one before.
+        var sprite = _pictures[i];
         if (sprite != null) image.Sprite = sprite;
     }
 
     protected override void OnDestroy()
     {
         _frames.Clear();
+        _pictures.Clear();
         if (!Registered || m_table == null) return;
         Registered = false;
         var items = DressData.Instance.RoleItemDict;

@@ -110,10 +110,11 @@ public sealed class DollTests : IDisposable
         var item = Item(Wand);
         _doll.RemoveItem(Wand);
         _w.Host.Frames(1);
-        int asked = _w.Loader.Requests;
+        var (index, picture) = (item.index, item.image.Sprite);
         _w.Host.WaitSeconds(2f);
         Assert.True(item.IsDestroyed);
-        Assert.Equal(asked, _w.Loader.Requests);
+        Assert.Equal((index, picture), (item.index, item.image.Sprite));
+        Assert.Empty(item.FrameNames);
     }
 
     [Fact]
