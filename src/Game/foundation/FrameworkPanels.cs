@@ -69,6 +69,12 @@ public sealed class ToastTip : PanelBase
         panelOrder = PanelOrder.CanvasTips;
     }
 
+    /// <summary>
+    /// Where a toast rests: in the lower part of the screen, below the middle of the windows it may appear over
+    /// (the day's results rows, the shop's cards), so it never hides what it is about.
+    /// </summary>
+    public const float RestY = -440f;
+
     public override void Inited() => _text = Find<Label>("Text");
 
     /// <summary>The text on show.</summary>
@@ -87,11 +93,11 @@ public sealed class ToastTip : PanelBase
         base.OpenAnimation();
         _selfClose?.Cancel();
         _selfClose = null;
-        panelTransform.LocalPosition = new Vector2(0, -300);
+        panelTransform.LocalPosition = new Vector2(0, RestY - 300);
         panelTransform.PlayForwardTweens();
         _slide?.Kill();
         // Real time: a toast also comes and goes while the game is paused.
-        _slide = panelTransform.TweenLocalMoveY(0, 0.1f).SetUpdate(true).SetEase(EaseType.OutQuad)
+        _slide = panelTransform.TweenLocalMoveY(RestY, 0.1f).SetUpdate(true).SetEase(EaseType.OutQuad)
             .OnComplete(() => _selfClose = Schedule(() => PanelController.Instance.Close(nameof(ToastTip)), 1f, realtime: true));
     }
 

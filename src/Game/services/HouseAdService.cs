@@ -136,8 +136,9 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
+            // Once earned, the reward is told by the big "Done" box alone, not twice.
             _countdown.Text = Rewarded
-                ? CommonData.Text(20003)
+                ? ""
                 : string.Format(CultureInfo.InvariantCulture, CommonData.Text(20002), seconds);
         }
         _progress.FillAmount = 1f - _remaining / _length;
@@ -182,5 +183,10 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
         Scene.Audio.MusicDuck = _savedDuck;
         Node.Destroy();
         _service.Closed(this);
+        // Skipped before the end: the player is told why nothing was paid.
+        if (!Rewarded) PanelController.Instance.Open<ToastTip>(ToastType.LangID, NoRewardTextId);
     }
+
+    /// <summary>"No reward: the advert was skipped."</summary>
+    public const int NoRewardTextId = 26000;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using ScoopStudio.Engine;
@@ -340,6 +341,39 @@ internal static class ShopPlay
         image.Color = Color.White;
         image.Enabled = image.Sprite != null;
         image.SetNativeSize();
+    }
+
+    /// <summary>Size of a refill button's price tag and its place below the button's centre.</summary>
+    private static readonly Vector2 PriceTagSize = new(96, 38);
+    private const float PriceTagBelow = 50f;
+
+    /// <summary>
+    /// The price of a refill, shown on a small coin tag under its button (made once per button): the player sees what
+    /// a refill costs before pressing it.
+    /// </summary>
+    public static Label PriceTag(Node button, int price)
+    {
+        var tag = button.Find("price");
+        if (tag == null)
+        {
+            tag = new Node("price", button) { SizeDelta = PriceTagSize, AnchoredPosition = new Vector2(0, -PriceTagBelow) };
+            var pill = tag.AddBehaviour<Image>();
+            pill.Sprite = GameAssets.Sprites.Find("ui/hud_pill");
+            pill.Type = ImageType.Sliced;
+            pill.Color = new Color(0.36f, 0.24f, 0.29f, 0.85f);
+            pill.RaycastTarget = false;
+            var coin = new Node("Coin", tag) { SizeDelta = new Vector2(30, 30), AnchoredPosition = new Vector2(-28, 0) };
+            var coinImage = coin.AddBehaviour<Image>();
+            coinImage.Sprite = GameAssets.Sprites.Find("ui/icon_coin");
+            coinImage.RaycastTarget = false;
+            var text = new Node("Text", tag) { SizeDelta = new Vector2(56, 34), AnchoredPosition = new Vector2(14, 0) };
+            var label = text.AddBehaviour<Label>();
+            label.FontSize = 28;
+            label.Color = Color.White;
+        }
+        var priceLabel = tag.FindRequired("Text").GetRequired<Label>();
+        priceLabel.Text = price.ToString(CultureInfo.InvariantCulture);
+        return priceLabel;
     }
 
     public static ItemBaseTable Item(int id) =>

@@ -128,7 +128,7 @@ public sealed class FinishPanel : PanelBase
     /// <summary>The shop went up to level <paramref name="lv"/>: its reward is paid at once and told in a toast.</summary>
     public void OnLvChange(int lv)
     {
-        lvText.Text = (lv + 1).ToString(CultureInfo.InvariantCulture);
+        ShowLevel(lv);
         int reward = LevelRow(lv).reward;
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
             CommonData.Text(10206) + "+" + reward.ToString(CultureInfo.InvariantCulture));
@@ -139,9 +139,15 @@ public sealed class FinishPanel : PanelBase
     public void OnExpChange(int exp)
     {
         int lv = IceData.Instance.GameDatas.Lv;
-        lvText.Text = (lv + 1).ToString(CultureInfo.InvariantCulture);
+        ShowLevel(lv);
         Exp.FillAmount = (float)exp / LevelRow(lv).exp;
     }
+
+    /// <summary>
+    /// The level bubble shows the shop's level as the hub and the play screen show it (the bar beside it fills
+    /// towards the next one), so a player never sees two different levels at once.
+    /// </summary>
+    private void ShowLevel(int lv) => lvText.Text = lv.ToString(CultureInfo.InvariantCulture);
 
     private static LevelTable LevelRow(int lv) =>
         IceData.Instance.lvTable.TryGetValue(lv, out var row)

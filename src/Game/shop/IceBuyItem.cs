@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using ScoopStudio.Engine;
 
 namespace ScoopStudio.Game;
@@ -19,19 +18,17 @@ public sealed class IceBuyItem : IceShopRow
     /// <summary>The item the step unlocks, as text.</summary>
     private string ItemId => m_table.value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The common refresh, then both icons scaled by the kind they unlock (food processor, fruit sauce).</summary>
-    public override void ResetItem()
+    /// <summary>"Owned", on a one-off unlock that has been collected.</summary>
+    public const int OwnedTextId = 26001;
+
+    /// <summary>
+    /// The line is complete: its item is the player's. A one-off unlock reads "Owned" (an upgrade line reads "MAX").
+    /// Its icons keep the common fitted size (no per-kind scale), so they are as large as on the upgrade tab.
+    /// </summary>
+    public override void Max()
     {
-        base.ResetItem();
-        float scale = m_table.unlockType switch
-        {
-            (int)IceBigType.LiaoLiJi => 0.3f,
-            (int)IceBigType.GuoJiang => 0.6f,
-            _ => 1f,
-        };
-        var s = new Vector3(scale, scale, 1);
-        icon.Node.LocalScale = s;
-        autoIcon.Node.LocalScale = s;
+        base.Max();
+        if (MAX.Find("Text")?.GetBehaviour<Label>() is { } text) text.Text = CommonData.Text(OwnedTextId);
     }
 
     /// <summary>Collectable now; the row is refreshed and the moment is reported.</summary>

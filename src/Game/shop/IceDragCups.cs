@@ -38,6 +38,7 @@ public abstract class CupDispenser : IceDragBase
     protected override void Start()
     {
         buyButton.AddListener(Add);
+        ShopPlay.PriceTag(buyButton.Node, ShopPlay.Item(RefillPriceItem).replenishment);
         ResetContain();
     }
 

@@ -85,6 +85,7 @@ public sealed class IceGridItem : IceDragBase
         ShopPlay.Show(image, _item.Icon);
         image.Color = disIcon;
         buyButton.AddListener(Add);
+        ShopPlay.PriceTag(buyButton.Node, _item.replenishment);
         ResetContain();
     }
 

@@ -16,6 +16,8 @@ public sealed class IceMakePanel : PanelBase
     public const int BlendLine = 5;
     /// <summary>Upgrade line of a ball slot's capacity.</summary>
     public const int BallCapacityLine = 7;
+    /// <summary>The upgrade line of every tray slot's refill time (the slots' "speedID").</summary>
+    public const int RefillLine = 6;
     /// <summary>Upgrade line of a candy slot's capacity.</summary>
     public const int CandyCapacityLine = 9;
     /// <summary>Upgrade line of the extra customers per day.</summary>
@@ -222,14 +224,23 @@ public sealed class IceMakePanel : PanelBase
 
     public void OnLvChange(int value) => LvText.Text = value.ToString(CultureInfo.InvariantCulture);
 
-    private float _shownSurPlus = float.NaN;
+    private float _shownServed = float.NaN;
 
+    /// <summary>
+    /// The customers counter: customers served so far out of the day's customers ("3/6"), which a player reads as
+    /// progress through the day, rather than the customers still to come.
+    /// </summary>
     private void UpdatePeople()
     {
         var data = IceData.Instance;
-        if (data.SurPlus == _shownSurPlus) return; // the label is rewritten only when the count changes
-        _shownSurPlus = data.SurPlus;
-        peopleText.Text = data.SurPlus.ToString(CultureInfo.InvariantCulture) + "/" + totalCount.ToString(CultureInfo.InvariantCulture);
+        if (data.JackWell == _shownServed) return; // the label is rewritten only when the count changes
+        _shownServed = data.JackWell;
+        peopleText.Text = data.JackWell.ToString(CultureInfo.InvariantCulture) + "/" + totalCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        if (peopleText != null) UpdatePeople();
     }
 
     /// <summary>Shows the lock overlays of tray 1 and hides those of tray 2 (true), or the reverse.</summary>

@@ -332,6 +332,7 @@ public abstract class IceShopRow
         if (!IsShowing) return;
         autoTime.SetActive(false);
         GetButton.SetActive(false);
+        ShowCollected();
         if (IsComplete)
         {
             Max();
@@ -341,6 +342,19 @@ public abstract class IceShopRow
         ResetItem();
         OnMovedOn();
     }
+
+    /// <summary>Collected: the row pops and a toast names what is now ready.</summary>
+    private void ShowCollected()
+    {
+        PanelController.Instance.Open<ToastTip>(ToastType.Text,
+            string.Format(CultureInfo.InvariantCulture, CommonData.Text(CollectedTextId), CommonData.Text(m_table.nameLang)));
+        transform.KillTweens();
+        transform.LocalScale = System.Numerics.Vector3.One;
+        transform.TweenScale(1.08f, 0.12f).SetEase(EaseType.OutQuad).SetLoops(2, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    /// <summary>"{0} is ready!"</summary>
+    public const int CollectedTextId = 26002;
 
     /// <summary>Does nothing.</summary>
     public void Fail() { }
@@ -363,12 +377,24 @@ public abstract class IceShopRow
         if (m_table.intro) dec.Text = CommonData.Text(m_table.introLang);
     }
 
-    /// <summary>The step's icon from the ice-item pictures at its native size (hidden when the picture is missing).</summary>
+    /// <summary>The box every row's icon is fitted into, so both tabs show their pictures alike.</summary>
+    public const float IconBox = 190f;
+    /// <summary>Small pictures are enlarged at most this much (they would blur beyond it).</summary>
+    private const float MaxIconScale = 1.6f;
+
+    /// <summary>
+    /// The step's icon from the ice-item pictures, fitted into <see cref="IconBox"/> (hidden when the picture is
+    /// missing): pictures of any native size show at one size on both tabs.
+    /// </summary>
     private static void SetIcon(Image image, Sprite? sprite)
     {
         image.Sprite = sprite;
         image.Enabled = sprite != null;
         image.SetNativeSize();
+        var size = image.Node.SizeDelta;
+        float side = MathF.Max(size.X, size.Y);
+        float scale = side > 0 ? MathF.Min(MaxIconScale, IconBox / side) : 1f;
+        image.Node.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
     }
 
     protected Node Find(string path) =>

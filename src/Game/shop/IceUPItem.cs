@@ -18,6 +18,14 @@ public sealed class IceUPItem : IceShopRow
 
     /// <summary>The icons' place inside their row or waiting panel.</summary>
     private static readonly Vector2 IconPlace = new(0, 30);
+    /// <summary>The row's icon sits a little higher, above the value tag on the plate's lower edge.</summary>
+    private static readonly Vector2 IconAboveValue = new(0, 48);
+    private static readonly Vector2 ValuePlace = new(0, -78);
+    private static readonly Vector2 ValueSize = new(250, 50);
+
+    /// <summary>The tag that says what the line gives now and after its next step ("10 s → 6 s").</summary>
+    public Label? valueText;
+    private readonly Dictionary<string, IceGlobalTable> _tuning = new();
 
     /// <summary>The parent of the filled stars ("Star/UnlockStar").</summary>
     public Node UnlockStar;
@@ -28,6 +36,8 @@ public sealed class IceUPItem : IceShopRow
     {
         _star = Find("Star");
         UnlockStar = Find("Star/UnlockStar");
+        // The base values of the lines (before any step) are tuning values of the business day.
+        TableManager.Instance.LoadTable(IceData.GloblePath, _tuning);
         if (IsComplete) Max();
         else CheckPendingWait();
         ResetItem();
@@ -39,7 +49,7 @@ public sealed class IceUPItem : IceShopRow
     {
         base.ResetItem();
         ShowFilledStars();
-        if (m_table.type == CustomersLine) Place(icon.Node, IconPlace);
+        Place(icon.Node, ShowValue() ? IconAboveValue : IconPlace);
         Place(autoIcon.Node, IconPlace);
     }
 
@@ -48,6 +58,65 @@ public sealed class IceUPItem : IceShopRow
     {
         base.Max();
         ShowFilledStars();
+        ShowValue();
+    }
+
+    /// <summary>
+    /// The value the line gives now and after its next step, or its last value once complete; false for a line whose
+    /// effect has no value to show.
+    /// </summary>
+    private bool ShowValue()
+    {
+        if (LineValueText(m_table.type) is not { } text) return false;
+        valueText ??= MakeValueTag();
+        valueText.Text = text;
+        return true;
+    }
+
+    /// <summary>"now → next" for the lines the play screen reads; null for others.</summary>
+    public string? LineValueText(int line)
+    {
+        (string key, int textId)? unit = line switch
+        {
+            IceMakePanel.BlendLine => ("foodProcesserSpeed", SecondsTextId),
+            IceMakePanel.RefillLine => ("iceCapacitySpeed", SecondsTextId),
+            IceMakePanel.BallCapacityLine => ("iceCapacitySize", 0),
+            CustomersLine => ("gameNum", CustomersTextId),
+            _ => null,
+        };
+        if (unit is not { } u || !_tuning.TryGetValue(u.key, out var baseRow)) return null;
+        int baseValue = (int)baseRow.value;
+        int level = Progress.GetIceUnlockLv(line);
+        // Extra customers are added to the day's base; the other lines replace their base.
+        int Value(int stepLevel) => stepLevel < 1 ? baseValue
+            : line == CustomersLine ? baseValue + Steps[stepLevel].value : Steps[stepLevel].value;
+        string Show(int v) => u.textId == 0 ? v.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(u.textId), v);
+        string now = Show(Value(level - 1));
+        return Steps.ContainsKey(level)
+            ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(NowNextTextId), now, Show(Value(level)))
+            : now;
+    }
+
+    /// <summary>"{0} → {1}", "{0} s" and "{0} a day".</summary>
+    public const int NowNextTextId = 26003, SecondsTextId = 26004, CustomersTextId = 26005;
+
+    private Label MakeValueTag()
+    {
+        // Under the waiting panel, which covers the row while a step waits.
+        var tag = new Node("value", transform) { SizeDelta = ValueSize, AnchoredPosition = ValuePlace, SiblingIndex = autoTime.SiblingIndex };
+        var pill = tag.AddBehaviour<Image>();
+        pill.Sprite = GameAssets.Sprites.Find("ui/hud_pill");
+        pill.Type = ImageType.Sliced;
+        pill.Color = new Color(0.42f, 0.62f, 0.85f, 1f);
+        pill.RaycastTarget = false;
+        var text = new Node("Text", tag) { SizeDelta = ValueSize - new Vector2(24, 6) };
+        var label = text.AddBehaviour<Label>();
+        label.FontSize = 30;
+        label.Color = Color.White;
+        label.BestFit = true;
+        label.MinFontSize = 18;
+        return label;
     }
 
     /// <summary>Collectable now.</summary>

@@ -118,9 +118,11 @@ public sealed class JackItem : Behaviour
             tutorialOrder = true;
         }
 
-        // 4. walk in, join the queue
+        // 4. walk in, join the queue; a newcomer is drawn behind the customers ahead of it, so their order
+        // bubbles and patience bars are never covered by the heads behind them
         WalkIn();
         data.JackList.Add(this);
+        Node.SetAsFirstSibling();
 
         // 5. the container of the ordered product, drawn in the bubble
         var menu = data.MenuById(menuId);
@@ -254,7 +256,19 @@ public sealed class JackItem : Behaviour
         if (flag || _removed) return;
         flag = true;
         Node.KillTweens();
+        HideBubble();
         Node.TweenLocalMoveX(MoveXPos[0], WalkSeconds).SetEase(EaseType.OutQuint).OnComplete(Remove);
+    }
+
+    /// <summary>A leaving customer's order bubble fades out quickly (the wrong-product mark stays).</summary>
+    private void HideBubble()
+    {
+        var bubble = Node.Find("Menu");
+        if (bubble is not { ActiveSelf: true }) return;
+        var group = bubble.GetBehaviour<CanvasGroup>() ?? bubble.AddBehaviour<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        group.TweenFade(0f, 0.25f).OnComplete(() => bubble.SetActive(false));
     }
 
     /// <summary>Destroys the figure, closes the gap in the queue and tells the play screen.</summary>

@@ -27,6 +27,8 @@ public sealed class PausePanel : PanelBase
     {
         PanelPath = AssetsPath.PausePanel;
         cacheType = CacheType.RealTime;
+        // Over the effects layer: a coin burst that was flying when the day was paused stays under the window.
+        panelOrder = PanelOrder.CanvasWindows;
     }
 
     public override void Inited()

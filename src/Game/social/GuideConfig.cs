@@ -381,6 +381,7 @@ public sealed class GuideConfig
         if (_toppingTab is { IsAlive: true }) _toppingTab.Interactable = true;
         Recover(ref guideData);
         Recover(ref CZT);
+        HideDialog();
     }
 
     /// <summary>Whether the screen the tutorial runs on has gone (the tutorial then goes too).</summary>
@@ -398,13 +399,41 @@ public sealed class GuideConfig
     /// <summary>Shows the dialog with a row's text.</summary>
     private void ShowDialog(int row)
     {
+        LiftDialog();
         dialogBg.SetActive(true);
         des.Text = "";
         text = RowText(row);
         des.Text = text;
     }
 
-    private void HideDialog() => dialogBg.SetActive(false);
+    private void HideDialog()
+    {
+        if (!dialogBg.IsAlive) return;
+        dialogBg.SetActive(false);
+        if (_dialogHome is { IsAlive: true } home && !ReferenceEquals(dialogBg.Parent, home))
+        {
+            dialogBg.SetParent(home, true);
+            dialogBg.SiblingIndex = _dialogIndex;
+        }
+    }
+
+    private Node? _dialogHome;
+    private int _dialogIndex;
+
+    /// <summary>
+    /// The dialog is drawn on the tips layer, above anything the tutorial has lifted (the work table, the tray), so
+    /// its text is never covered. Its pictures let taps through to the cover, which advances the tutorial.
+    /// </summary>
+    private void LiftDialog()
+    {
+        var tips = PanelController.Instance.panelOrders[PanelOrder.CanvasTips];
+        if (ReferenceEquals(dialogBg.Parent, tips)) return;
+        _dialogHome = dialogBg.Parent;
+        _dialogIndex = dialogBg.SiblingIndex;
+        dialogBg.SetParent(tips, true);
+        dialogBg.SetAsLastSibling();
+        foreach (var graphic in dialogBg.GetBehavioursInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
+    }
 
     /// <summary>Puts the dialog at a node (plus an offset in world units) and sets the text box's edge offsets.</summary>
     private void PlaceDialog(Node at, Vector2 offset, Vector2 offsetMax, Vector2 offsetMin)
@@ -540,12 +569,13 @@ public sealed class GuideConfig
         return play.panelTransform;
     }
 
-    /// <summary>The front customer: the first child of "BG/Jack".</summary>
+    /// <summary>The front customer: the first of the queue (drawn as the last child of "BG/Jack", in front of the others).</summary>
     private Node FrontCustomer()
     {
-        var jack = PlayRoot().FindRequired(CustomerPath);
-        if (jack.ChildCount == 0) throw new InvalidOperationException("the tutorial's first customer has not arrived");
-        return jack.GetChild(0);
+        PlayRoot().FindRequired(CustomerPath);
+        var queue = IceData.Instance.JackList;
+        if (queue.Count == 0) throw new InvalidOperationException("the tutorial's first customer has not arrived");
+        return queue[0].Node;
     }
 
     private Node WorkTable() =>

@@ -45,7 +45,7 @@ public sealed class StoredRangeTests : IDisposable
 
         Assert.NotNull(PanelController.Instance.Get<FinishPanel>());
         Assert.Equal((last, 2), (ice.GameDatas.Lv, ice.GameDatas.Exp));
-        Assert.Equal(last + 1 + "", host.Text("FinishPanel/BG/LV/Image/Text"));
+        Assert.Equal(last + "", host.Text("FinishPanel/BG/LV/Image/Text"));
         // Day 77 is read as the last day, 30, so the calendar moves on to day 1.
         Assert.Equal(1, PrefStore.Instance.GetInt("BusinessIceDay", -1));
         Assert.True(GoldData.Instance.MaxDayBusiness);

@@ -135,10 +135,11 @@ public class PanelFrameworkTests : IDisposable
         _host.WaitSeconds(0.5f);
         Panels.Open<ToastTip>(ToastType.Text, 42);
         Assert.Equal("42", toast.Text);
-        Assert.Equal(-300f, toast.panelTransform.LocalPosition.Y, 1);
+        // It slides up again from 300 below its resting place, low on the screen.
+        Assert.Equal(ToastTip.RestY - 300f, toast.panelTransform.LocalPosition.Y, 1);
         _host.WaitSeconds(1.0f);
         Assert.False(toast.isCaching);
-        Assert.Equal(0f, toast.panelTransform.LocalPosition.Y, 1);
+        Assert.Equal(ToastTip.RestY, toast.panelTransform.LocalPosition.Y, 1);
         _host.WaitSeconds(0.2f);
         Assert.True(toast.isCaching);
         Assert.Equal(0f, toast.canvasGroup.Alpha);

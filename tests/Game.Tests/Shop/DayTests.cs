@@ -20,7 +20,8 @@ public sealed class DayTests
         // Customers leave quickly and come rarely, so the queue runs empty and is refilled by the delayed spawn.
         using var day = new PlayScreen(new() { ["gameNum"] = 5, ["CustomerInterval"] = 10, ["customerWaitingTime"] = 2 });
         Assert.Equal(CommonData.Text(10266), day.Host.Text($"{P}/BG/Time/Text"));
-        Assert.Equal("4/5", day.Host.Text($"{P}/BG/Time/Own"));
+        // Customers served out of the day's.
+        Assert.Equal("0/5", day.Host.Text($"{P}/BG/Time/Own"));
         bool emptiedEarly = false;
         bool ended = day.RunUntil(() => ShopHooks.FinishRequests > day.FinishBefore, 80, () =>
         {
@@ -225,6 +226,6 @@ public sealed class DayTests
         using var day = new PlayScreen(new() { ["gameNum"] = 5 }, lines: new() { [IceMakePanel.CustomersLine] = 3 });
         int extra = IceData.Instance.TypeForLv[IceMakePanel.CustomersLine][2].value;
         Assert.Equal(5 + extra, IceMakePanel.Instance!.totalCount);
-        Assert.Equal($"{4 + extra}/{5 + extra}", day.Host.Text($"{P}/BG/Time/Own"));
+        Assert.Equal($"0/{5 + extra}", day.Host.Text($"{P}/BG/Time/Own"));
     }
 }

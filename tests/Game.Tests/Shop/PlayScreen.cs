@@ -29,8 +29,8 @@ public sealed class PlayScreen : IDisposable
     public static string Sauce(int id) => $"{P}/BG/BG/LockObj/GuoJiang/{id}";
     /// <summary>The n-th product on the work table (0 = first).</summary>
     public static string OnTable(int n = 0) => $"{Table}/#{n}";
-    /// <summary>The figure of the n-th customer under "BG/Jack" (0 = the first created that is still there).</summary>
-    public static string Customer(int n = 0) => $"{P}/BG/Jack/#{n}/Role";
+    /// <summary>The figure of the n-th customer of the queue (0 = the first created that is still there).</summary>
+    public static string Customer(int n = 0) => $"{P}/BG/Jack/#{IceData.Instance.JackList[n].Node.SiblingIndex}/Role";
 
     /// <summary>Default tuning of the tests: quick customers that wait long, small numbers that are easy to follow.</summary>
     public static readonly Dictionary<string, float> DefaultTuning = new()

@@ -72,10 +72,10 @@ public sealed class ResultsTests
         Assert.Equal(CommonData.Text(10264), day.Host.Text($"{F}/BG/LV/Text"));
         Assert.Equal(CommonData.Text(10194), day.Host.Text($"{F}/BG/videoBtn/Text"));
 
-        // No level-up: the experience is kept, the label shows the level worked towards, the bar the share earned.
+        // No level-up: the experience is kept, the label shows the level as the hub does, the bar the share earned.
         Assert.Equal((5, 4), (progress.Lv, progress.Exp));
         Assert.Equal(4, PrefStore.Instance.GetInt("Exp", -1));
-        Assert.Equal("6", day.Host.Text($"{F}/BG/LV/Image/Text"));
+        Assert.Equal("5", day.Host.Text($"{F}/BG/LV/Image/Text"));
         Assert.Equal(4f / need, day.Host.Get($"{F}/BG/LV/Exp").GetRequired<Image>().FillAmount, 4);
         Assert.Null(PanelController.Instance.Get<ToastTip>());
         // The play screen stays beneath until the player leaves.
@@ -100,7 +100,7 @@ public sealed class ResultsTests
         Assert.Equal((2, 1), (progress.Lv, progress.Exp));
         Assert.Equal(goldBeforeEnd + reward, GoldData.Instance.WishGold);
         Assert.Equal(CommonData.Text(10206) + "+" + reward, PanelController.Instance.Get<ToastTip>()?.Text);
-        Assert.Equal("3", day.Host.Text($"{F}/BG/LV/Image/Text"));
+        Assert.Equal("2", day.Host.Text($"{F}/BG/LV/Image/Text"));
         Assert.Equal(1f / Ice.lvTable[2].exp, day.Host.Get($"{F}/BG/LV/Exp").GetRequired<Image>().FillAmount, 4);
         Assert.Equal("2", day.Host.Text($"{P}/BG/Lv/Text"));
         Assert.Equal("100%", day.Host.Text($"{F}/BG/Satisfaction/profitText"));

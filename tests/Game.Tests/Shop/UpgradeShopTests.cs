@@ -100,8 +100,9 @@ public class UpgradeShopTests
         Assert.True(host.IsVisible(row + "/BuyButton"));
         Assert.False(host.IsVisible(row + "/AutoTime"));
         Assert.False(host.IsVisible(row + "/MAX"));
-        // The food processor's picture is drawn at three tenths of its size.
-        Assert.Equal(0.3f, host.Get(row + "/icon").LocalScale.X, 3);
+        // The food processor's picture is fitted into the common icon box, as large as the upgrade tab's pictures.
+        var iconNode = host.Get(row + "/icon");
+        Assert.Equal(IceShopRow.IconBox, MathF.Max(iconNode.SizeDelta.X, iconNode.SizeDelta.Y) * iconNode.LocalScale.X, 1);
 
         host.Click(Shop + "/BG/UpButton");
         Assert.True(host.IsVisible(Shop + "/BG/UpList"));
@@ -388,5 +389,42 @@ public class UpgradeShopTests
         host.Frames(2);
         Assert.True(host.IsVisible("IceMakePanel/BG/BG/LockObj/CanPan1/9"));
         Assert.Contains(Data.TypeForUnlock[(int)IceBigType.BingQiLinQiu], item => item.ID == 9);
+    }
+
+    [Fact]
+    public void Cards_say_the_value_now_and_next_and_collecting_shows_it_and_a_collected_unlock_reads_owned()
+    {
+        using var host = GameFixture.Start();
+        GoldData.Instance.WishGold = 100_000;
+        OpenShop(host, unlockTab: false);
+        Assert.Equal("6 a day → 7 a day", host.Text(Row(host, IceMakePanel.CustomersLine) + "/value/Text"));
+        Assert.Equal("2 → 3", host.Text(Row(host, IceMakePanel.BallCapacityLine) + "/value/Text"));
+        var row = Row(host, IceMakePanel.BlendLine);
+        Assert.Equal("10 s → 6 s", host.Text(row + "/value/Text"));
+
+        foreach (var (step, after) in new[] { (1, "6 s → 3 s"), (2, "3 s") })
+        {
+            var bought = Data.TypeForLv[IceMakePanel.BlendLine][step];
+            host.Click(row + "/BuyButton");
+            host.AdvanceClock(bought.time + 1);
+            host.WaitSeconds(1.5f);
+            host.Click(row + "/AutoTime/GetButton");
+            // Collecting is seen: a toast names the upgrade, and the card says what it gives now.
+            Assert.Equal(CommonData.Text(bought.nameLang) + " is ready!", Toast);
+            Assert.Equal(after, host.Text(row + "/value/Text"));
+            host.WaitSeconds(1.5f);
+        }
+        Assert.True(host.IsVisible(row + "/MAX"));
+        Assert.Equal("MAX", host.Text(row + "/MAX/Text"));
+
+        // A one-off unlock, once collected, is the player's: "Owned", not "MAX".
+        host.Click(Shop + "/BG/LockButton");
+        var unlock = Row(host, ProcessorLine);
+        host.Click(unlock + "/BuyButton");
+        host.AdvanceClock(Data.TypeForLv[ProcessorLine][1].time + 1);
+        host.WaitSeconds(1.5f);
+        host.Click(unlock + "/AutoTime/GetButton");
+        Assert.True(host.IsVisible(unlock + "/MAX"));
+        Assert.Equal("Owned", host.Text(unlock + "/MAX/Text"));
     }
 }

@@ -93,7 +93,7 @@ public sealed class GuideTests
         host.WaitSeconds(2f);
         Assert.True(host.IsVisible(PathOf(Config.continueText.Node)));
         Assert.Equal(CommonData.Text(10156), Config.continueText.Text);
-        var customer = play.FindRequired("BG/Jack").GetChild(0);
+        var customer = IceData.Instance.JackList[0].Node;
         var customerRect = customer.WorldRect;
         // The order names the ball and the topping the tutorial points at.
         var order = customer.GetRequired<JackItem>().AllItem;
@@ -181,6 +181,8 @@ public sealed class GuideTests
         Assert.Equal(7, Config.index);
         host.WaitSeconds(0.6f);
         Assert.Equal(CommonData.Text(22004), Config.des.Text);
+        // The dialog draws above the lifted work table and tray (the tips layer is the front-most).
+        Assert.Same(Layer(PanelOrder.CanvasTips), Config.dialogBg.Parent);
         host.Click(PathOf(Layer(PanelOrder.CanvasWindows).FindRequired("IceButton")));
         Assert.False(Config.dialogBg.ActiveSelf);
         Assert.Same(play.FindRequired("BG/BG"), play.FindRequired("BG/BG/IceButton").Parent);
