@@ -40,10 +40,12 @@ public static partial class DollItems
     private static void CrownRing(Svg s, SKPath hair, double lift = 0) =>
         Ring(s, hair, Cx, HeadY + 4 - lift, 106, 94, Deg(208), Deg(332), 20, 3, 0.5);
 
-    private static SKPath SideLock(Side side, double y1, double w0 = 44, double w1 = 26, double bend = 0)
+    private static SKPath SideLock(Side side, double y1, double w0 = 44, double w1 = 26, double bend = 0, double y0 = 226)
     {
         double x0 = X(side, 236), x1 = X(side, 240 - bend);
-        return Strand(x0, 226, X(side, 220 - bend * 0.5), (226 + y1) / 2, x1, y1, w0, w1);
+        var lock_ = Strand(x0, y0, X(side, 220 - bend * 0.5), (y0 + y1) / 2, x1, y1, w0, w1);
+        // Where it starts, the lock stays inside the cap of hair.
+        return Geo.Inter(lock_, Geo.Union(Cap(10), Geo.Rect(0, 250, W, H)));
     }
 
     // 2001: straight blunt bangs and two straight locks to the chin.
@@ -63,9 +65,9 @@ public static partial class DollItems
     // 2002: a deep side-swept fringe falling to the right.
     private static void SideSwept(Svg s, HairInk ink, bool light)
     {
-        var fringe = Geo.Inter(Cap(10), AboveSmooth(204, 196, 262, 178, 320, 200, 400, 236, 470, 270, 500, 300));
+        var fringe = Geo.Inter(Cap(10), AboveSmooth(200, 262, 226, 214, 262, 180, 320, 200, 400, 236, 470, 270, 500, 300));
         var sweep = Strand(300, 170, 420, 190, 468, 296, 70, 22);
-        var hair = Geo.Union(fringe, sweep, SideLock(Side.L, 360, 40, 22), SideLock(Side.R, 420, 46, 24, 4));
+        var hair = Geo.Union(fringe, sweep, SideLock(Side.L, 360, 40, 22, y0: 180), SideLock(Side.R, 420, 46, 24, 4));
         if (light) { CrownRing(s, hair, 6); Glint(s, 430, 210, 9); return; }
         Mass(s, hair, ink);
         var lines = Curves(Curve(262, 180, 360, 180, 440, 260), Curve(300, 196, 380, 208, 446, 290),
@@ -109,7 +111,7 @@ public static partial class DollItems
     // 2005: a tousled short cut with spikes.
     private static void Spiky(Svg s, HairInk ink, bool light)
     {
-        var top = Geo.Union(Cap(12), Geo.Star(Cx, 170, 96, 60, 9, round: 6, rotDeg: 10));
+        var top = Geo.Union(Cap(12), Geo.Star(Cx - 6, 176, 84, 62, 7, round: 9, rotDeg: -14));
         var fringe = Geo.Inter(top, AboveTips(5, 206, 300, 226, 250, 252, 266, 280, 214, 314, 246, 346, 200, 384, 250, 420, 214, 450, 262, 474, 240, 494, 296));
         var hair = Geo.Union(fringe, Strand(222, 240, 214, 280, 226, 318, 30, 4), Strand(478, 240, 486, 280, 474, 318, 30, 4));
         if (light) { CrownRing(s, hair, 18); Glint(s, 300, 150, 8); return; }

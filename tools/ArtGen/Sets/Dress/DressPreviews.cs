@@ -33,6 +33,21 @@ public static class DressPreviews
                 }
             }, preview: true);
         }
+        // Front and back hair in pairs on finished heads, each pair in another colour.
+        r.Add(Set, "hair_pairs", 6 * 360, 2 * 400, s =>
+        {
+            var fronts = DressCatalog.All.Where(d => d.Cat == Cat.FrontHair && !d.IsNone).ToList();
+            var backs = DressCatalog.All.Where(d => d.Cat == Cat.BackHair && !d.IsNone).ToList();
+            string[] tints = { "4A3330", "C98A52", "F49AB8", "8CC8F0", "E8C27A", "8E6BD0", "D9733E", "3E9C9A", "7A4E3A", "FF7FB0", "C8C6D0", "FFE07A" };
+            for (int i = 0; i < Math.Min(fronts.Count, backs.Count) && i < 12; i++)
+            {
+                s.Group(clip: s.Clip(Geo.Rect((i % 6) * 360, (i / 6) * 400, 360, 400)));
+                s.Group(transform: $"translate({(i % 6) * 360 - 170 * 0.9} {(i / 6) * 400 - 60 * 0.9}) scale(0.9)");
+                Doll(s, new[] { 1001 + i % 6, 4001 + i % 12, 5001 + i % 7, 6001 + i % 10, fronts[i].Id, backs[i].Id }, tints[i]);
+                s.End();
+                s.End();
+            }
+        }, preview: true);
         // Every body side by side.
         var bodies = DressCatalog.All.Where(d => d.Cat == Cat.Body).ToList();
         r.Add(Set, "bodies", DollGeo.W * bodies.Count / 2, DollGeo.H / 2, s =>
