@@ -111,7 +111,7 @@ public static class DressCatalog
     /// the category, so the tiles compare at a glance.</summary>
     public static Region ThumbRegion(Cat c) => c switch
     {
-        Cat.Body => new(140, 128, 420, 860),
+        Cat.Body => new(150, 132, 400, 836),
         Cat.FrontHair => new(150, 96, 400, 400),
         Cat.BackHair => new(120, 96, 460, 600),
         Cat.Eye => new(250, 248, 200, 90),
