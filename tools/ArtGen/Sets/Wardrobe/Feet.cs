@@ -20,14 +20,18 @@ public static partial class WardrobeArt
     {
         all.Add(new Wear(Id(Cat.Shoes, 1), Cat.Shoes, "Pink Mary Janes", (s, _) => MaryJanes(s, Palette.Pink, Palette.Cream)));
         all.Add(new Wear(Id(Cat.Shoes, 2), Cat.Shoes, "Mint Sneakers", (s, _) => Sneakers(s)));
-        all.Add(new Wear(Id(Cat.Shoes, 3), Cat.Shoes, "Lemon Rain Boots", (s, _) => RainBoots(s)) { Thumb = BootThumb });
-        all.Add(new Wear(Id(Cat.Shoes, 4), Cat.Shoes, "Fluffy Snow Boots", (s, _) => SnowBoots(s)) { Thumb = BootThumb });
+        all.Add(new Wear(Id(Cat.Shoes, 3), Cat.Shoes, "Lemon Rain Boots", (s, _) => RainBoots(s)) { Thumb = BootThumb, Layer = BootLayer });
+        all.Add(new Wear(Id(Cat.Shoes, 4), Cat.Shoes, "Fluffy Snow Boots", (s, _) => SnowBoots(s)) { Thumb = BootThumb, Layer = BootLayer });
         all.Add(new Wear(Id(Cat.Shoes, 5), Cat.Shoes, "Ballet Slippers", (s, _) => BalletSlippers(s)) { Store = true, Thumb = BootThumb });
         all.Add(new Wear(Id(Cat.Shoes, 6), Cat.Shoes, "Crystal Heels", (s, _) => CrystalHeels(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Shoes, 7), Cat.Shoes, "School Loafers", (s, _) => Loafers(s)));
         all.Add(new Wear(Id(Cat.Shoes, 8), Cat.Shoes, "Strawberry Shoes", (s, _) => MaryJanes(s, Strawberry, Palette.Leaf, seeds: true)) { Store = true });
         all.Add(new Wear(Id(Cat.Shoes, 9), Cat.Shoes, "Navy Mary Janes", (s, _) => MaryJanes(s, Navy, White)));
     }
+
+    /// <summary>Tall boots draw over trousers and leggings (tucked in) but under skirts and dresses; they keep
+    /// the shoes' slot, so a boot and a shoe still take each other off.</summary>
+    private const short BootLayer = 51;
 
     /// <summary>Boots and ribbons reach up the calf, higher than the shoes' framing.</summary>
     private static readonly Region BootThumb = new(226, 760, 248, 220);
@@ -191,7 +195,7 @@ public static partial class WardrobeArt
         var t = Palette.Lemon;
         foreach (var (leg, foot, side) in LegsAndFeet())
         {
-            var boot = Geo.Union(FeetFromOne(leg, foot, 0.7, 7), leg.Part(0.68, 0.74, 10));
+            var boot = Geo.Union(FeetFromOne(leg, foot, 0.7, 10), leg.Part(0.68, 0.74, 13));
             Cloth.Soft(s, boot, t, e =>
             {
                 e.Fill(SoleOf(boot, 9), t.Deep.Mix(Palette.Ink, 0.15));
@@ -216,7 +220,7 @@ public static partial class WardrobeArt
         var t = Palette.Caramel;
         foreach (var (leg, foot, side) in LegsAndFeet())
         {
-            var boot = FeetFromOne(leg, foot, 0.75, 9);
+            var boot = FeetFromOne(leg, foot, 0.75, 14);
             Cloth.Soft(s, boot, t, e =>
             {
                 e.Fill(SoleOf(boot, 10), Palette.Choco.Base);
@@ -227,7 +231,7 @@ public static partial class WardrobeArt
             }, shadeOff: 6);
             // A fluffy cuff of white fur.
             var c = leg.At(0.75);
-            double hw = leg.HalfAt(0.75) + 9;
+            double hw = leg.HalfAt(0.75) + 16;
             var fur = Geo.Union(Enumerable.Range(0, 5).Select(k => Geo.Circle(c.X - hw + hw * 2 * k / 4, c.Y + (k % 2) * 4, 11)).ToArray());
             fur = Geo.Union(fur, Geo.RoundRect(c.X - hw, c.Y - 8, hw * 2, 18, 9));
             Cloth.Fabric(s, fur, White, shadeOff: 4, lineW: 3);

@@ -89,7 +89,7 @@ public static partial class WardrobeArt
         var g = GripAt;
         double ang = (frame - 1) * 4;
         s.Group(transform: $"rotate({Num.F(ang)} {Num.F(g.X)} {Num.F(g.Y)})");
-        var bx = g.X + 70; var by = g.Y - 300;
+        var bx = g.X + 50; var by = g.Y - 300;
         var str = new SKPath();
         str.MoveTo((float)g.X, (float)(g.Y + 20));
         str.CubicTo((float)(g.X + 6), (float)(g.Y - 80), (float)(bx - 30), (float)(by + 160), (float)bx, (float)(by + 56));
@@ -133,18 +133,18 @@ public static partial class WardrobeArt
     {
         var g = GripAt;
         // Tilted outwards so the canopy clears the head.
-        const double tilt = 16;
+        const double tilt = 9;
         s.Group(transform: $"rotate({Num.F(tilt)} {Num.F(g.X)} {Num.F(g.Y)})");
-        s.Path(Geo.RoundRect(g.X - 4, g.Y - 250, 8, 300, 4), Paint.FillLine(Palette.Wood.Base, Palette.Wood.Line, 2.5));
+        s.Path(Geo.RoundRect(g.X - 4, g.Y - 270, 8, 320, 4), Paint.FillLine(Palette.Wood.Base, Palette.Wood.Line, 2.5));
         s.Line(Cloth.Curve(g.X, g.Y + 46, g.X, g.Y + 62, g.X - 16, g.Y + 58), Palette.Wood.Line, 8);
-        double cy = g.Y - 250;
-        var canopy = Geo.Union(Geo.Inter(Geo.Ellipse(g.X, cy + 20, 130, 90), Geo.Rect(g.X - 140, cy - 80, 280, 100)), Cloth.Scallops(g.X - 130, g.X + 130, cy + 20, 6, 14));
+        double cy = g.Y - 270;
+        var canopy = Geo.Union(Geo.Inter(Geo.Ellipse(g.X, cy + 20, 118, 86), Geo.Rect(g.X - 130, cy - 80, 260, 100)), Cloth.Scallops(g.X - 118, g.X + 118, cy + 20, 6, 13));
         Cloth.Soft(s, canopy, Palette.Lilac, e =>
         {
-            foreach (var dx in new[] { -80.0, -30, 30, 80 }) e.Line(Cloth.Curve(g.X, cy - 70, g.X + dx * 0.8, cy - 30, g.X + dx * 1.1, cy + 30), Palette.Lilac.Deep, 2.5, 0.5);
-            e.Path(Cloth.Scallops(g.X - 134, g.X + 134, cy + 22, 12, 8), Paint.Solid("#FFFFFF", 0.9));
+            foreach (var dx in new[] { -72.0, -26, 26, 72 }) e.Line(Cloth.Curve(g.X, cy - 66, g.X + dx * 0.8, cy - 28, g.X + dx * 1.1, cy + 30), Palette.Lilac.Deep, 2.5, 0.5);
+            e.Path(Cloth.Scallops(g.X - 122, g.X + 122, cy + 22, 12, 8), Paint.Solid("#FFFFFF", 0.9));
         }, shadeOff: 10);
-        s.Circle(g.X, cy - 70, 7, Paint.FillLine(Palette.Pink.Base, Palette.Pink.Line, 2.5));
+        s.Circle(g.X, cy - 66, 7, Paint.FillLine(Palette.Pink.Base, Palette.Pink.Line, 2.5));
         s.End();
     }
 
