@@ -39,7 +39,7 @@ public static class RoomBubbles
         yield return new(5007, k, "sparkles", 240, 240, Sparkles);
         yield return new(5008, k, "thumbs up", 220, 240, ThumbsUp);
         yield return new(5009, k, "bright idea", 200, 260, Bulb);
-        yield return new(5010, k, "cross mark", 200, 200, Anger);
+        yield return new(5010, k, "kiss", 250, 200, Kiss);
         yield return new(5011, k, "sweat drop", 160, 220, Sweat);
         yield return new(5012, k, "one hundred", 300, 200, Hundred);
         yield return new(5013, k, "three stars", 320, 180, ThreeStars, IsShow: true);
@@ -312,20 +312,34 @@ public static class RoomBubbles
             s.Line(Geo.Line(x1, y1, x2, y2), Palette.Caramel.Base, 6);
     }
 
-    private static void Anger(Svg s)
+    private static void Kiss(Svg s)
     {
-        // The comic "cross vein": four bent arcs around a centre.
-        var arcs = new SKPath();
-        for (int i = 0; i < 4; i++)
-        {
-            var q = new SKPath();
-            q.MoveTo(62, 40);
-            q.QuadTo(88, 86, 40, 62);
-            arcs.AddPath(Geo.Rotate(q, i * 90, 100, 100));
-        }
-        var vein = Geo.Stroke(arcs, 22);
-        DieCut(s, vein, 10);
-        Glyph(s, vein, RoomCommonArt.Red, 4);
+        // Puckered lips with two little hearts floating up from them.
+        var top = new SKPath();
+        top.MoveTo(24, 112);
+        top.CubicTo(40, 80, 70, 62, 94, 70);
+        top.CubicTo(106, 74, 112, 80, 116, 86);
+        top.CubicTo(120, 80, 126, 74, 138, 70);
+        top.CubicTo(162, 62, 192, 80, 208, 112);
+        top.CubicTo(170, 110, 140, 108, 116, 114);
+        top.CubicTo(92, 108, 62, 110, 24, 112);
+        top.Close();
+        var bottom = new SKPath();
+        bottom.MoveTo(24, 116);
+        bottom.CubicTo(62, 114, 92, 112, 116, 118);
+        bottom.CubicTo(140, 112, 170, 114, 208, 116);
+        bottom.CubicTo(186, 160, 150, 178, 116, 178);
+        bottom.CubicTo(82, 178, 46, 160, 24, 116);
+        bottom.Close();
+        var h1 = Geo.Heart(192, 42, 19);
+        var h2 = Geo.Heart(216, 84, 11);
+        DieCut(s, Geo.Union(Geo.Union(top, bottom), h1, h2), 10);
+        Glyph(s, bottom, RoomCommonArt.Red, 4);
+        Glyph(s, top, RoomCommonArt.Red, 4);
+        s.Line(Geo.Line(40, 114, 116, 116, 192, 114), RoomCommonArt.Red.Deep.Darker(0.3), 3);
+        s.Fill(Geo.Rotate(Geo.Ellipse(92, 146, 18, 7), -8, 92, 146), "#FFFFFF", 0.75);
+        Glyph(s, h1, Palette.Pink, 3);
+        Glyph(s, h2, Palette.Pink, 3);
     }
 
     private static void Sweat(Svg s)

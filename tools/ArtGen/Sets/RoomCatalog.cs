@@ -63,7 +63,9 @@ public static class RoomCatalog
     /// <summary>The piece's own drawing scaled to fit the thumbnail's box, centred.</summary>
     public static void FitThumb(Svg s, RoomPiece p)
     {
-        double k = Math.Min(ThumbFit / p.W, ThumbFit / p.H);
+        // Long flat pieces (rugs, garlands) may use more of the width, so they do not shrink to a sliver.
+        double fitW = p.W > 2.5 * p.H ? ThumbSize - 8 : ThumbFit;
+        double k = Math.Min(fitW / p.W, ThumbFit / p.H);
         double tx = (ThumbSize - p.W * k) / 2, ty = (ThumbSize - p.H * k) / 2;
         s.Group(transform: $"translate({Num.F(tx)} {Num.F(ty)}) scale({k.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)})");
         p.Draw(s);

@@ -97,15 +97,31 @@ public static partial class RoomDecor
         var id = s.DefPath(ball);
         s.UsePath(id, Paint.Solid("#FFFFFF"));
         s.Group(clip: s.ClipOf(id));
-        Tone[] cols = { RoomCommonArt.Red, Palette.Lemon, Palette.Sky };
-        for (int i = 0; i < 3; i++)
+        // Gores between meridians (each projects to a half ellipse), coloured and white in turn, the ball tipped a little.
+        Col[] cols = { RoomCommonArt.Red.Base, Col.White, Palette.Lemon.Base, Col.White, Palette.Sky.Base, Col.White };
+        const double cx = 75, cy = 72, R = 64;
+        s.Group(transform: "rotate(-20 75 72)");
+        for (int i = 0; i < 6; i++)
         {
-            var lobe = Geo.Rotate(Geo.Ellipse(75, 30, 26, 70), i * 120, 75, 72);
-            s.Fill(lobe, cols[i].Base);
+            double p0 = (-90 + i * 30) * Math.PI / 180, p1 = (-60 + i * 30) * Math.PI / 180;
+            var gore = new SKPath();
+            gore.MoveTo((float)cx, (float)(cy - R));
+            for (int k = 1; k <= 24; k++)
+            {
+                double lat = -Math.PI / 2 + k * Math.PI / 24;
+                gore.LineTo((float)(cx + R * Math.Sin(p1) * Math.Cos(lat)), (float)(cy + R * Math.Sin(lat)));
+            }
+            for (int k = 23; k >= 0; k--)
+            {
+                double lat = -Math.PI / 2 + k * Math.PI / 24;
+                gore.LineTo((float)(cx + R * Math.Sin(p0) * Math.Cos(lat)), (float)(cy + R * Math.Sin(lat)));
+            }
+            gore.Close();
+            s.Fill(gore, cols[i]);
         }
+        s.End();
         s.Circle(75, 72, 64, Paint.Solid(s.RadialAbs(50, 44, 90, 1, new Stop(0.5, Palette.InkDeep, 0), new Stop(1, Palette.InkDeep, 0.25))));
         s.End();
-        s.Circle(75, 72, 12, Paint.FillLine("#FFFFFF", Palette.Grey.Line, 2.5));
         Gloss(s, 48, 42, 14, 8);
         s.UsePath(id, Paint.Outline(Palette.Sky.Line, Lw));
     }
