@@ -17,6 +17,16 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     // Declared before the table that uses it (static fields initialise in order).
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
 
+    /// <summary>The room's lists show every thumbnail, its pieces every picture, its tiles and frames the room kit.</summary>
+    private static readonly string[] RoomSets =
+    [
+        "roomcommon",
+        .. new[] { "bg", "decorate", "chat", "word" }.SelectMany(kind => new[]
+        {
+            AssetsPath.SetName(AssetsPath.atlas_RoomThumb + kind), AssetsPath.SetName(AssetsPath.atlas_RoomImg + kind),
+        }),
+    ];
+
     /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
     public static readonly Dictionary<string, Screen> Screens = new()
     {
@@ -31,7 +41,9 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
         ["DressPanel"] = new(AssetsPath.DressPanel, [], [nameof(IceStartPanel), "RoomPanel"]),
-        ["RoomPanel"] = new(AssetsPath.RoomPanel, [], [nameof(IceStartPanel), "DressPanel"]),
+        ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets, [nameof(IceStartPanel), "DressPanel", nameof(RatePanel)]),
+        [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
+        [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),
     };
 
     private readonly Dictionary<string, AtlasPage[]> _pages = new();

@@ -29,11 +29,16 @@ public sealed partial class RoomPanel : PanelBase
     public const string ScreenPanelPath = "ScreenPanel";
     public const string AddDollPath = "Viewport/Content/AddBG/Add";
 
-    /// <summary>Where the collapse button and the pieces sit with the interface shown and collapsed.</summary>
+    /// <summary>Where the collapse button sits with the interface shown and collapsed.</summary>
     public static readonly Vector2 FlexShownPos = new(88.8f, 738.4f);
     public static readonly Vector2 FlexCollapsedPos = new(88.8f, 88.8f);
+    /// <summary>
+    /// Where the pieces sit, with the interface shown and collapsed: in the same place. The drawer stands beside the
+    /// room rather than over its lower part, so there is nothing to lift the pieces clear of; moving them would set
+    /// them off against the background, and a picture (taken collapsed) would not show the room as it was arranged.
+    /// </summary>
     public static readonly Vector2 ContentShownPos = Vector2.Zero;
-    public static readonly Vector2 ContentCollapsedPos = new(0, -230);
+    public static readonly Vector2 ContentCollapsedPos = Vector2.Zero;
 
     // Texts.
     public const int DollLimitText = 10208;
@@ -578,6 +583,7 @@ public sealed partial class RoomPanel : PanelBase
         CommonObject._instance?.SetActive(false);
         _screenUi.SetActive(false);
         var placeholders = HidePlaceholders();
+        var overlays = HideOverlays();
         _flash.SetActive(true);
         yield return null;
 
@@ -591,6 +597,7 @@ public sealed partial class RoomPanel : PanelBase
         yield return null;
 
         foreach (var p in placeholders) p.SetActive(true);
+        foreach (var o in overlays) if (o.IsAlive) o.SetActive(true);
         _screenUi.SetActive(screenUiWasShown);
         _flex.SetActive(flexWasShown);
         if (interfaceWasShown && flexState) OnClickFlex();
@@ -616,6 +623,28 @@ public sealed partial class RoomPanel : PanelBase
         image.KillTweens();
         image.Alpha = 0.85f;
         image.TweenFade(0f, 0.35f).SetUpdate(true).OnComplete(() => _flash.SetActive(false));
+    }
+
+    /// <summary>
+    /// Whatever stands over the room (a toast, a window, a page opened over it) is not part of the picture: the
+    /// panels after the room on its layer and everything on the layers above are hidden until it is taken.
+    /// </summary>
+    private List<Node> HideOverlays()
+    {
+        var hidden = new List<Node>();
+        foreach (var (order, layer) in PanelController.Instance.panelOrders)
+        {
+            int first = order == panelOrder ? panelTransform.SiblingIndex + 1 : 0;
+            if (order < panelOrder) continue;
+            for (int i = first; i < layer.ChildCount; i++)
+            {
+                var node = layer.GetChild(i);
+                if (!node.ActiveSelf) continue;
+                node.SetActive(false);
+                hidden.Add(node);
+            }
+        }
+        return hidden;
     }
 
     /// <summary>Empty bubbles' hints are not part of the picture.</summary>

@@ -67,15 +67,17 @@ public sealed class RoomListTests
     public void Collapsing_twice_brings_back_the_interface_and_the_pieces_where_they_were()
     {
         using var room = new RoomScreen();
-        room.Place(Sofa);
+        var sofa = room.Place(Sofa)!;
         var content = room.Host.Get(RoomScreen.Content);
         var flex = room.Host.Get(Flex);
         var shownFlex = flex.AnchoredPosition;
+        var sofaOnScreen = sofa.Node.WorldPosition;
 
         room.Host.Click(Flex);
         Assert.True(Panel.flexState);
         Assert.False(room.Host.IsVisible(Ui + "/Scroll"));
-        Assert.Equal(RoomPanel.ContentCollapsedPos, content.AnchoredPosition);
+        // The pieces stay where they stand against the background.
+        Assert.Equal(sofaOnScreen, sofa.Node.WorldPosition);
         Assert.Equal(RoomPanel.FlexCollapsedPos, flex.AnchoredPosition);
         Assert.True(room.Host.IsVisible(Flex + "/flex2"));
         Assert.False(room.Host.IsVisible(Flex + "/flex1"));
@@ -84,6 +86,7 @@ public sealed class RoomListTests
         Assert.False(Panel.flexState);
         Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+        Assert.Equal(sofaOnScreen, sofa.Node.WorldPosition);
         Assert.Equal(shownFlex, flex.AnchoredPosition);
         Assert.True(room.Host.IsVisible(Flex + "/flex1"));
         Assert.False(room.Host.IsVisible(Flex + "/flex2"));

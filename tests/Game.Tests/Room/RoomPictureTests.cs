@@ -67,7 +67,8 @@ public sealed class RoomPictureTests : IDisposable
         room.Place(Sofa);
         room.Host.Clock.Set(new DateTime(2026, 7, 4, 15, 2, 3));
         capture.Probe = () => room.Host.IsVisible(Ui + "/Scroll") || room.Host.IsVisible(Flex + "/flex1") || room.Host.IsVisible(Flex + "/flex2") || room.Host.IsVisible(Shutter)
-                              || room.Host.IsVisible(P + "/ScreenPanel/flash") || Pieces()[0].IsSelected;
+                              || room.Host.IsVisible(P + "/ScreenPanel/flash") || Pieces()[0].IsSelected
+                              || (PanelController.Instance.Get<ToastTip>() is { isCaching: false } toast && toast.panelTransform.ActiveInHierarchy);
 
         room.Host.Click(Camera);
         Assert.True(room.Host.IsVisible(Shutter));
@@ -84,10 +85,13 @@ public sealed class RoomPictureTests : IDisposable
         Assert.Equal(1, PrefStore.Instance.GetInt("TaskNO3", 0));
         Assert.True(room.Host.IsVisible(Shutter));
 
-        // Sharing takes another picture and opens the folder that holds it.
+        // Sharing takes another picture (without the toast still showing over the room) and opens the folder that
+        // holds it.
+        Assert.NotNull(Toast());
         room.Host.Click(Share);
         room.Host.Frames(4);
         Assert.Equal(new[] { Path.Combine(_pictures, "20260704-150203-2.png") }, shown);
+        Assert.Equal(new[] { false, false }, capture.ProbeResults);
 
         room.Host.Click(CameraClose);
         Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
