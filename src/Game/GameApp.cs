@@ -103,6 +103,7 @@ public static class GameApp
             BudgetBytes = services.TextureBudgetBytes,
         };
         scene.Sprites = sprites;
+        sprites.Trace = scene.FrameTimes.Note;
         var registry = new BehaviourRegistry();
         registry.RegisterAssembly(typeof(GameApp).Assembly);
         GameAssets.Sprites = sprites;

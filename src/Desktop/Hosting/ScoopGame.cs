@@ -83,6 +83,7 @@ public sealed class ScoopGame : XnaGame
         }
 
         _fonts = FontService.FromContent();
+        _fonts.Device = GraphicsDevice;
         _renderer = new GpuRenderer(GraphicsDevice, _fonts);
         _audio = DesktopAudio.Open();
         _audio.MusicVolume = _config.Settings.MusicVolume;
@@ -105,6 +106,7 @@ public sealed class ScoopGame : XnaGame
         };
         _scene = GameEntry.Create(_config, services);
         _scene.Renderer = new BackBufferRenderer(this);
+        _scene.RenderStats = _renderer;
         _scene.Capture = capture;
         _scene.ScreenSize = services.ScreenSize;
         _input = new WindowInput(Window, () => _scene, () => _fullscreenRequested = true) { Viewport = _viewport };

@@ -1,6 +1,10 @@
 using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
 using ScoopStudio.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace ScoopStudio.Desktop.Rendering;
 
@@ -9,7 +13,7 @@ namespace ScoopStudio.Desktop.Rendering;
 /// English, Simplified and Traditional Chinese all render. Glyphs are rasterised at the size they take on screen
 /// (font size × UI scale), and measurement uses the same pixel size, so laid-out lines match what is drawn.
 /// </summary>
-public sealed class FontService : ITextMeasurer, IDisposable
+public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
 {
     public const int MaxPixelSize = 256;
     /// <summary>Distance between baselines as a multiple of the pixel size (a comfortable reading gap).</summary>
@@ -28,9 +32,11 @@ public sealed class FontService : ITextMeasurer, IDisposable
         if (fonts.Count == 0) throw new ArgumentException("at least one font is needed", nameof(fonts));
         _system = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 1024,
-            TextureHeight = 1024,
+            // One large glyph page holds every screen's text in all its sizes, so text rarely switches textures.
+            TextureWidth = 2048,
+            TextureHeight = 2048,
             PremultiplyAlpha = true,
+            GlyphRenderer = RenderGlyph,
         });
         var faces = new List<StbTrueTypeSharp.StbTrueType.stbtt_fontinfo>();
         foreach (var data in fonts)
@@ -153,6 +159,91 @@ public sealed class FontService : ITextMeasurer, IDisposable
         if (!(fontSize > 0)) return 0;
         int px = PixelSize(fontSize, _uiScale);
         return PixelLineHeight(px) * UnitsPerPixel(fontSize, px);
+    }
+
+    /// <summary>The device glyphs are rasterised into; until it is set, <see cref="Prepare"/> does nothing.</summary>
+    public GraphicsDevice? Device
+    {
+        get => _discard?.GraphicsDevice;
+        set => _discard = value == null ? null : new DiscardRenderer(value);
+    }
+
+    private DiscardRenderer? _discard;
+    private readonly StringBuilder _prepare = new(16);
+
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="text"/> at the pixel size <paramref name="fontSize"/> is drawn at
+    /// (and the stroked glyphs of its outline), by drawing it to a renderer that keeps nothing. Call it before the
+    /// frame draws: writing a glyph into a page that queued draws still read makes the driver finish them first
+    /// (about a millisecond a glyph under software GL, against 0.05 ms between frames).
+    /// </summary>
+    public void Prepare(ReadOnlySpan<char> text, float fontSize, bool outlined)
+    {
+        if (_discard == null || text.IsEmpty || !(fontSize > 0)) return;
+        int px = PixelSize(fontSize, _uiScale);
+        var font = FontAt(px);
+        _prepare.Clear();
+        _prepare.Append(text);
+        font.DrawText(_discard, _prepare, XnaVector2.Zero, XnaColor.White);
+        if (outlined)
+        {
+            int amount = TextPlacement.OutlineAmount(px);
+            font.DrawText(_discard, _prepare, XnaVector2.Zero, XnaColor.White, effect: FontSystemEffect.Stroked, effectAmount: amount);
+        }
+    }
+
+    /// <summary>
+    /// Writes a rasterised glyph into its RGBA slot. The stroked glyphs of outlined text are the glyph's coverage
+    /// grown by the stroke width (the most covered pixel within that distance), in white, so that the outline takes
+    /// whatever colour it is drawn in; every other glyph is written as the font library does.
+    /// </summary>
+    internal static void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        if (options.Effect != FontSystemEffect.Stroked || options.EffectAmount <= 0)
+        {
+            GlyphRenderers.Default(input, output, options);
+            return;
+        }
+        int w = options.Size.X, h = options.Size.Y, r = options.EffectAmount;
+        int r2 = r * r + r; // a little past the radius, so the ring is round rather than diamond-shaped
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int best = 0;
+                for (int dy = -r; dy <= r && best < 255; dy++)
+                {
+                    int yy = y + dy;
+                    if ((uint)yy >= (uint)h) continue;
+                    for (int dx = -r; dx <= r; dx++)
+                    {
+                        int xx = x + dx;
+                        if ((uint)xx >= (uint)w || dx * dx + dy * dy > r2) continue;
+                        int c = input[yy * w + xx];
+                        if (c > best) best = c;
+                    }
+                }
+                int o = (y * w + x) * 4;
+                byte a = (byte)best;
+                output[o] = options.PremultiplyAlpha ? a : (byte)255;
+                output[o + 1] = output[o];
+                output[o + 2] = output[o];
+                output[o + 3] = a;
+            }
+        }
+    }
+
+    /// <summary>Glyph pages the font system has made so far.</summary>
+    public int GlyphPageCount => _system.Atlases.Count;
+
+    private sealed class DiscardRenderer(GraphicsDevice device) : IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+        }
     }
 
     /// <summary>Drops rasterised glyphs (between frames) once the glyph atlases grow past <paramref name="maxAtlases"/>.</summary>

@@ -18,7 +18,7 @@ namespace ScoopStudio.Desktop.Rendering;
 /// texture and by clip rectangle. World space is the viewport in pixels with y up; colours and textures are
 /// premultiplied and blended with <see cref="BlendState.AlphaBlend"/>.
 /// </summary>
-public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
+public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, IDisposable
 {
     private const int MaxQuads = 4096;
 
@@ -32,10 +32,21 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
     private readonly RasterizerState _plain;
     private readonly RasterizerState _scissored;
 
-    private Texture2D? _batchTexture;
+    /// <summary>How many of the latest batches a quad may join, looking back past batches it does not overlap.</summary>
+    private const int MergeWindow = 24;
+
+    private readonly VertexPositionColorTexture[] _ordered = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly int[] _nextQuad = new int[MaxQuads];
+    private Batch[] _batches = new Batch[256];
+    private int _batchCount;
+    private Texture2D? _pendingTexture;
+    // The clip of the quad waiting in Commit (the next command may already have changed the current one).
+    private bool _pendingClipped;
+    private XnaRect _pendingClip;
     private int _quadCount;
     private bool _clipOn;
     private XnaRect _clipRect;
+    private readonly HashSet<Texture2D> _framePages = new(ReferenceEqualityComparer.Instance);
     private PixelViewport _target;
     private bool _drawing;
 
@@ -82,6 +93,10 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Quads (glyphs included) drawn by the last frame.</summary>
     public int QuadsDrawn { get; private set; }
+    /// <summary>Distinct textures (atlas and glyph pages) the last frame drew from.</summary>
+    public int PagesDrawn { get; private set; }
+    /// <summary>CPU time of the last <see cref="Render(DrawList, PixelViewport)"/>, in milliseconds.</summary>
+    public double RenderMs { get; private set; }
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
 
@@ -92,6 +107,7 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
     {
         if (target.IsEmpty || _drawing) return;
         _drawing = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Begin(target);
@@ -108,10 +124,13 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
                 }
             }
             Flush();
+            PagesDrawn = _framePages.Count;
+            _framePages.Clear();
         }
         finally
         {
             _drawing = false;
+            RenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
     }
 
@@ -122,7 +141,8 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
         DrawCalls = 0;
         QuadsDrawn = 0;
         _quadCount = 0;
-        _batchTexture = null;
+        _batchCount = 0;
+        _pendingTexture = null;
         _clipOn = false;
         _device.Viewport = new Viewport(target.X, target.Y, target.Width, target.Height);
         _device.BlendState = BlendState.AlphaBlend;
@@ -238,15 +258,14 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
         _textAxisX = layout.AxisX;
         _textAxisY = layout.AxisY;
 
+        // The outline is the font library's stroked glyphs (rasterised once, like any glyph), drawn under the fill.
+        // A stroked glyph is its bitmap grown by the stroke on every side, placed from its own top-left corner, so it
+        // is drawn that much up and to the left to sit centred on the plain glyph.
         if (hasOutline)
         {
-            var outline = ToXna(c.Outline);
-            float radius = TextPlacement.OutlineRadius(px);
-            for (int d = 0; d < 8; d++)
-            {
-                var offset = TextPlacement.OutlineOffsets[d] * radius;
-                font.DrawText(this, text, new XnaVector2(offset.X, offset.Y), outline);
-            }
+            int amount = TextPlacement.OutlineAmount(px);
+            font.DrawText(this, text, new XnaVector2(-amount, -amount), ToXna(c.Outline), effect: FontSystemEffect.Stroked,
+                effectAmount: amount);
         }
         if (hasFill) font.DrawText(this, text, XnaVector2.Zero, ToXna(c.Color));
     }
@@ -274,39 +293,80 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
         public VertexPositionColorTexture TopLeft, TopRight, BottomLeft, BottomRight;
     }
 
+    /// <summary>
+    /// Quads that share a texture and a clip draw in one call. Each quad joins the latest batch of its texture and
+    /// clip unless a batch after that one overlaps it on screen (then it must stay in order and starts a new batch),
+    /// so the picture is exactly what drawing in list order gives, with far fewer texture switches. Only the latest
+    /// <see cref="MergeWindow"/> batches are looked at.
+    /// </summary>
+    private struct Batch
+    {
+        public Texture2D Texture;
+        public bool Clipped;
+        public XnaRect Clip;
+        public float X0, Y0, X1, Y1;
+        public int Head, Tail, Count;
+    }
+
     private ref Quad NextQuad(Texture2D texture)
     {
-        if (!ReferenceEquals(texture, _batchTexture))
-        {
-            Flush();
-            _batchTexture = texture;
-        }
-        else if (_quadCount == MaxQuads)
-        {
-            Flush();
-            _batchTexture = texture;
-        }
+        if (_pendingTexture != null) Commit();
+        if (_quadCount == MaxQuads) Flush();
+        _pendingTexture = texture;
+        _pendingClipped = _clipOn;
+        _pendingClip = _clipRect;
         int v = _quadCount++ * 4;
         return ref System.Runtime.CompilerServices.Unsafe.As<VertexPositionColorTexture, Quad>(ref _vertices[v]);
+    }
+
+    /// <summary>Puts the quad just written into a batch.</summary>
+    private void Commit()
+    {
+        var texture = _pendingTexture!;
+        _pendingTexture = null;
+        int q = _quadCount - 1;
+        int v = q * 4;
+        bool clipped = _pendingClipped;
+        var clip = _pendingClip;
+        if (clipped && (clip.Width == 0 || clip.Height == 0)) { _quadCount--; return; }
+        float x0 = MathF.Min(MathF.Min(_vertices[v].Position.X, _vertices[v + 1].Position.X), MathF.Min(_vertices[v + 2].Position.X, _vertices[v + 3].Position.X));
+        float x1 = MathF.Max(MathF.Max(_vertices[v].Position.X, _vertices[v + 1].Position.X), MathF.Max(_vertices[v + 2].Position.X, _vertices[v + 3].Position.X));
+        float y0 = MathF.Min(MathF.Min(_vertices[v].Position.Y, _vertices[v + 1].Position.Y), MathF.Min(_vertices[v + 2].Position.Y, _vertices[v + 3].Position.Y));
+        float y1 = MathF.Max(MathF.Max(_vertices[v].Position.Y, _vertices[v + 1].Position.Y), MathF.Max(_vertices[v + 2].Position.Y, _vertices[v + 3].Position.Y));
+        _nextQuad[q] = -1;
+
+        int stop = Math.Max(0, _batchCount - MergeWindow);
+        for (int i = _batchCount - 1; i >= stop; i--)
+        {
+            ref var b = ref _batches[i];
+            if (ReferenceEquals(b.Texture, texture) && b.Clipped == clipped && (!clipped || b.Clip == clip))
+            {
+                _nextQuad[b.Tail] = q;
+                b.Tail = q;
+                b.Count++;
+                b.X0 = MathF.Min(b.X0, x0); b.Y0 = MathF.Min(b.Y0, y0);
+                b.X1 = MathF.Max(b.X1, x1); b.Y1 = MathF.Max(b.Y1, y1);
+                return;
+            }
+            // Something drawn after that batch lies under this quad: the quad cannot move before it.
+            if (x0 < b.X1 && b.X0 < x1 && y0 < b.Y1 && b.Y0 < y1) break;
+        }
+        if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
+        _batches[_batchCount++] = new Batch
+        {
+            Texture = texture, Clipped = clipped, Clip = clip, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Head = q, Tail = q, Count = 1,
+        };
     }
 
     private void SetClip(bool clipped, RectF clip)
     {
         if (!clipped)
         {
-            if (!_clipOn) return;
-            Flush();
             _clipOn = false;
-            _device.RasterizerState = _plain;
             return;
         }
-        var rect = ClipToScissor(clip, _target);
-        if (_clipOn && rect == _clipRect) return;
-        Flush();
         _clipOn = true;
-        _clipRect = rect;
-        _device.RasterizerState = _scissored;
-        _device.ScissorRectangle = rect;
+        _clipRect = ClipToScissor(clip, _target);
     }
 
     /// <summary>
@@ -325,19 +385,46 @@ public sealed class GpuRenderer : IRenderer, IFontStashRenderer2, IDisposable
         return new XnaRect(vp.X + left, vp.Y + (vp.Height - top), right - left, top - bottom);
     }
 
+    /// <summary>Draws every batch of the frame so far, in order: one vertex upload, one call per batch.</summary>
     private void Flush()
     {
-        if (_quadCount == 0 || _batchTexture == null) { _quadCount = 0; return; }
-        if (_clipOn && (_clipRect.Width == 0 || _clipRect.Height == 0)) { _quadCount = 0; return; }
-        _vertexBuffer.SetData(_vertices, 0, _quadCount * 4, SetDataOptions.Discard);
+        if (_pendingTexture != null) Commit();
+        if (_batchCount == 0) { _quadCount = 0; return; }
+        int written = 0;
+        for (int i = 0; i < _batchCount; i++)
+        {
+            ref var b = ref _batches[i];
+            int start = written;
+            for (int q = b.Head; q >= 0; q = _nextQuad[q])
+            {
+                _vertices.AsSpan(q * 4, 4).CopyTo(_ordered.AsSpan(written * 4, 4));
+                written++;
+            }
+            b.Head = start;
+        }
+        _vertexBuffer.SetData(_ordered, 0, written * 4, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertexBuffer);
         _device.Indices = _indexBuffer;
-        _effect.Texture = _batchTexture;
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, _quadCount * 2);
-        DrawCalls++;
-        QuadsDrawn += _quadCount;
+        bool scissorOn = _device.RasterizerState == _scissored;
+        for (int i = 0; i < _batchCount; i++)
+        {
+            ref var b = ref _batches[i];
+            if (b.Clipped != scissorOn)
+            {
+                scissorOn = b.Clipped;
+                _device.RasterizerState = scissorOn ? _scissored : _plain;
+            }
+            if (b.Clipped) _device.ScissorRectangle = b.Clip;
+            _effect.Texture = b.Texture;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.SamplerStates[0] = SamplerState.LinearClamp;
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, b.Head * 6, b.Count * 2);
+            _framePages.Add(b.Texture);
+            DrawCalls++;
+            QuadsDrawn += b.Count;
+            b.Texture = null!;
+        }
+        _batchCount = 0;
         _quadCount = 0;
     }
 
@@ -373,6 +460,9 @@ public static class TextPlacement
 
     /// <summary>Outline thickness in font pixels for text rasterised at <paramref name="pixelSize"/>.</summary>
     public static float OutlineRadius(int pixelSize) => Math.Clamp(pixelSize / 18f, 1f, 6f);
+
+    /// <summary>The outline as a whole number of pixels, the stroke width of the pre-outlined glyphs.</summary>
+    public static int OutlineAmount(int pixelSize) => Math.Max(1, (int)MathF.Round(OutlineRadius(pixelSize)));
 
     /// <summary>
     /// Font pixels run right and down from the top-left of the font's line; <paramref name="unitsPerPixel"/> converts

@@ -9,8 +9,26 @@ namespace ScoopStudio.Engine;
 /// </summary>
 public sealed class FrameTimes
 {
+    /// <summary>A frame slower than this gets its phases written into its note.</summary>
+    public const double SlowFrameMs = 8;
+
     private double[] _ms = new double[4096];
+    private string?[] _notes = new string?[4096];
     private int _count;
+    private readonly System.Text.StringBuilder _note = new();
+
+    /// <summary>
+    /// What happened in the current frame ("upload iceitem/page0.png 4 MB"), kept with its time. Meant for rare
+    /// events (loads, screens opening), not for every frame.
+    /// </summary>
+    public void Note(string what)
+    {
+        if (_note.Length > 0) _note.Append("; ");
+        _note.Append(what);
+    }
+
+    /// <summary>The notes of the frames recorded since the last <see cref="Take"/> (null where nothing happened).</summary>
+    public ReadOnlySpan<string?> Notes => _notes.AsSpan(0, _count);
 
     /// <summary>A summary of the frames since the last <see cref="Take"/>.</summary>
     public readonly record struct Summary(int Frames, double Median, double P99, double Max);
@@ -21,9 +39,16 @@ public sealed class FrameTimes
     /// <summary>The frames recorded since the last <see cref="Take"/>, oldest first.</summary>
     public ReadOnlySpan<double> Recorded => _ms.AsSpan(0, _count);
 
-    public void Add(double milliseconds)
+    public void Add(double milliseconds, string? phases = null)
     {
-        if (_count == _ms.Length) Array.Resize(ref _ms, _ms.Length * 2);
+        if (_count == _ms.Length)
+        {
+            Array.Resize(ref _ms, _ms.Length * 2);
+            Array.Resize(ref _notes, _notes.Length * 2);
+        }
+        if (phases != null) Note(phases);
+        _notes[_count] = _note.Length > 0 ? _note.ToString() : null;
+        _note.Clear();
         _ms[_count++] = milliseconds;
     }
 

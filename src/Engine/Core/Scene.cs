@@ -58,8 +58,13 @@ public sealed class Scene
     public float Dpi { get; set; } = 96f;
     /// <summary>The picture store whose pages this scene draws: its uploads and budget run once a frame, before drawing.</summary>
     public SpriteStore? Sprites { get; set; }
-    /// <summary>Runs once a frame after drawing with what is left of the frame (text warm-up, background work).</summary>
-    public Action? AfterDraw { get; set; }
+    /// <summary>
+    /// Runs at the start of each frame, before anything of the frame is drawn (glyph warm-up): textures written then
+    /// are not waiting to be drawn from, so the writes do not stall on the previous frame's drawing.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+    /// <summary>The renderer's figures for the last frame, where the host has a renderer that keeps them.</summary>
+    public IRenderStats? RenderStats { get; set; }
     /// <summary>CPU time of each frame since it was last read.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
@@ -206,6 +211,8 @@ public sealed class Scene
     public void Tick(float realDeltaSeconds)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        BeforeFrame?.Invoke();
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         var t = Time;
         float real = Math.Clamp(realDeltaSeconds, 0f, t.MaxDeltaTime);
         t.FrameCount++;
@@ -232,6 +239,7 @@ public sealed class Scene
 
         // 2. Update (Start first for new behaviours)
         RunCallbacks(Callback.Update);
+        long updated = System.Diagnostics.Stopwatch.GetTimestamp();
         // 3. sequences
         Sequences.ResumeFrame(t.DeltaTime, t.UnscaledDeltaTime);
         // 4. tweens
@@ -240,16 +248,24 @@ public sealed class Scene
         RunCallbacks(Callback.Late);
         // layout before drawing
         Layout.Run();
+        long laidOut = System.Diagnostics.Stopwatch.GetTimestamp();
         // 6. draw (pages finished loading are uploaded first, within the frame's allowance)
         Sprites?.Pump();
+        long pumped = System.Diagnostics.Stopwatch.GetTimestamp();
         Renderer?.Render(BuildDrawList());
-        AfterDraw?.Invoke();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         // 7. end of frame
         Sequences.ResumeEndOfFrame();
         RunPendingDestroys();
         CompactBehaviours();
-        FrameTimes.Add(FrameTimes.Since(started));
+        long ended = System.Diagnostics.Stopwatch.GetTimestamp();
+        double ms = Ms(started, ended);
+        FrameTimes.Add(ms, ms < FrameTimes.SlowFrameMs ? null :
+            string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"before {Ms(started, before):0.0} ms, update {Ms(before, updated):0.0}, sequences+layout {Ms(updated, laidOut):0.0}, uploads {Ms(laidOut, pumped):0.0}, draw {Ms(pumped, drawn):0.0}, end {Ms(drawn, ended):0.0}"));
     }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     private DrawList? _drawList;
 

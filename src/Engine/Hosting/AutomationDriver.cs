@@ -181,6 +181,18 @@ public sealed class AutomationDriver
             case "frametimes":
                 FrameTimesAnswer(rest);
                 return null;
+            case "drawstats":
+            {
+                var stats = _scene.RenderStats ?? throw new AutomationException("no renderer keeps figures (headless run)");
+                Answer(w =>
+                {
+                    w.WriteNumber("drawCalls", stats.DrawCalls);
+                    w.WriteNumber("pages", stats.PagesDrawn);
+                    w.WriteNumber("quads", stats.QuadsDrawn);
+                    w.WriteNumber("renderMs", Math.Round(stats.RenderMs, 3));
+                });
+                return null;
+            }
             case "quit":
                 QuitRequested = true;
                 Answer();
@@ -205,6 +217,7 @@ public sealed class AutomationDriver
         };
         var times = _scene.FrameTimes;
         double[]? each = list ? times.Recorded.ToArray() : null;
+        string?[]? notes = list ? times.Notes.ToArray() : null;
         var s = times.Take();
         Answer(w =>
         {
@@ -215,6 +228,17 @@ public sealed class AutomationDriver
             if (each == null) return;
             w.WriteStartArray("ms");
             foreach (var ms in each) w.WriteNumberValue(Math.Round(ms, 3));
+            w.WriteEndArray();
+            // What happened in each frame that had something to say (slow frames give their phases).
+            w.WriteStartArray("notes");
+            for (int i = 0; i < notes!.Length; i++)
+            {
+                if (notes[i] == null) continue;
+                w.WriteStartObject();
+                w.WriteNumber("frame", i);
+                w.WriteString("note", notes[i]);
+                w.WriteEndObject();
+            }
             w.WriteEndArray();
         });
     }

@@ -125,6 +125,19 @@ public interface IRenderer
     void Render(DrawList list);
 }
 
+/// <summary>What the last frame cost the renderer (the window's renderer reports it; scripts read it).</summary>
+public interface IRenderStats
+{
+    /// <summary>Draw calls issued.</summary>
+    int DrawCalls { get; }
+    /// <summary>Distinct textures (atlas and glyph pages) drawn from.</summary>
+    int PagesDrawn { get; }
+    /// <summary>Quads drawn, glyphs included.</summary>
+    int QuadsDrawn { get; }
+    /// <summary>CPU time of turning the draw list into draw calls, in milliseconds.</summary>
+    double RenderMs { get; }
+}
+
 /// <summary>Measures text so that labels can lay out lines; the desktop binds the real font.</summary>
 public interface ITextMeasurer
 {

@@ -98,6 +98,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Pages evicted since the store was made (for statistics and tests).</summary>
     public int EvictedCount { get; private set; }
 
+    /// <summary>Told about every upload and eviction (the scene's frame notes), so slow frames can be explained.</summary>
+    public Action<string>? Trace { get; set; }
+
     /// <summary>Every page of every atlas opened so far.</summary>
     public IEnumerable<AtlasPage> KnownPages => _pages.Values;
 
@@ -303,11 +306,17 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
 
     private void Upload(long allowance, bool wait = false)
     {
+        long startAllowance = allowance;
         while (allowance > 0)
         {
             if (_uploading is not { } current)
             {
-                int next = _decoding.FindIndex(d => d.Decode.IsCompleted);
+                // A texture is made at the start of a frame's uploads only: making one costs about as much as
+                // filling it, so a frame that finished one page does not also start the next.
+                if (allowance < startAllowance && !wait) return;
+                // Pages drawn right now (waiting on screen) go before pages fetched ahead.
+                int next = _decoding.FindIndex(d => d.Decode.IsCompleted && d.Page.LastUsedFrame >= Frame - 1);
+                if (next < 0) next = _decoding.FindIndex(d => d.Decode.IsCompleted);
                 if (next < 0 && wait && _decoding.Count > 0) next = 0;
                 if (next < 0) return;
                 var (page, decode) = _decoding[next];
@@ -329,7 +338,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                 current = (page, _staged!.BeginUpload(image, page.AtlasName + "/" + page.File));
                 _uploading = current;
             }
-            allowance -= current.Upload.Step(allowance);
+            long sent = current.Upload.Step(allowance);
+            allowance -= sent;
+            Trace?.Invoke($"upload {current.Page.AtlasName}/{current.Page.File} {sent >> 10} KB{(current.Upload.Done ? " (done)" : "")}");
             if (!current.Upload.Done) return;
             _uploading = null;
             MakeResident(current.Page, current.Upload.Texture);
@@ -342,6 +353,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         if (_failed.Contains(page)) return null;
         if (!BackgroundLoading)
         {
+            Trace?.Invoke($"load {page.AtlasName}/{page.File}");
             MakeResident(page, _loader.Load(PagePath(page), page.Width, page.Height));
             EnforceBudget();
             return page.Resident;
@@ -393,6 +405,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                 break;
             }
             var page = _loadedPages[victim];
+            Trace?.Invoke($"evict {page.AtlasName}/{page.File}");
             _loadedPages.RemoveAt(victim);
             resident -= page.Bytes;
             Release(page);

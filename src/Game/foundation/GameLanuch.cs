@@ -51,8 +51,10 @@ public sealed class GameLanuch : Behaviour
         LoaderManager.Instance.Init(new ArchiveLoader());
         PanelController.Instance.Init();
         LanguageManager.Instance.Init();
-        // The hub's pictures decode in the background while the start-up picture shows.
+        // The hub's pictures decode in the background while the start-up picture shows, and the texts' glyphs
+        // start rasterising a little each frame.
         ScreenPrefetch.Instance.Refresh(nameof(IceStartPanel));
+        GlyphPlan.Instance.Start(Scene);
         yield return null;
 
         // 2. adverts, attribution, analytics

@@ -166,6 +166,7 @@ public sealed class PanelController : SingleTon<PanelController>
         AnalyticsTracker.Instance.EventTrack("OpenPanel", "PanelName", name);
         // The screen's pictures (and its neighbours') are asked for before it is built.
         ScreenPrefetch.Instance.Refresh(name);
+        Scene.Current?.FrameTimes.Note("open " + name);
         if (panels.TryGetValue(name, out var live))
         {
             if (live.isCaching)

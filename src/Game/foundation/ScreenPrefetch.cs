@@ -32,7 +32,8 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     {
         [nameof(IceStartPanel)] = new(AssetsPath.IceStartPanel, [],
             [nameof(IceMakePanel), nameof(IceShopPanel), nameof(LoadingPanel), "DressPanel", "RoomPanel"]),
-        [nameof(IceMakePanel)] = new(AssetsPath.IceMakePanel, [IceSet],
+        // The play screen draws the shop's pictures from its tables, and the tutorial's on a first day.
+        [nameof(IceMakePanel)] = new(AssetsPath.IceMakePanel, [IceSet, "guide"],
             [nameof(PausePanel), nameof(TipPanel), nameof(FinishPanel), nameof(GotoUpPanel)]),
         [nameof(IceShopPanel)] = new(AssetsPath.IceShopPanel, [IceSet], [nameof(IceStartPanel)]),
         [nameof(FinishPanel)] = new(AssetsPath.FinishPanel, [], [nameof(IceStartPanel), nameof(GotoUpPanel)]),

@@ -205,6 +205,66 @@ public sealed class RendererTests(GpuHost gpu)
         Assert.True(outlined.Count(c => c.R > 240 && c.G > 240 && c.B > 240) > 40, "the fill is covered by the outline");
     }
 
+    public static TheoryData<string, int, string> Interleavings => new()
+    {
+        // Two pages alternate, nothing overlaps: every quad of a page joins its first batch.
+        { "apart", 2, "A B A B" },
+        // The third quad lies over the second (another page), so it must draw after it: three calls.
+        { "over", 3, "A B A* B" },
+    };
+
+    /// <summary>
+    /// Quads of pages that alternate in the list are drawn together where nothing between them overlaps, and the
+    /// picture is the same as drawing in list order: a quad lying over one of another page still ends on top.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(Interleavings))]
+    public void Alternating_pages_batch_together_unless_a_quad_lies_over_another(string name, int calls, string layout)
+    {
+        var red = gpu.Texture(new[,] { { Red } });
+        var blue = gpu.Texture(new[,] { { Blue } });
+        var pageA = Page(red);
+        var pageB = Page(blue);
+        var list = new DrawList();
+        var items = layout.Split(' ');
+        for (int i = 0; i < items.Length; i++)
+        {
+            bool over = items[i].EndsWith('*');
+            var page = items[i][0] == 'A' ? pageA : pageB;
+            // Side by side, 20 px apart; a starred quad moves onto the one before it.
+            float x = over ? 20 * (i - 1) + 5 : 20 * i;
+            list.Add() = Quad(new RectF(x, 4, 16, 16), Matrix3x2.Identity, Color.White, page, new RectF(0, 0, 1, 1));
+        }
+        int drawCalls = 0;
+        var pixels = gpu.Run(h =>
+        {
+            using var target = new RenderTarget2D(h.Device, 96, 24);
+            h.Device.SetRenderTarget(target);
+            h.Device.Clear(XnaColor.Black);
+            h.Renderer.Render(list, new PixelViewport(0, 0, 96, 24));
+            drawCalls = h.Renderer.DrawCalls;
+            h.Device.SetRenderTarget(null);
+            var data = new XnaColor[96 * 24];
+            target.GetData(data);
+            red.Dispose();
+            blue.Dispose();
+            return new Pixels(96, 24, data);
+        });
+        Assert.Equal(calls, drawCalls);
+        Assert.Equal(Red, pixels.AtWorld(8, 12));
+        Assert.Equal(Blue, pixels.AtWorld(22, 12));
+        if (name == "over")
+        {
+            Assert.Equal(Red, pixels.AtWorld(34, 12));   // the starred red quad over the blue one
+            Assert.Equal(Blue, pixels.AtWorld(68, 12));  // the last blue quad, in its own place
+        }
+        else
+        {
+            Assert.Equal(Red, pixels.AtWorld(48, 12));
+            Assert.Equal(Blue, pixels.AtWorld(68, 12));
+        }
+    }
+
     [DisplayFact]
     public void A_steady_frame_allocates_nothing()
     {

@@ -35,6 +35,9 @@ public static class GameFixture
             }, new HostServices
             {
                 Clock = ctx.Clock, Random = random, Capture = extras?.Capture, OpenUrl = extras?.OpenUrl, ShowFile = extras?.ShowFile,
+                TextMeasurer = extras?.TextMeasurer ?? new FixedTextMeasurer(),
+                TextureLoader = extras?.TextureLoader ?? new NullTextureLoader(),
+                BackgroundTextureLoading = extras?.BackgroundTextureLoading ?? false,
             }),
             GameApp.Shutdown, dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
         // The driver the desktop program uses: panel roots in paths, "pref", "open" and "ad".
@@ -67,6 +70,11 @@ public sealed class HostExtras
     public Action<string>? ShowFile { get; init; }
     public string? PicturesDir { get; init; }
     public string StoreUrl { get; init; } = "";
+    /// <summary>Text measuring (and glyph warming) in place of the fixed headless metric.</summary>
+    public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>Page loading in place of the instant stand-in; with background loading, as the window loads them.</summary>
+    public ITextureLoader? TextureLoader { get; init; }
+    public bool BackgroundTextureLoading { get; init; }
 }
 
 /// <summary>

@@ -1,0 +1,97 @@
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// Which glyphs the game warms ahead of their first draw: every character of the text table in use (and the
+/// printable ASCII that numbers, names and formats need) at every label size and outline the templates use. The
+/// hub's and the shop's sizes come first, so they are ready by the time the start-up picture goes; the other
+/// templates are read one a frame afterwards. The work runs at the start of each frame for at most
+/// <see cref="BudgetMs"/>.
+/// </summary>
+public sealed class GlyphPlan : SingleTon<GlyphPlan>
+{
+    /// <summary>Milliseconds of each frame given to rasterising glyphs ahead.</summary>
+    public const double BudgetMs = 2;
+
+    /// <summary>Templates whose label sizes are warmed first: the screens of the start and the shop.</summary>
+    public static readonly string[] FirstTemplates =
+    {
+        AssetsPath.IceStartPanel, AssetsPath.IceMakePanel, AssetsPath.IceShopPanel, AssetsPath.FinishPanel,
+        AssetsPath.PausePanel, AssetsPath.TipPanel, AssetsPath.LoadingPanel, AssetsPath.Toast,
+    };
+
+    private readonly Queue<string> _templates = new();
+    private readonly HashSet<(float, bool)> _sizes = new();
+
+    /// <summary>The warm-up in progress, or null where the text renderer cannot rasterise ahead (headless).</summary>
+    public GlyphWarmup? Warmup { get; private set; }
+
+    /// <summary>Every character that the texts in use can show, in a fixed order.</summary>
+    public string Characters { get; private set; } = "";
+
+    /// <summary>Starts warming for the scene's text renderer; once the text table is loaded.</summary>
+    public void Start(Scene scene)
+    {
+        if (scene.TextMeasurer is not IGlyphCache cache) return;
+        Warmup = new GlyphWarmup(cache, scene.TextMeasurer);
+        Characters = CharactersOf(CommonData.Instance.LanguageData.Values.Select(row => row.text));
+        foreach (var path in FirstTemplates) AddSizes(path);
+        foreach (var path in GameAssets.Templates.ListTemplates())
+            if (Array.IndexOf(FirstTemplates, path) < 0) _templates.Enqueue(path);
+        scene.BeforeFrame += Step;
+    }
+
+    /// <summary>One frame's share: the next template's sizes, then glyphs for what is left of the budget.</summary>
+    public void Step()
+    {
+        if (Warmup == null) return;
+        if (_templates.Count > 0) AddSizes(_templates.Dequeue());
+        Warmup.Run(BudgetMs);
+    }
+
+    /// <summary>Reads every template and prepares every glyph now (tests).</summary>
+    public void RunToEnd()
+    {
+        while (_templates.Count > 0) AddSizes(_templates.Dequeue());
+        Warmup?.RunToEnd();
+    }
+
+    /// <summary>The (font size, outlined) pairs queued so far.</summary>
+    public IReadOnlyCollection<(float FontSize, bool Outlined)> Sizes => _sizes;
+
+    private void AddSizes(string path)
+    {
+        if (!GameAssets.Templates.Exists(path)) return;
+        TemplateUsage usage;
+        try
+        {
+            usage = GameAssets.Templates.Load(path).Usage();
+        }
+        catch (ContentException e)
+        {
+            // A broken template is reported where it is used; warming simply skips it.
+            Log.Warning($"glyph warm-up skips '{path}': {e.Message}");
+            return;
+        }
+        foreach (var label in usage.Labels.OrderByDescending(l => l.FontSize))
+            if (_sizes.Add(label))
+                Warmup!.Enqueue(Characters, label.FontSize, label.Outlined);
+    }
+
+    /// <summary>The distinct characters of the texts, printable ASCII first, without spaces, controls and surrogate halves.</summary>
+    public static string CharactersOf(IEnumerable<string?> texts)
+    {
+        var seen = new HashSet<char>();
+        var chars = new System.Text.StringBuilder();
+        for (char c = '!'; c <= '~'; c++)
+            if (seen.Add(c)) chars.Append(c);
+        foreach (var text in texts)
+        {
+            if (text == null) continue;
+            foreach (var c in text)
+                if (!char.IsWhiteSpace(c) && !char.IsControl(c) && !char.IsSurrogate(c) && seen.Add(c)) chars.Append(c);
+        }
+        return chars.ToString();
+    }
+}

@@ -1,0 +1,125 @@
+using ScoopStudio.Engine;
+using ScoopStudio.Engine.Hosting;
+using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
+
+namespace ScoopStudio.Game.Tests.Foundation;
+
+/// <summary>
+/// Screens never wait for their pictures or glyphs: the pages of a screen one click away are resident before it is
+/// first drawn (pages decode in the background and upload a band a frame, as in the window), and every text of the
+/// table in use is rasterised ahead at every label size the templates use.
+/// </summary>
+public class WarmupTests
+{
+    private const string Hub = "IceStartPanel";
+
+    /// <summary>Records which pages each frame drew and which of them had no texture yet.</summary>
+    private sealed class PageRecorder : IRenderer
+    {
+        public readonly List<(string Node, AtlasPage Page)> Missing = new();
+        public readonly HashSet<AtlasPage> Drawn = new();
+        public readonly HashSet<string> DrawnBy = new();
+
+        public void Render(DrawList list)
+        {
+            foreach (var c in list.Commands)
+            {
+                if (c.Page == null) continue;
+                Drawn.Add(c.Page);
+                var path = c.SourceNode?.Path ?? "?";
+                DrawnBy.Add(path);
+                if (c.Page.Texture == null) Missing.Add((path, c.Page));
+            }
+        }
+    }
+
+    /// <summary>Decodes instantly on the worker and uploads in counted bands, like the window's loader without a GPU.</summary>
+    private sealed class BandLoader : IStagedTextureLoader
+    {
+        public ITexture Load(string pngPath, int width, int height) => new NullTexture(width, height);
+        public DecodedImage Decode(string pngPath, int width, int height) => new(width, height, Array.Empty<byte>());
+        public ITextureUpload BeginUpload(DecodedImage image, string name) => new Upload(image);
+
+        private sealed class Upload(DecodedImage image) : ITextureUpload
+        {
+            private int _rows;
+            public ITexture Texture => new NullTexture(image.Width, image.Height);
+            public bool Done => _rows >= image.Height;
+
+            public long Step(long maxBytes)
+            {
+                int rows = (int)Math.Clamp(maxBytes / (image.Width * 4L), 1, image.Height - _rows);
+                _rows += rows;
+                return rows * image.Width * 4L;
+            }
+
+            public void Dispose() { }
+        }
+    }
+
+    [Theory]
+    [InlineData("BG/ToIceMakePanel", "IceMakePanel")]
+    [InlineData("BG/ToLvUp", "IceShopPanel")]
+    public void A_screen_one_click_from_the_hub_has_every_page_resident_when_it_first_draws(string button, string panel)
+    {
+        var recorder = new PageRecorder();
+        using var host = GameFixture.Start(extras: new HostExtras { TextureLoader = new BandLoader(), BackgroundTextureLoading = true });
+        Assert.NotNull(host.Scene.Sprites);
+        host.Scene.Renderer = recorder;
+        // The hub is up; its neighbours' pages load in the background while the player looks at it.
+        host.WaitSeconds(2);
+        Assert.Empty(recorder.Missing);
+        var drawnOnHub = recorder.Drawn.ToHashSet();
+
+        host.Click($"{Hub}/{button}");
+        host.Frames(3);
+        var screenPages = ScreenPrefetch.Instance.PagesOf(panel);
+        // The screen draws pages the hub never drew, so they were there only because they were fetched ahead.
+        Assert.Contains(recorder.DrawnBy, p => p.Contains(panel, StringComparison.Ordinal));
+        Assert.NotEmpty(screenPages.Except(drawnOnHub));
+        Assert.True(recorder.Missing.Count == 0,
+            "drawn before resident: " + string.Join(", ", recorder.Missing.Select(m => $"{m.Node} ({m.Page.AtlasName}/{m.Page.File})").Distinct().Take(5)));
+    }
+
+    /// <summary>A text renderer that records every glyph it is asked to prepare.</summary>
+    private sealed class GlyphRecorder : ITextMeasurer, IGlyphCache
+    {
+        private readonly FixedTextMeasurer _metrics = new();
+        public readonly HashSet<(char, float, bool)> Prepared = new();
+        public float Width(ReadOnlySpan<char> text, float fontSize) => _metrics.Width(text, fontSize);
+        public float LineHeight(float fontSize) => _metrics.LineHeight(fontSize);
+
+        public void Prepare(ReadOnlySpan<char> text, float fontSize, bool outlined)
+        {
+            foreach (var c in text) Prepared.Add((c, fontSize, outlined));
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    public void Every_text_of_the_table_in_use_is_rasterised_ahead_at_every_label_size_of_the_templates(string lang)
+    {
+        var glyphs = new GlyphRecorder();
+        using var host = GameFixture.Start(lang: lang, extras: new HostExtras { TextMeasurer = glyphs });
+        var plan = GlyphPlan.Instance;
+        Assert.NotNull(plan.Warmup);
+        plan.RunToEnd();
+
+        // Every label of every template, read here on its own, is among the sizes warmed.
+        var labels = GameAssets.Templates.ListTemplates().SelectMany(t => GameAssets.Templates.Load(t).Usage().Labels).ToHashSet();
+        Assert.Contains((56f, true), labels);              // the hub's "Play", outlined
+        Assert.Superset(labels, plan.Sizes.ToHashSet());
+        var missing = new List<string>();
+        foreach (var (id, row) in CommonData.Instance.LanguageData)
+            foreach (var c in row.text ?? "")
+                if (!char.IsWhiteSpace(c))
+                    foreach (var (size, outlined) in labels)
+                        if (!glyphs.Prepared.Contains((c, size, outlined))) missing.Add($"{id} '{c}' at {size}{(outlined ? " outlined" : "")}");
+        Assert.True(missing.Count == 0, $"{missing.Count} glyphs not warmed, e.g. " + string.Join("; ", missing.Take(5)));
+        // Digits and Latin letters for numbers and names, whatever the language.
+        Assert.Contains(('7', 56f, true), glyphs.Prepared);
+    }
+}
