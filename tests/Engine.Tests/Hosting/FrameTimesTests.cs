@@ -60,7 +60,9 @@ public class FrameTimesTests
         var note = Assert.Single(answer.GetProperty("notes").EnumerateArray());
         Assert.Equal(slow, note.GetProperty("frame").GetInt32());
         Assert.StartsWith("before", note.GetProperty("note").GetString());
-        Assert.Contains("update 1", note.GetProperty("note").GetString());
+        // The busy Update is where the time went.
+        var update = System.Text.RegularExpressions.Regex.Match(note.GetProperty("note").GetString()!, @"update (\d+\.\d)");
+        Assert.True(update.Success && double.Parse(update.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 11.9, note.ToString());
 
         // Counting starts again; a bad argument is an error line.
         Assert.Equal(0, host.Run("frametimes").GetProperty("frames").GetInt32());
