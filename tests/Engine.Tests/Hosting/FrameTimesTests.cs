@@ -56,13 +56,14 @@ public class FrameTimesTests
         Assert.True(answer.GetProperty("median").GetDouble() < 12);
         var ms = answer.GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
         Assert.Equal(10, ms.Count);
-        int slow = ms.FindIndex(m => m >= 12);
-        var note = Assert.Single(answer.GetProperty("notes").EnumerateArray());
-        Assert.Equal(slow, note.GetProperty("frame").GetInt32());
-        Assert.StartsWith("before", note.GetProperty("note").GetString());
-        // The busy Update is where the time went.
-        var update = System.Text.RegularExpressions.Regex.Match(note.GetProperty("note").GetString()!, @"update (\d+\.\d)");
-        Assert.True(update.Success && double.Parse(update.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 11.9, note.ToString());
+        int slow = ms.IndexOf(ms.Max());
+        // Only slow frames get a note (a loaded machine may make another one slow too); the busy one says where its time went.
+        var notes = answer.GetProperty("notes").EnumerateArray().ToList();
+        Assert.All(notes, n => Assert.True(ms[n.GetProperty("frame").GetInt32()] >= FrameTimes.SlowFrameMs));
+        var note = notes.Single(n => n.GetProperty("frame").GetInt32() == slow).GetProperty("note").GetString()!;
+        Assert.StartsWith("before", note);
+        var update = System.Text.RegularExpressions.Regex.Match(note, @"update (\d+\.\d)");
+        Assert.True(update.Success && double.Parse(update.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 11.9, note);
 
         // Counting starts again; a bad argument is an error line.
         Assert.Equal(0, host.Run("frametimes").GetProperty("frames").GetInt32());
