@@ -20,8 +20,12 @@ public static partial class WardrobeItems
         Store = w.Store,
         Slot = w.Slot,
         Layer = w.Layer,
-        ThumbRegion = w.Thumb,
+        ThumbRegion = w.Thumb ?? (FitThumb(w.Cat) ? WardrobeArt.FittedThumb(w) : null),
     };
+
+    /// <summary>Categories whose items differ too much in size for one framing: each thumbnail is framed on
+    /// its own item, so a choker reads as well as a scarf.</summary>
+    private static bool FitThumb(Cat c) => c is Cat.Package or Cat.Neck or Cat.FaceDress;
 
     /// <summary>Assembled views of outfits on the doll, and each category on the doll, for looking at.</summary>
     public static void RegisterPreviews(Registry r) => WardrobeArt.RegisterPreviews(r);

@@ -14,11 +14,14 @@ public static partial class WardrobeArt
     {
         all.Add(new Wear(Id(Cat.FaceDress, 1), Cat.FaceDress, "Round Glasses", (s, _) => RoundGlasses(s)));
         all.Add(new Wear(Id(Cat.FaceDress, 2), Cat.FaceDress, "Heart Sunglasses", (s, _) => HeartSunglasses(s)) { Store = true });
-        all.Add(new Wear(Id(Cat.FaceDress, 3), Cat.FaceDress, "Heart Blush Stickers", (s, _) => HeartStickers(s)));
-        all.Add(new Wear(Id(Cat.FaceDress, 4), Cat.FaceDress, "Twinkle Stickers", StarStickers) { Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.12, Loops = 1, Delay = 1.4 });
+        all.Add(new Wear(Id(Cat.FaceDress, 3), Cat.FaceDress, "Heart Blush Stickers", (s, _) => HeartStickers(s)) { Thumb = CheekThumb });
+        all.Add(new Wear(Id(Cat.FaceDress, 4), Cat.FaceDress, "Twinkle Stickers", StarStickers) { Thumb = CheekThumb, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.12, Loops = 1, Delay = 1.4 });
         all.Add(new Wear(Id(Cat.FaceDress, 5), Cat.FaceDress, "Bunny Mask", (s, _) => BunnyMask(s)));
         all.Add(new Wear(Id(Cat.FaceDress, 6), Cat.FaceDress, "Masquerade Mask", (s, _) => Masquerade(s)) { Store = true });
     }
+
+    /// <summary>Stickers show one cheek's cluster in their tiles, big enough to read.</summary>
+    private static Region CheekThumb => new(F.CX - F.CheekDx - 56, F.CheekY - 60, 112, 112);
 
     private static void HeadDress(List<Wear> all)
     {

@@ -12,10 +12,10 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Package, 1), Cat.Package, "Heart Handbag", (s, _) => HeartBag(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
         all.Add(new Wear(Id(Cat.Package, 2), Cat.Package, "Star Wand", StarWand) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.1, Loops = 1, Delay = 1.2 });
         all.Add(new Wear(Id(Cat.Package, 3), Cat.Package, "Double Scoop Cone", (s, _) => HeldCone(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
-        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Thumb = new(380, 290, 320, 420), Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
+        all.Add(new Wear(Id(Cat.Package, 4), Cat.Package, "Heart Balloon", Balloon) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true, Anim = Anim.Yoyo, Frames = 3, FrameTime = 0.22, Loops = 2, Delay = 0.4 });
         all.Add(new Wear(Id(Cat.Package, 5), Cat.Package, "Swirl Lollipop", (s, _) => Lollipop(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140 });
-        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Thumb = new(380, 290, 320, 420), Store = true });
-        all.Add(new Wear(Id(Cat.Package, 7), Cat.Package, "Strawberry Pochette", (s, _) => Pochette(s)) { Slot = DressCatalog.WornPackage, Layer = 135, Thumb = new(220, 380, 300, 340) });
+        all.Add(new Wear(Id(Cat.Package, 6), Cat.Package, "Lace Parasol", (s, _) => Parasol(s)) { Hand = Fingers, Slot = DressCatalog.HandSmall, Layer = 140, Store = true });
+        all.Add(new Wear(Id(Cat.Package, 7), Cat.Package, "Strawberry Pochette", (s, _) => Pochette(s)) { Slot = DressCatalog.WornPackage, Layer = 135 });
     }
 
     private static void Wings(List<Wear> all)

@@ -43,6 +43,34 @@ public static partial class WardrobeArt
                 s.End();
             }
         }, preview: true);
+        AnimationStrips(r);
+    }
+
+    /// <summary>Every animated item's frames in a row, each framed on the item, for checking the motion.</summary>
+    private static void AnimationStrips(Registry r)
+    {
+        var animated = Items.Where(w => w.Frames > 1).ToList();
+        const int cell = 220;
+        int cols = animated.Max(w => w.Frames);
+        r.Add(DressPreviews.Set, "wardrobe_frames", cell * cols, cell * animated.Count, s =>
+        {
+            for (int i = 0; i < animated.Count; i++)
+            {
+                var w = animated[i];
+                var reg = FittedThumb(w, 200);
+                reg = new Region(reg.X - 30, reg.Y - 30, reg.W + 60, reg.H + 60);
+                double k = cell / Math.Max(reg.W, reg.H);
+                for (int f = 0; f < w.Frames; f++)
+                {
+                    int frame = f;
+                    s.Group(clip: s.Clip(Geo.Rect(f * cell + 2, i * cell + 2, cell - 4, cell - 4)));
+                    s.Group(transform: $"translate({Num.F(f * cell - reg.X * k)} {Num.F(i * cell - reg.Y * k)}) scale({k.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)})");
+                    w.Draw(s, frame);
+                    s.End();
+                    s.End();
+                }
+            }
+        }, preview: true);
     }
 
     /// <summary>The items lowest layer first, hair in the tint, and a held item's fingers in the skin colour
