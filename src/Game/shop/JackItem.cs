@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ScoopStudio.Engine;
 
@@ -97,8 +98,9 @@ public sealed class JackItem : Behaviour
         // 1. the exit, left of the screen
         MoveXPos[0] = -240 - (int)panel.panelTransform.Width / 2;
 
-        // 2. the figure and its idle bobbing
-        ShopPlay.Show(role, "npc" + random.Range(1, 4));
+        // 2. the figure (a look no one else in the queue has) and its idle bobbing
+        Look = PickLook(data.JackList, random);
+        ShopPlay.Show(role, "npc" + Look.ToString(CultureInfo.InvariantCulture));
         role.Node.TweenSequence()
             .Append(role.Node.TweenScaleX(0.95f, 1f))
             .Join(role.Node.TweenScaleY(0.9f, 2f))
@@ -158,6 +160,30 @@ public sealed class JackItem : Behaviour
         // 7. counted; the recipe button
         data.JackSum += 1;
         Node.FindRequired("Menu/MakeFlow").GetRequired<Button>().AddListener(() => ShopHooks.OpenTip(AllItem, product));
+    }
+
+    /// <summary>How many customer looks there are (pictures "npc1" … "npc8").</summary>
+    public const int LookCount = 8;
+
+    /// <summary>The customer's look: the number of its picture.</summary>
+    public int Look { get; private set; }
+
+    /// <summary>A look, uniformly among those no customer in <paramref name="queue"/> has, so no two in the queue look alike.</summary>
+    public static int PickLook(IReadOnlyList<JackItem> queue, Rng random)
+    {
+        Span<bool> taken = stackalloc bool[LookCount + 1];
+        foreach (var other in queue)
+            if (other.Look is >= 1 and <= LookCount) taken[other.Look] = true;
+        int free = 0;
+        for (int look = 1; look <= LookCount; look++) if (!taken[look]) free++;
+        if (free == 0) return random.Range(1, LookCount + 1);
+        int pick = random.Range(0, free);
+        for (int look = 1; look <= LookCount; look++)
+        {
+            if (taken[look]) continue;
+            if (pick-- == 0) return look;
+        }
+        return 1;
     }
 
     /// <summary>The item the tutorial's first order uses for an ingredient kind.</summary>

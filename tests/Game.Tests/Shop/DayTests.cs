@@ -228,4 +228,24 @@ public sealed class DayTests
         Assert.Equal(5 + extra, IceMakePanel.Instance!.totalCount);
         Assert.Equal($"0/{5 + extra}", day.Host.Text($"{P}/BG/Time/Own"));
     }
+
+    [Fact]
+    public void Customers_come_in_eight_looks_and_no_two_in_the_queue_look_alike()
+    {
+        using var day = new PlayScreen(new() { ["gameNum"] = 40, ["CustomerInterval"] = 0.5f, ["customerWaitingTime"] = 1 });
+        for (int look = 1; look <= JackItem.LookCount; look++)
+            Assert.NotNull(LoaderManager.Instance.loader.LoadIceItem("npc" + look));
+        var seen = new HashSet<int>();
+        day.RunUntil(() => Ice.SurPlus <= 0 && Queue.Count == 0, 400, () =>
+        {
+            var looks = Queue.Select(j => j.Look).ToList();
+            Assert.Equal(looks.Count, looks.Distinct().Count());
+            foreach (var j in Queue)
+            {
+                seen.Add(j.Look);
+                Assert.Equal("npc" + j.Look, SpriteOf(j.role));
+            }
+        });
+        Assert.Equal(JackItem.LookCount, seen.Count);
+    }
 }

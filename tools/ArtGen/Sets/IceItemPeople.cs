@@ -99,6 +99,13 @@ public static partial class IceItemArt
         r.Add(Set, "npc1", 300, 420, Girl);
         r.Add(Set, "npc2", 300, 420, Boy);
         r.Add(Set, "npc3", 300, 420, Grandma);
+        r.Add(Set, "npc4", 300, 420, BobLady);
+        r.Add(Set, "npc5", 300, 420, BeardedDad);
+        r.Add(Set, "npc6", 300, 420, PuffsKid);
+        r.Add(Set, "npc7", 300, 420, SpikyTeen);
+        r.Add(Set, "npc8", 300, 420, ScarfLady);
+        // The upgrade card of "more customers": three small heads.
+        r.Add(Set, "customers_icon", 220, 200, CustomersIcon);
     }
 
     private sealed record Look(Col Skin, Tone Outfit, Col Hair);
@@ -313,5 +320,175 @@ public static partial class IceItemArt
             s.Fill(Geo.Inter(lens, Geo.Poly(HeadX + sx * 32 - 20, HeadY + 4, HeadX + sx * 32 - 4, HeadY - 10, HeadX + sx * 32 + 4, HeadY - 10, HeadX + sx * 32 - 20, HeadY + 14)), "#FFFFFF", 0.55);
         }
         s.Line(Geo.Line(HeadX - 10, HeadY + 10, HeadX + 10, HeadY + 10), gold.Line, 4);
+    }
+
+    // npc4: a lady with a glossy black bob and hoop earrings, deep brown skin, a mint top.
+    private static void BobLady(Svg s)
+    {
+        var look = new Look(Col.Hex("#6E4330"), Palette.Mint, Col.Hex("#2B1E22"));
+        var hair = new Tone(Col.Hex("#4A3438"), look.Hair, Col.Hex("#171013"));
+        // The back of the bob, below the ears.
+        var back = Geo.RoundRect(HeadX - HeadRx - 18, HeadY - 60, 2 * HeadRx + 36, 150, 60, 60, 34, 34);
+        Motifs.Blob(s, back, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 6);
+        Torso(s, look, (e, body) =>
+        {
+            var neckline = Geo.Inter(Geo.Ellipse(HeadX, 262, 40, 26), Geo.Rect(0, 262, 300, 30));
+            e.Fill(neckline, SkinShade(look.Skin));
+            e.Line(neckline, Palette.Mint.Line, 3);
+            var pendant = Geo.Heart(HeadX, 300, 10);
+            e.FillLine(pendant, Palette.Gold.Base, Palette.Gold.Line, 2.5);
+            e.Line(Geo.Line(HeadX - 34, 266, HeadX, 292, HeadX + 34, 266), Palette.Gold.Line, 2.5, 0.9);
+            var flowers = new List<(double, double, double)>();
+            for (double y = 340; y < 420; y += 36)
+                for (double x = 64 + (y % 72 == 0 ? 0 : 18); x < 240; x += 36) flowers.Add((x, y, 6));
+            e.Circles(flowers, Paint.Solid(Palette.Pink.Base, 0.8));
+        });
+        HeadBase(s, look);
+        foreach (var sx in new[] { -1.0, 1 })
+            s.Line(Geo.Circle(HeadX + sx * (HeadRx - 2), HeadY + 40, 11), Palette.Gold.Line, 4);
+        // The fringe: a straight cut across the brow, sides down to the jaw.
+        var top = Geo.Inter(Geo.Ellipse(HeadX, HeadY - 6, HeadRx + 10, HeadRy + 8), Geo.Rect(0, 0, 300, HeadY - 22));
+        var sides = Geo.Union(Geo.RoundRect(HeadX - HeadRx - 12, HeadY - 40, 34, 110, 16), Geo.RoundRect(HeadX + HeadRx - 22, HeadY - 40, 34, 110, 16));
+        var bob = Geo.Union(top, sides);
+        Motifs.Blob(s, bob, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 6, shine: 5, shineOpacity: 0.35);
+        var sheen = new SKPath();
+        sheen.MoveTo(104, 112); sheen.QuadTo(130, 96, 160, 98);
+        s.Line(sheen, hair.Light, 5, 0.7);
+        Face(s, look);
+    }
+
+    // npc5: a dad with a short beard and a sky hoodie, medium skin.
+    private static void BeardedDad(Svg s)
+    {
+        var look = new Look(Col.Hex("#CF9A72"), Palette.Sky, Col.Hex("#5A3A2C"));
+        Torso(s, look, (e, body) =>
+        {
+            // The hood around the neck, drawstrings and a front pocket.
+            var hood = Geo.Diff(Geo.Ellipse(HeadX, 270, 70, 30), Geo.Ellipse(HeadX, 262, 40, 20));
+            e.FillLine(hood, Palette.Sky.Light, Palette.Sky.Line, 3.5);
+            e.Line(Geo.Join(Geo.Line(HeadX - 16, 282, HeadX - 20, 330), Geo.Line(HeadX + 16, 282, HeadX + 20, 330)), "#FFFFFF", 4);
+            var pocket = Geo.RoundRect(HeadX - 60, 372, 120, 50, 18, 18, 0, 0);
+            e.FillLine(pocket, Palette.Sky.Deep.Mix(Palette.Sky.Base, 0.5), Palette.Sky.Line, 3);
+        });
+        HeadBase(s, look);
+        var hair = new Tone(look.Hair.Lighter(0.2), look.Hair, look.Hair.Darker(0.3));
+        var cut = Geo.Inter(Geo.Ellipse(HeadX, HeadY - 10, HeadRx + 4, HeadRy), Geo.Rect(0, 0, 300, HeadY - 34));
+        cut = Geo.Union(cut, Geo.RoundRect(HeadX - HeadRx - 2, HeadY - 52, 22, 50, 10), Geo.RoundRect(HeadX + HeadRx - 20, HeadY - 52, 22, 50, 10));
+        Motifs.Blob(s, cut, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 5, shine: 3, shineOpacity: 0.3);
+        // The beard round the jaw, leaving the smile clear.
+        var beard = Geo.Diff(Geo.Inter(Geo.Ellipse(HeadX, HeadY + 20, HeadRx - 2, HeadRy + 4), Geo.Rect(0, HeadY + 26, 300, 200)),
+            Geo.Ellipse(HeadX, HeadY + 52, 28, 22));
+        Motifs.Blob(s, beard, hair.Base, hair.Deep, hair.Line, 3.5, shadeOff: 4);
+        Face(s, look, browLift: 1);
+        var moustache = Geo.Union(Geo.Ellipse(HeadX - 13, HeadY + 38, 15, 6), Geo.Ellipse(HeadX + 13, HeadY + 38, 15, 6));
+        s.FillLine(moustache, hair.Base, hair.Line, 3);
+    }
+
+    // npc6: a kid with two round afro puffs, dark skin, lemon dungarees.
+    private static void PuffsKid(Svg s)
+    {
+        var look = new Look(Col.Hex("#8C5638"), Palette.Lemon, Col.Hex("#2E1F1C"));
+        var hair = new Tone(Col.Hex("#54403C"), look.Hair, Col.Hex("#150E0D"));
+        foreach (var sx in new[] { -1.0, 1 })
+        {
+            var puff = Geo.Circle(HeadX + sx * 76, HeadY - 74, 42);
+            Motifs.Blob(s, puff, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 6, shine: 4, shineOpacity: 0.25);
+            var tie = Geo.RoundRect(HeadX + sx * 56 - 14, HeadY - 48, 28, 14, 7);
+            s.FillLine(Geo.Rotate(tie, sx * 35, HeadX + sx * 56, HeadY - 41), Palette.Pink.Base, Palette.Pink.Line, 3);
+        }
+        Torso(s, new Look(look.Skin, Palette.Peach, look.Hair), (e, body) =>
+        {
+            // Dungarees over a peach shirt: a bib with two straps and buttons.
+            var bib = Geo.RoundRect(HeadX - 62, 318, 124, 110, 18, 18, 0, 0);
+            e.FillLine(bib, Palette.Lemon.Base, Palette.Lemon.Line, 3.5);
+            e.Line(Geo.Join(Geo.Line(HeadX - 54, 320, HeadX - 70, 262), Geo.Line(HeadX + 54, 320, HeadX + 70, 262)), Palette.Lemon.Deep, 12);
+            e.Circles(new List<(double, double, double)> { (HeadX - 46, 334, 6), (HeadX + 46, 334, 6) }, Paint.FillLine("#FFFFFF", Palette.Lemon.Line, 2.5));
+            var pocket = Geo.RoundRect(HeadX - 26, 350, 52, 36, 8);
+            e.Line(pocket, Palette.Lemon.Line, 3);
+            e.Fill(Geo.Heart(HeadX, 368, 9), Palette.Pink.Base);
+        });
+        HeadBase(s, look);
+        var top = Geo.Inter(Geo.Ellipse(HeadX, HeadY - 2, HeadRx + 4, HeadRy + 2), Geo.Rect(0, 0, 300, HeadY - 30));
+        Motifs.Blob(s, top, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 5);
+        Face(s, look, browLift: 2);
+    }
+
+    // npc7: a teen with spiky ginger hair and freckles, light skin, a red varsity jacket.
+    private static void SpikyTeen(Svg s)
+    {
+        var look = new Look(Col.Hex("#FCE3D2"), RoomCommonArt.Red, Col.Hex("#E07A3C"));
+        Torso(s, look, (e, body) =>
+        {
+            // White sleeves stripes, an open collar over a white tee, a big letter badge.
+            var tee = Geo.RoundPoly(8, HeadX - 34, 262, HeadX + 34, 262, HeadX + 26, 420, HeadX - 26, 420);
+            e.FillLine(tee, "#FFFFFF", RoomCommonArt.Red.Line, 3);
+            e.Rect(0, 392, 300, 10, Paint.Solid("#FFFFFF", 0.9));
+            e.Rect(0, 408, 300, 6, Paint.Solid(Palette.Sky.Base));
+            var badge = Geo.Star(HeadX + 62, 318, 20, 9, 5, round: 3);
+            e.FillLine(badge, Palette.Lemon.Base, Palette.Lemon.Line, 3);
+        });
+        HeadBase(s, look);
+        var hair = new Tone(look.Hair.Lighter(0.3), look.Hair, look.Hair.Darker(0.3));
+        var spikes = Geo.Union(Geo.Inter(Geo.Ellipse(HeadX, HeadY - 8, HeadRx + 6, HeadRy + 2), Geo.Rect(0, 0, 300, HeadY - 26)),
+            Geo.RoundPoly(6, HeadX - 80, HeadY - 40, HeadX - 62, HeadY - 118, HeadX - 30, HeadY - 62),
+            Geo.RoundPoly(6, HeadX - 40, HeadY - 60, HeadX - 10, HeadY - 140, HeadX + 14, HeadY - 70),
+            Geo.RoundPoly(6, HeadX + 4, HeadY - 66, HeadX + 44, HeadY - 136, HeadX + 56, HeadY - 58),
+            Geo.RoundPoly(6, HeadX + 40, HeadY - 56, HeadX + 86, HeadY - 102, HeadX + 82, HeadY - 30));
+        Motifs.Blob(s, spikes, hair.Base, hair.Deep, hair.Line, 4, shadeOff: 6, shine: 4, shineOpacity: 0.35);
+        Face(s, look, browLift: 3);
+        var freckles = new List<(double, double, double)>();
+        foreach (var sx in new[] { -1.0, 1 })
+            foreach (var (dx, dy) in new[] { (44.0, 30.0), (54.0, 36.0), (40.0, 40.0), (58.0, 26.0) })
+                freckles.Add((HeadX + sx * dx, HeadY + dy, 2.6));
+        s.Circles(freckles, Paint.Solid(Col.Hex("#C8795A"), 0.75));
+    }
+
+    // npc8: a lady in a peach headscarf, warm tan skin, a lilac top with a brooch.
+    private static void ScarfLady(Svg s)
+    {
+        var look = new Look(Col.Hex("#DBA985"), Palette.Lilac, Col.Hex("#3C2A28"));
+        var scarf = Palette.Peach;
+        // The scarf falls over the shoulders behind the head.
+        var drape = Geo.RoundRect(HeadX - HeadRx - 24, HeadY - 70, 2 * HeadRx + 48, 200, 80, 80, 50, 50);
+        Motifs.Blob(s, drape, scarf.Base, scarf.Deep, scarf.Line, 4, shadeOff: 7);
+        Torso(s, look, (e, body) =>
+        {
+            var front = Geo.RoundPoly(20, HeadX - 74, 250, HeadX + 74, 250, HeadX + 40, 330, HeadX - 40, 330);
+            e.FillLine(front, scarf.Base, scarf.Line, 3.5);
+            var brooch = Geo.Circle(HeadX, 316, 11);
+            e.FillLine(brooch, Palette.Mint.Base, Palette.Mint.Line, 3);
+            e.Circle(HeadX - 3, 312, 3, Paint.Solid("#FFFFFF", 0.85));
+            var stripes = new SKPath();
+            for (double y = 350; y < 420; y += 24) stripes.AddPath(Geo.Line(30, y, 270, y));
+            e.Line(stripes, Palette.Lilac.Light, 6, 0.7);
+        });
+        HeadBase(s, look);
+        // The scarf frames the face: a hood with the face cut out.
+        var hood = Geo.Diff(Geo.Ellipse(HeadX, HeadY - 4, HeadRx + 16, HeadRy + 20), Geo.Ellipse(HeadX, HeadY + 16, HeadRx - 14, HeadRy - 8));
+        hood = Geo.Inter(hood, Geo.Rect(0, 0, 300, HeadY + 70));
+        Motifs.Blob(s, hood, scarf.Base, scarf.Deep, scarf.Line, 4, shadeOff: 6, shine: 4, shineOpacity: 0.45);
+        var fold = new SKPath();
+        fold.MoveTo(96, 120); fold.QuadTo(150, 88, 204, 120);
+        s.Line(fold, scarf.Deep, 3.5, 0.7);
+        Face(s, look);
+    }
+
+    /// <summary>Three small heads side by side: more customers.</summary>
+    private static void CustomersIcon(Svg s)
+    {
+        var heads = new[] { (48.0, 92.0, "#F8D6BF", Palette.Pink), (172.0, 92.0, "#8C5638", Palette.Sky), (110.0, 74.0, "#CF9A72", Palette.Lemon) };
+        foreach (var (x, y, skinHex, shirt) in heads)
+        {
+            var skin = Col.Hex(skinHex);
+            var body = Geo.RoundRect(x - 40, y + 30, 80, 62, 30, 30, 14, 14);
+            Motifs.Blob(s, body, shirt.Base, shirt.Deep, shirt.Line, 4, shadeOff: 5);
+            var head = Geo.Circle(x, y, 34);
+            Motifs.Blob(s, head, skin, SkinShade(skin), SkinLine(skin), 4, shadeOff: 5, shine: 3, shineOpacity: 0.35);
+            s.Circles(new List<(double, double, double)> { (x - 12, y, 4.5), (x + 12, y, 4.5) }, Paint.Solid(Palette.InkDeep));
+            var smile = new SKPath();
+            smile.MoveTo((float)(x - 10), (float)(y + 12));
+            smile.QuadTo((float)x, (float)(y + 20), (float)(x + 10), (float)(y + 12));
+            s.Line(smile, Palette.InkDeep, 3.5);
+        }
     }
 }
