@@ -1,0 +1,162 @@
+using System.Collections;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The suit book: every whole suit, in a list of suits still to get and a list of owned ones, filtered by five
+/// group tabs. Each suit says how it is obtained (sign-in, tasks, wishes or adverts); an owned one is put on the
+/// doll with one button.
+/// </summary>
+public sealed class BookPanel : PanelBase
+{
+    public const string ItemTemplate = "Prefabs/Suit/BookItem";
+    private const string ListContent = "BG/SuitPanel/Scroll View/Viewport/mask2d/Content";
+    private const string AlreadyListContent = "BG/SuitPanel/Scroll ViewAlready/Viewport/mask2d/Content";
+    /// <summary>The five tabs' nodes, group indexes and labels.</summary>
+    private static readonly (string Node, int Group, int Text)[] Groups =
+    {
+        ("BG/SuitPanel/GroupBG/1", 0, 10247), ("BG/SuitPanel/GroupBG/2", 1, 10248), ("BG/SuitPanel/GroupBG/3", 2, 10249),
+        ("BG/SuitPanel/GroupBG/4", 3, 10250), ("BG/SuitPanel/GroupBG/5", 4, 10251),
+    };
+
+    /// <summary>The open book.</summary>
+    public static BookPanel? _instance;
+
+    public Dictionary<int, BookItem> BookDict = new();
+    public Node Content = null!;
+    public Node AlreadyContent = null!;
+
+    private Node _list = null!, _already = null!, _tip = null!;
+    private Node _head = null!, _headDis = null!, _alreadyTab = null!, _alreadyDis = null!;
+
+    /// <summary>True while the list of owned suits shows.</summary>
+    public bool ShowsOwned => _already.ActiveSelf;
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.BookPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+    }
+
+    public override void Inited()
+    {
+        _instance = this;
+        var data = CommonData.Instance;
+
+        // 1. Nodes and buttons.
+        _head = Find("BG/Head");
+        _headDis = Find("BG/HeadDis");
+        _alreadyTab = Find("BG/Already");
+        _alreadyDis = Find("BG/AlreadyDis");
+        _list = Find("BG/SuitPanel/Scroll View");
+        _already = Find("BG/SuitPanel/Scroll ViewAlready");
+        _tip = Find("BG/SuitPanel/Scroll ViewAlready/tip");
+        Content = Find(ListContent);
+        AlreadyContent = Find(AlreadyListContent);
+        Find<Button>("BG/HeadDis").AddListener(() => OpenAll(true));
+        Find<Button>("BG/Head").AddListener(() => OpenAll(true));
+        Find<Button>("BG/Already").AddListener(() => OpenAll(false));
+        Find<Button>("BG/AlreadyDis").AddListener(() => OpenAll(false));
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+
+        // 2. The group tabs.
+        foreach (var (node, group, text) in Groups) _ = new BookGroupItem(Find(node), group, text);
+
+        // 3. An entry per suit, in table order.
+        foreach (var row in data.BookTable.Values)
+        {
+            if (row.isSuit != SuitType.Suit) continue;
+            var node = GameAssets.Instantiate(ItemTemplate, Content);
+            var item = new BookItem(node, row.ID);
+            BookDict[row.ID] = item;
+            if (!data.BookDict.TryGetValue(row.istype, out var list)) data.BookDict[row.istype] = list = new List<BookItem>();
+            list.Add(item);
+        }
+
+        // 4. Suits of the shop suits every player owns.
+        foreach (var bookId in data.GameData.GetOwnedShopSuitBooks(room: false))
+        {
+            if (!data.BookTable.TryGetValue(bookId, out var row))
+                throw new ContentException($"Table/deploy_shopsuit names book suit {bookId}, which Table/deploy_book does not have");
+            if (row.isSuit == SuitType.Suit) BookDict[bookId].SetAlreadyBuy();
+        }
+
+        // 5. Texts, then the list of suits to get.
+        foreach (var path in new[] { "BG/Head/Text", "BG/HeadDis/Text" }) Find<Label>(path).Text = CommonData.Text(10213);
+        foreach (var path in new[] { "BG/Already/Text", "BG/AlreadyDis/Text" }) Find<Label>(path).Text = CommonData.Text(10212);
+        Find<Label>("BG/SuitPanel/Scroll ViewAlready/tip/body/tip").Text = CommonData.Text(10210);
+        OpenAll(true);
+    }
+
+    /// <summary>Shows the list of suits to get (<paramref name="isOpenAll"/>) or of owned ones; clears the group filter.</summary>
+    public void OpenAll(bool isOpenAll)
+    {
+        _head.SetActive(isOpenAll);
+        _alreadyDis.SetActive(isOpenAll);
+        _headDis.SetActive(!isOpenAll);
+        _alreadyTab.SetActive(!isOpenAll);
+        _list.SetActive(isOpenAll);
+        _already.SetActive(!isOpenAll);
+        if (!isOpenAll) _tip.SetActive(CommonData.Instance.GameData.GetADSDressSuit().Count == 0);
+        var data = CommonData.Instance;
+        foreach (var items in data.BookDict.Values)
+            foreach (var item in items) item.SetEnable(true);
+        foreach (var tab in data.BookGroupButtonArr.Values) tab.DisShow();
+    }
+
+    public override void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        RewardFx.PopIn(Find("BG"));
+        OnShowed();
+    }
+
+    public override void CloseAnimation()
+    {
+        OnClosing();
+        RewardFx.PopOut(Find("BG"), () =>
+        {
+            Helper.SetActive(canvasGroup, false);
+            OnClosed();
+            DestroyThisPanelObj();
+        });
+    }
+
+    public override void Destroy(PanelBase panel, string name)
+    {
+        var data = CommonData.Instance;
+        data.BookGroupButtonArr.Clear();
+        data.BookDict.Clear();
+        if (_instance == this) _instance = null;
+        base.Destroy(panel, name);
+    }
+
+    /// <summary>
+    /// Puts suit <paramref name="bookId"/> on the doll: in the open studio (everything but the body taken off first),
+    /// or by opening the studio for it from the room. Runs on the launcher, so it outlives the book.
+    /// </summary>
+    public static void WearSuit(int bookId) => GameLanuch._instance.StartSequence(Wear(bookId));
+
+    private static IEnumerator Wear(int bookId)
+    {
+        var panels = PanelController.Instance;
+        panels.Close(nameof(BookPanel));
+        if (ScreenLinks.IsDressOpen)
+        {
+            DressItemMgr.Instance.ClearAll(false);
+            yield return null;
+            DressRole._instance?.CreateByBook(bookId);
+        }
+        else
+        {
+            ScreenLinks.CloseRoom();
+            ScreenLinks.OpenDress(DressOpenType.Suit, bookId);
+        }
+        AnalyticsTracker.Instance.EventTrack("AutoDress", "DressID", bookId);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>Celebrates a whole suit already granted: its book picture at its own size in turning rays and stars.</summary>
+public sealed class BookRewardSuitPanel : PanelBase
+{
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.BookRewardSuitPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+    }
+
+    public override void Inited()
+    {
+        Find<Label>("BG/title/Text").Text = CommonData.Text(10067);
+        Find<Label>("BG/Des").Text = CommonData.Text(10223);
+        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10061);
+        Find("BG/YesButton").LocalPosition = new Vector2(0, -232.4f);
+        BackButton = Find<Button>("BG/YesButton");
+        BackButton.AddListener(Close);
+        Find("BG/defaultButton").SetActive(false);
+        Find<Button>("BG/defaultButton").AddListener(Close);
+        RewardFx.BlinkStars(this, Find("BG/star"), 0.3f, 0.5f);
+    }
+
+    public override void OnShow(object[] para)
+    {
+        var info = (RewardInfo)para[0];
+        var show = Find<Image>("BG/show");
+        show.Sprite = info.showImage;
+        show.SetNativeSize();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The seven-day sign-in calendar: one sign-in per calendar day (by the game clock); the n-th grants the items of
+/// day n, shown one by one in the congratulations window; the seventh completes the sign-in suit for good.
+/// </summary>
+public sealed class SigninPanel : PanelBase
+{
+    public const string DayKey = "SigninDay";
+    public const string TimeKey = "Signin";
+    public const int Days = 7;
+
+    public Node[] SigninArr = Array.Empty<Node>();
+    public Button SigninButton = null!;
+    public Label SigninText = null!;
+    public Node BG = null!;
+
+    private Tween? _todayTurn;
+
+    /// <summary>Days signed in so far, 0 to 7.</summary>
+    public static int SignedDays => PrefStore.Instance.GetInt(DayKey, 0);
+
+    /// <summary>A sign-in can be made now: a new calendar day and the calendar not complete.</summary>
+    public static bool CanSignIn => Helper.IsNewDay(null, TimeKey) && SignedDays <= Days - 1;
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.SigninPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+    }
+
+    public override void Inited()
+    {
+        // 1. Buttons and texts.
+        BG = Find("BG");
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+        SigninButton = Find<Button>("BG/Signin");
+        SigninButton.AddListener(OnSignin);
+        SigninText = Find<Label>("BG/Signin/Text");
+        Find<Label>("BG/Title/Text").Text = CommonData.Text(10149);
+        Find<Label>("BG/hlhs/Text").Text = CommonData.Text(10150);
+        WriteDescription();
+        UpdateButton();
+
+        // 2. The seven days, labelled.
+        var list = Find("BG/SigninList");
+        SigninArr = Enumerable.Range(0, list.ChildCount).Select(list.GetChild).ToArray();
+        if (SigninArr.Length != Days) throw new ContentException($"template '{PanelPath}': BG/SigninList needs {Days} days");
+        for (int i = 0; i < Days; i++)
+        {
+            SigninArr[i].FindRequired("day/Text").GetBehaviour<Label>()!.Text = CommonData.Text(10125 + i);
+            SigninArr[i].FindRequired("ok").SetActive(false);
+            SigninArr[i].FindRequired("today").SetActive(false);
+        }
+
+        // 3–5. Signed days, and the day to sign today (or signed today).
+        int signed = SignedDays;
+        for (int i = 0; i < Math.Min(signed, Days); i++) SigninArr[i].FindRequired("ok").SetActive(true);
+        bool due = Helper.IsNewDay(null, TimeKey);
+        if (due && signed <= Days - 1)
+        {
+            var day = SigninArr[signed];
+            var today = day.FindRequired("today");
+            today.SetActive(true);
+            if (day.FindRequired("Image").GetBehaviour<Button>() is { } dayButton) dayButton.AddListener(OnSignin);
+            var turning = today.FindRequired("Image");
+            turning.LocalRotation = 0;
+            _todayTurn = turning.TweenLocalRotate(180f, 2f, RotateMode.FastBeyond360).SetEase(EaseType.Linear).SetLoops(-1, LoopType.Restart);
+        }
+        else if (!due && signed >= 1)
+        {
+            SigninArr[Math.Min(signed, Days) - 1].FindRequired("today").SetActive(true);
+        }
+    }
+
+    public override void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        RewardFx.PopIn(BG);
+        OnShowed();
+    }
+
+    public override void CloseAnimation()
+    {
+        OnClosing();
+        RewardFx.PopOut(BG, () =>
+        {
+            Helper.SetActive(canvasGroup, false);
+            OnClosed();
+            DestroyThisPanelObj();
+        });
+    }
+
+    /// <summary>Signs in for today, once: grants day n's items and shows them one window each.</summary>
+    public void OnSignin()
+    {
+        if (SignedDays > Days - 1 || !Helper.IsNewDay(null, TimeKey)) return;
+        var data = CommonData.Instance;
+        var game = data.GameData;
+        int n = SignedDays + 1;
+        var store = PrefStore.Instance;
+        var granted = new List<SigninTable>();
+        // The day's count, its items and the time are kept together: a sign-in is all there or not at all.
+        store.Batch(() =>
+        {
+            store.SetInt(DayKey, n);
+            if (n >= Days) game.SuitUnlockNum += 1;
+            foreach (var id in DayItems(n))
+            {
+                if (!data.SigninTypeTable.TryGetValue(id, out var row))
+                {
+                    Log.Warning($"sign-in day {n}: item {id} is not in Table/signin; skipped");
+                    continue;
+                }
+                game.SetSigninItem(id);
+                granted.Add(row);
+            }
+            store.SetString(TimeKey, DateText.NowText());
+        });
+        if (n >= Days)
+            AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", data.GlobalTable.TryGetValue("signsuit", out var suit) ? suit.param1 : "");
+
+        SigninArr[n - 1].FindRequired("ok").SetActive(true);
+        foreach (var row in granted) data.CacheReward.Enqueue(new CacheRewardClass(row.BigEquipTypeID, row.ID));
+        // Items won show at once in an open dress-up screen.
+        foreach (var id in game.GetSigninItem())
+            if (DressData.Instance.DressAllGridItem.TryGetValue(id, out var tile)) tile.Lock(true);
+
+        Close();
+        if (granted.Count > 0) PanelController.Instance.Open<AdsCongratulaPanel>(0, 0, 0);
+
+        WriteDescription();
+        AnalyticsTracker.Instance.EventTrack("Signin", "Day", n);
+        EventCenter.Broadcast(EventType.Signin);
+        UpdateButton();
+    }
+
+    /// <summary>The item ids granted on day <paramref name="day"/> (global "<day>day", joined by "#").</summary>
+    public static IEnumerable<int> DayItems(int day)
+    {
+        if (!CommonData.Instance.GlobalTable.TryGetValue(day.ToString(CultureInfo.InvariantCulture) + "day", out var row)) yield break;
+        foreach (var part in row.param1.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) yield return id;
+    }
+
+    private void UpdateButton()
+    {
+        bool can = CanSignIn;
+        SigninButton.Interactable = can;
+        SigninText.Text = CommonData.Text(can ? 10124 : 10199);
+    }
+
+    private void WriteDescription() =>
+        Find<Label>("BG/Des").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10134), SignedDays, Days);
+
+    public override void Destroy(PanelBase panel, string name)
+    {
+        _todayTurn?.Kill();
+        base.Destroy(panel, name);
+    }
+}

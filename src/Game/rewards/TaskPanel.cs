@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The first tasks: a list of one-time tasks with buttons to where each is done, a progress bar of completed tasks
+/// and gift boxes along it that open as the count grows. Four claimed boxes complete the task suit.
+/// </summary>
+public sealed class TaskPanel : PanelBase
+{
+    public const string TablePath = "Table/tasklist";
+    public const string RowTemplate = "Prefabs/Task/TaskItem";
+    /// <summary>Fill of the bar per completed task.</summary>
+    public const float FillPerTask = 0.17f;
+    /// <summary>The marker's x for 0 to 6 completed tasks.</summary>
+    public static readonly float[] lightArr = { -373, -247, -119, 7, 134, 263, 373 };
+
+    public Dictionary<int, TaskTable> taskT = new();
+    public Dictionary<int, TaskItem> TaskItemArr = new();
+    public List<Node> BoxArr = new();
+    public List<Node> BoxGetArr = new();
+    public List<Node> BoxAlreadyArr = new();
+
+    private Image _fill = null!;
+    private Node _light = null!;
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.TaskPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+        TableManager.Instance.LoadTable(TablePath, taskT);
+        CommonData.Instance.TaskIndex = 0;
+        CommonData.Instance.GameData.TaskUnclaimedSum = 0;
+    }
+
+    public override void Inited()
+    {
+        var data = CommonData.Instance;
+        var game = data.GameData;
+        var store = PrefStore.Instance;
+
+        // 1. Texts and close.
+        Find<Label>("BG/Des").Text = CommonData.Text(10173);
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+        store.SetInt("TaskGetSum", 0);
+
+        // 2. A row per task, in id order.
+        var content = Find("BG/Scroll View/Viewport/Content");
+        for (int id = 1; taskT.TryGetValue(id, out var row); id++)
+        {
+            var node = GameAssets.Instantiate(RowTemplate, content);
+            TaskItemArr[id] = new TaskItem(node, row, ActionFor(id));
+        }
+
+        // 3. Done rows go to the end.
+        for (int id = 1; TaskItemArr.ContainsKey(id); id++)
+        {
+            if (store.GetInt("TaskNO" + id.ToString(CultureInfo.InvariantCulture), 0) != 1) continue;
+            TaskItemArr[id].SetSuc();
+            data.TaskIndex += 1;
+        }
+
+        // 4–5. The boxes, the bar and its marker.
+        var slider = Find("BG/SliderBG/Slider");
+        _fill = slider.GetBehaviour<Image>() ?? throw new ContentException($"template '{PanelPath}': BG/SliderBG/Slider has no Image");
+        _light = Find("BG/SliderBG/light");
+        for (int i = 0; i < slider.ChildCount; i++)
+        {
+            var box = slider.GetChild(i);
+            BoxArr.Add(box.GetChild(0));
+            BoxGetArr.Add(box.GetChild(1));
+            BoxAlreadyArr.Add(box.GetChild(2));
+        }
+        int done = data.TaskIndex;
+        _fill.FillAmount = done * FillPerTask;
+        _light.LocalPosition = new Vector2(lightArr[Math.Min(done, lightArr.Length - 1)], 0);
+
+        // 6. Each box: locked, claimable (wiggling) or claimed; the task suit once four are claimed.
+        int unclaimed = 0;
+        for (int d = 1; d <= BoxArr.Count; d++)
+        {
+            int index = d - 1, box = d;
+            BoxArr[index].SetActive(done < d);
+            BoxGetArr[index].SetActive(done >= d);
+            BoxAlreadyArr[index].SetActive(false);
+            if (done >= d)
+            {
+                StartSequence(Wiggle(BoxGetArr[index]));
+                BoxGetArr[index].GetOrAddBehaviour<Button>().AddListener(() => Claim(box));
+                if (d != 1 && d != 4) unclaimed += 1;
+                if (store.GetInt("TaskUnlock" + d.ToString(CultureInfo.InvariantCulture), -1) == 1)
+                {
+                    BoxGetArr[index].SetActive(false);
+                    BoxAlreadyArr[index].SetActive(true);
+                    store.SetInt("TaskGetSum", store.GetInt("TaskGetSum", 0) + 1);
+                    unclaimed -= 1;
+                    if (store.GetInt("TaskGetSum", 0) > 3 && store.GetInt("UnlockTaskSuit", 0) != 1)
+                    {
+                        store.Batch(() =>
+                        {
+                            store.SetInt("UnlockTaskSuit", 1);
+                            game.SuitUnlockNum += 1;
+                        });
+                        AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID",
+                            data.GlobalTable.TryGetValue("tasksuit", out var suit) ? suit.param1 : "");
+                    }
+                }
+            }
+        }
+        game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum + unclaimed);
+    }
+
+    public override void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        RewardFx.PopIn(Find("BG"));
+        OnShowed();
+    }
+
+    public override void CloseAnimation()
+    {
+        OnClosing();
+        RewardFx.PopOut(Find("BG"), () =>
+        {
+            Helper.SetActive(canvasGroup, false);
+            OnClosed();
+            DestroyThisPanelObj();
+        });
+    }
+
+    /// <summary>Where a task's button leads; task 6 (coming back another day) has none.</summary>
+    private Action? ActionFor(int id) => id switch
+    {
+        1 or 2 => () =>
+        {
+            var panels = PanelController.Instance;
+            panels.Close(nameof(TaskPanel));
+            ScreenLinks.CloseRoom();
+            ScreenLinks.OpenDress(DressOpenType.Create);
+        },
+        3 => () =>
+        {
+            PanelController.Instance.Close(nameof(TaskPanel));
+            ScreenLinks.OpenRoom();
+        },
+        4 or 5 => () =>
+        {
+            PanelController.Instance.Close(nameof(TaskPanel));
+            PanelController.Instance.Open<BookPanel>();
+        },
+        _ => null,
+    };
+
+    /// <summary>Claims box <paramref name="x"/>: its items go to the wardrobe and show one window each.</summary>
+    public void Claim(int x)
+    {
+        var store = PrefStore.Instance;
+        var key = "TaskUnlock" + x.ToString(CultureInfo.InvariantCulture);
+        if (store.GetInt(key, -1) == 1) return;
+        var data = CommonData.Instance;
+        var game = data.GameData;
+        var granted = new List<SigninTable>();
+        store.Batch(() =>
+        {
+            store.SetInt(key, 1);
+            foreach (var id in BoxItems(x))
+            {
+                if (!data.SigninTypeTable.TryGetValue(id, out var row))
+                {
+                    Log.Warning($"task box {x}: item {id} is not in Table/signin; skipped");
+                    continue;
+                }
+                game.SetTaskItem(id);
+                granted.Add(row);
+            }
+        });
+        BoxArr[x - 1].SetActive(false);
+        BoxGetArr[x - 1].SetActive(false);
+        BoxAlreadyArr[x - 1].SetActive(true);
+        foreach (var row in granted) data.CacheReward.Enqueue(new CacheRewardClass(row.BigEquipTypeID, row.ID));
+        foreach (var row in granted)
+            if (DressData.Instance.DressAllGridItem.TryGetValue(row.ID, out var tile)) tile.Lock(true);
+        if (granted.Count > 0) PanelController.Instance.Open<AdsCongratulaPanel>(0, 0, 0);
+        game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum - 1);
+        AnalyticsTracker.Instance.EventTrack("TaskReward", "Num", x);
+    }
+
+    /// <summary>The item ids in box <paramref name="x"/> (global "task" + x, joined by "#").</summary>
+    public static IEnumerable<int> BoxItems(int x)
+    {
+        if (!CommonData.Instance.GlobalTable.TryGetValue("task" + x.ToString(CultureInfo.InvariantCulture), out var row)) yield break;
+        foreach (var part in row.param1.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) yield return id;
+    }
+
+    private static IEnumerator Wiggle(Node box)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(5f);
+            if (!box.IsAlive) yield break;
+            var seq = box.TweenSequence();
+            seq.Append(box.TweenLocalRotate(10f, 0.03f));
+            for (int i = 0; i < 6; i++) seq.Append(box.TweenLocalRotate(i % 2 == 0 ? -10f : 10f, 0.06f));
+            seq.Append(box.TweenLocalRotate(0f, 0.05f));
+            yield return Wait.Seconds(0.03f + 6 * 0.06f + 0.05f);
+        }
+    }
+}
