@@ -1,31 +1,21 @@
-using ScoopStudio.Engine;
-
 namespace ScoopStudio.Game;
 
-/// <summary>The reward windows' ways into the dress-up studio and the room.</summary>
+/// <summary>The reward windows' ways into the dress-up studio, the room and the wishes.</summary>
 public static class ScreenLinks
 {
     /// <summary>Opens the dress-up studio (a new look, or a suit from the book).</summary>
-    public static void OpenDress(DressOpenType mode, int? id = null) =>
-        Open("DressPanel", id is { } value ? new object[] { mode, value } : new object[] { mode });
-
-    public static void OpenWish() => Open("WishPanel", Array.Empty<object>());
-
-    public static void OpenRoom() => Open("RoomPanel", Array.Empty<object>());
-
-    public static void CloseRoom() => PanelController.Instance.Close("RoomPanel");
-
-    public static bool IsDressOpen => PanelController.Instance.Get("DressPanel") is { isCaching: false };
-
-    private static void Open(string panel, object[] para)
+    public static void OpenDress(DressOpenType mode, int? id = null)
     {
-        var type = typeof(ScreenLinks).Assembly.GetType("ScoopStudio.Game." + panel);
-        if (type == null)
-        {
-            PanelController.Instance.Open<ToastTip>(ToastType.LangID, IceStartPanel.ComingSoonText);
-            return;
-        }
-        var open = typeof(PanelController).GetMethod(nameof(PanelController.Open))!.MakeGenericMethod(type);
-        open.Invoke(PanelController.Instance, new object[] { para });
+        if (id is { } value) PanelController.Instance.Open<DressPanel>(mode, value);
+        else PanelController.Instance.Open<DressPanel>(mode);
     }
+
+    public static void OpenWish() => PanelLinks.Open("WishPanel");
+
+    public static void OpenRoom() => PanelLinks.Open("RoomPanel");
+
+    public static void CloseRoom() => PanelLinks.Close("RoomPanel");
+
+    /// <summary>True while the dress-up studio is open (not just kept hidden in the cache).</summary>
+    public static bool IsDressOpen => PanelController.Instance.Get<DressPanel>() is { isCaching: false };
 }
