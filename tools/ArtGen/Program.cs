@@ -38,6 +38,8 @@ GuideArt.Register(registry);
 IceItemArt.Register(registry);
 HubWideArt.Register(registry);
 ContactArt.Register(registry);
+RewardArt.Register(registry);
+SuitBookArt.Register(registry);
 DressCatalog.Register(registry);
 DressCommonArt.Register(registry);
 DressPreviews.Register(registry);

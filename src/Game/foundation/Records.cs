@@ -70,6 +70,8 @@ public class BookJsonObject : JsonBase
     public GroupItem group = new();
     public int AdvUnlockNum;
     public int istype;
+    /// <summary>Text id of the suit's name, shown on its book entry.</summary>
+    public int namelang;
 }
 
 public class SigninTable : JsonBase

@@ -16,6 +16,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
 
     // Declared before the table that uses it (static fields initialise in order).
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
+    private static readonly string BookSet = AssetsPath.SetName(AssetsPath.atlas_SuitBook);
 
     /// <summary>The room's lists show every thumbnail, its pieces every picture, its tiles and frames the room kit.</summary>
     private static readonly string[] RoomSets =
@@ -41,10 +42,18 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(TipPanel)] = new(AssetsPath.TipPanel, [IceSet], []),
         [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
-        ["DressPanel"] = new(AssetsPath.DressPanel, [], [nameof(IceStartPanel), "RoomPanel"]),
-        ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets, [nameof(IceStartPanel), "DressPanel", nameof(RatePanel)]),
+        ["DressPanel"] = new(AssetsPath.DressPanel, [], [nameof(IceStartPanel), "RoomPanel", nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)]),
+        ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
+            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel)]),
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
         [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),
+        [nameof(BookPanel)] = new(AssetsPath.BookPanel, [BookSet], [nameof(BookRewardPanel), nameof(BookRewardSuitPanel)]),
+        [nameof(SigninPanel)] = new(AssetsPath.SigninPanel, [], [nameof(AdsCongratulaPanel)]),
+        [nameof(TaskPanel)] = new(AssetsPath.TaskPanel, [], [nameof(AdsCongratulaPanel)]),
+        [nameof(AirPanel)] = new(AssetsPath.AirPanel, [BookSet], [nameof(BookRewardSuitPanel)]),
+        [nameof(AdsCongratulaPanel)] = new(AssetsPath.AdsCongratulaPanel, [], []),
+        [nameof(BookRewardPanel)] = new(AssetsPath.BookRewardPanel, [], []),
+        [nameof(BookRewardSuitPanel)] = new(AssetsPath.BookRewardSuitPanel, [BookSet], []),
     };
 
     private readonly Dictionary<string, AtlasPage[]> _pages = new();

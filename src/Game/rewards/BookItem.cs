@@ -38,6 +38,9 @@ public partial class BookItem
         OneDress = node.FindRequired("OneDress");
         _adsText = BuyButton.FindRequired("AdsText").GetBehaviour<Label>()!;
         OneDress.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10014);
+        if (node.Find("Name")?.GetBehaviour<Label>() is { } name && m_table.namelang != 0
+            && data.LanguageData.ContainsKey(m_table.namelang))
+            name.Text = CommonData.Text(m_table.namelang);
 
         Route = RouteOf(id);
         var buy = BuyButton.GetBehaviour<Button>() ?? BuyButton.AddBehaviour<Button>();

@@ -55,6 +55,7 @@ public sealed class SigninPanel : PanelBase
         for (int i = 0; i < Days; i++)
         {
             SigninArr[i].FindRequired("day/Text").GetBehaviour<Label>()!.Text = CommonData.Text(10125 + i);
+            ShowDayGift(SigninArr[i], i + 1);
             SigninArr[i].FindRequired("ok").SetActive(false);
             SigninArr[i].FindRequired("today").SetActive(false);
         }
@@ -149,6 +150,20 @@ public sealed class SigninPanel : PanelBase
         if (!CommonData.Instance.GlobalTable.TryGetValue(day.ToString(CultureInfo.InvariantCulture) + "day", out var row)) yield break;
         foreach (var part in row.param1.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) yield return id;
+    }
+
+    // A day's card shows the first item it gives.
+    private static void ShowDayGift(Node day, int n)
+    {
+        if (day.Find("Image")?.GetBehaviour<Image>() is not { } image) return;
+        var data = CommonData.Instance;
+        foreach (var id in DayItems(n))
+        {
+            if (!data.SigninTypeTable.TryGetValue(id, out var row)) continue;
+            image.Sprite = LoaderManager.Instance.loader.LoadDressThumbSprite((BigEquipType)row.BigEquipTypeID, row.ID);
+            image.PreserveAspect = true;
+            return;
+        }
     }
 
     private void UpdateButton()

@@ -24,7 +24,7 @@ public sealed partial class Checker(string? pngDir)
         if (!m.Success || m.Groups[1].Value != def.Width.ToString() || m.Groups[2].Value != def.Height.ToString())
             issues.Add($"svg size attributes do not match {def.Width}x{def.Height}");
 
-        int limit = def.Width >= 1920 ? 100 * 1024 : 40 * 1024;
+        int limit = (def.Use & Use.Composed) != 0 ? 200 * 1024 : def.Width >= 1920 ? 100 * 1024 : 40 * 1024;
         if (svgText.Length > limit) issues.Add($"file is {svgText.Length / 1024} KB (limit {limit / 1024} KB)");
 
         var bmp = Render(svgText, def.Width, def.Height, issues);

@@ -19,6 +19,8 @@ public enum Use
     Opaque = 4,
     /// <summary>Solid up to its edges on purpose: other shapes continue it there (the tutorial cover's hole).</summary>
     Edge = 8,
+    /// <summary>Assembled from the drawings of other sprites (a suit worn by the doll): its file may be as large as its parts.</summary>
+    Composed = 16,
 }
 
 /// <summary>One sprite of a picture set: its size, drawing code and use.</summary>
