@@ -341,45 +341,51 @@ public sealed class DressPanelTests
     [Fact]
     public void The_first_visit_greets_with_a_due_sign_in_and_otherwise_the_book_opens()
     {
-        var logged = new List<string>();
-        using var listen = Log.Listen((_, m) => { lock (logged) logged.Add(m); });
-        using var s = new Studio(new object[] { DressOpenType.Create });
-        Assert.Contains("SigninPanel is not in the game yet", logged);
+        using var s = new Studio();
+        var panels = PanelController.Instance;
+        s.OpenKeepingGreeting(DressOpenType.Create);
+        Assert.NotNull(panels.Get<SigninPanel>());
+        Assert.Null(panels.Get<BookPanel>());
         Assert.False(CommonData.Instance.isFirstOpenDress);
+        panels.Close(nameof(SigninPanel));
+        s.Host.WaitSeconds(0.3f);
         s.Click(Save);
         s.Click(SaveNo);
 
-        logged.Clear();
-        s.Open(DressOpenType.Create);
-        Assert.DoesNotContain(logged, m => m.Contains("Panel is not in the game", StringComparison.Ordinal)); // a sign-in still due
+        // Not the first visit, and a sign-in still due: nothing greets.
+        s.OpenKeepingGreeting(DressOpenType.Create);
+        Assert.Null(panels.Get<SigninPanel>());
+        Assert.Null(panels.Get<BookPanel>());
 
         // Signed in today: the book comes on every visit.
         PrefStore.Instance.SetString("Signin", DateText.NowText());
         s.Click(Save);
         s.Click(SaveNo);
-        logged.Clear();
-        s.Open(DressOpenType.Create);
-        Assert.True(logged.Contains("BookPanel is not in the game yet") || PanelLinks.Exists("BookPanel"));
+        s.OpenKeepingGreeting(DressOpenType.Create);
+        Assert.NotNull(panels.Get<BookPanel>());
     }
 
     [Fact]
     public void The_gift_drop_comes_ten_seconds_in_while_the_studio_is_open()
     {
-        var logged = new List<string>();
-        using var listen = Log.Listen((_, m) => { lock (logged) logged.Add(m); });
         using var s = new Studio(new object[] { DressOpenType.Create });
-        // Opening took 1.1 s, the studio was made half a second in.
-        s.Host.WaitSeconds(8f);
-        Assert.DoesNotContain("AirPanel is not in the game yet", logged);
+        var panels = PanelController.Instance;
+        // Opening took 1.1 s and closing the greeting 0.3 s; the studio was made half a second in.
+        s.Host.WaitSeconds(7.7f);
+        Assert.Null(panels.Get<AirPanel>());
         s.Host.WaitSeconds(1.6f);
-        Assert.True(logged.Contains("AirPanel is not in the game yet") || PanelLinks.Exists("AirPanel"));
+        Assert.NotNull(panels.Get<AirPanel>());
 
-        logged.Clear();
+        // Leaving the studio takes the gift away, and a studio closed before ten seconds never sends one.
+        s.Click(Save);
+        s.Click(SaveNo);
+        s.Host.Frames(2);
+        Assert.Null(panels.Get<AirPanel>());
         s.Open(DressOpenType.Create);
         s.Click(Save);
         s.Click(SaveNo);
         s.Host.WaitSeconds(11f);
-        Assert.DoesNotContain("AirPanel is not in the game yet", logged);
+        Assert.Null(panels.Get<AirPanel>());
     }
 
     [Fact]

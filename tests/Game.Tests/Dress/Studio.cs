@@ -54,6 +54,16 @@ public sealed class Studio : IDisposable
     /// <summary>Opens the studio as a screen would and waits out the loading screen.</summary>
     public DressPanel Open(params object[] para)
     {
+        var panel = OpenKeepingGreeting(para);
+        // The studio greets with the sign-in or the book; close them as a player would before dressing the doll.
+        foreach (var greeting in new[] { nameof(SigninPanel), nameof(BookPanel) }) PanelController.Instance.Close(greeting);
+        Host.WaitSeconds(0.3f);
+        return panel;
+    }
+
+    /// <summary>Opens the studio and leaves the windows it greets with (sign-in or book) open.</summary>
+    public DressPanel OpenKeepingGreeting(params object[] para)
+    {
         PanelController.Instance.Open<DressPanel>(para);
         Host.WaitSeconds(1.1f);
         var panel = PanelController.Instance.Get<DressPanel>();

@@ -109,6 +109,9 @@ public sealed class Wardrobe : IDisposable
         _tables = new TableOverride()
             .Set("Table/deploy_dressup", Rows.Concat(extraRows ?? Array.Empty<string>()).Append(Row(8000, BigEquipType.Coat, 801, 80)).ToArray())
             .Set("Table/filepath", Enumerable.Range(1, 18).Select(PathRow).ToArray())
+            // The game's suits name the game's wardrobe; this small one has none unless a test gives them.
+            .Set("Table/deploy_shopsuit")
+            .Set("Table/deploy_book")
             .Set("Table/total_color",
                 $"{{\"ID\":1,\"type\":1,\"colorLabel\":\"FFFFFF\"}}",
                 $"{{\"ID\":{SkinLightRow},\"type\":1,\"colorLabel\":\"{SkinLight}\"}}",

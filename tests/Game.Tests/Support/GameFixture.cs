@@ -95,7 +95,7 @@ public sealed class TableOverride : IDisposable
     /// <summary>Serves <paramref name="lines"/> (one record each) as the table at <paramref name="path"/> ("Table/globle").</summary>
     public TableOverride Set(string path, params string[] lines)
     {
-        _texts[path] = "[\n" + string.Join(",\n", lines) + "\n]";
+        _texts[path] = lines.Length == 0 ? "[\n]" : "[\n" + string.Join(",\n", lines) + "\n]";
         return this;
     }
 
