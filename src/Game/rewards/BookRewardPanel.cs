@@ -22,16 +22,27 @@ public sealed class BookRewardPanel : PanelBase
         Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10066);
         Find("BG/YesButton").LocalPosition = new Vector2(0, -405);
         BackButton = Find<Button>("BG/YesButton");
-        BackButton.AddListener(Close);
+        BackButton.AddListener(CollectAndClose);
         Find("BG/defaultButton").SetActive(false);
         Find<Button>("BG/defaultButton").AddListener(Close);
         Find<Button>("BG/Close").AddListener(Close);
         RewardFx.BlinkStars(this, Find("BG/Image/star"), 0.3f, 0.5f);
     }
 
+    // The gold flies into the counter of the screen that granted it.
+    private void CollectAndClose()
+    {
+        if (UICurrencyCollect._instance is { IsAlive: true } collect) collect.BoombToCollectCurrency(_amount);
+        Close();
+    }
+
+    private int _amount;
+
     public override void OnShow(object[] para)
     {
         var info = (RewardInfo)para[0];
+        _amount = int.TryParse(info.info.TrimStart('X', 'x'), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         Find<Label>("BG/des").Text = info.des;
         Find<Label>("BG/Image/Text").Text = info.info;
         var gold = Find<Image>("BG/Image/Gold");

@@ -39,11 +39,14 @@ public sealed class UICurrencyCollect : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        coin.SetActive(false);
+        coin?.SetActive(false);
         goldPos ??= Node.Find("Gold/Image");
         DeltailPos ??= Node.Find("DetailsButton");
         _startPos = Node.LocalPosition;
     }
+
+    // A collector added by code gets its coin after it woke up.
+    protected override void Start() => coin?.SetActive(false);
 
     protected override void OnDestroy()
     {
