@@ -166,6 +166,13 @@ public sealed class RoomListTests
 
     private static string? NodeSprite(Image image) => image.Sprite is { } s ? s.Page.AtlasName + "/" + s.Name : null;
 
+    // The studio greets a first visit with the sign-in (or the book); the player closes it before going on.
+    private static void CloseGreeting(RoomScreen room)
+    {
+        foreach (var greeting in new[] { nameof(SigninPanel), nameof(BookPanel) }) PanelController.Instance.Close(greeting);
+        room.Host.WaitSeconds(0.3f);
+    }
+
     [Fact]
     public void A_dolls_edit_button_and_the_add_card_leave_the_room_for_the_dress_up_studio()
     {
@@ -179,6 +186,7 @@ public sealed class RoomListTests
         Assert.NotNull(PanelController.Instance.Get<DressPanel>());
         Assert.Equal(2, CommonData.Instance.currentSaveID);
 
+        CloseGreeting(room);
         PanelController.Instance.Close(nameof(DressPanel));
         room.Host.Frames(1);
         room.Open();
@@ -203,6 +211,7 @@ public sealed class RoomListTests
 
         room.Host.Click(room.DollTile(1) + "/Edit");
         room.Host.WaitSeconds(1.2f);
+        CloseGreeting(room);
         room.Host.Click("DressPanel/UI/Save");
         room.Host.Click("DressPanel/UI/SaveTip/bg/Yes");
         room.Host.WaitSeconds(1.2f);
