@@ -191,8 +191,10 @@ public static partial class WardrobeArt
         }
         var belt = Geo.Inter(Motifs.Outset(body, 1), Geo.Rect(0, f.WaistY - 6, f.W, 22));
         Cloth.Fabric(s, belt, t, shadeOff: 3, lineW: 3, fill: t.Deep.Mix(t.Base, 0.45), shine: 0);
+        // The belt's loose end hangs from the buckle.
+        var tail = Geo.Rotate(Geo.RoundRect(f.CX - 38, f.WaistY + 8, 16, 64, 7, 7, 8, 8), -8, f.CX - 30, f.WaistY + 8);
+        Cloth.Fabric(s, tail, t, shadeOff: 2, lineW: 3, fill: t.Deep.Mix(t.Base, 0.45), shine: 0);
         s.Path(Geo.RoundRect(f.CX - 44, f.WaistY - 10, 26, 30, 4), Paint.FillLine("none", Palette.Gold.Line, 4));
-        s.Path(Cloth.Curve(f.CX - 22, f.WaistY + 14, f.CX - 10, f.WaistY + 50, f.CX - 18, f.WaistY + 76), new Paint(Fill: "none", Stroke: t.Deep.Mix(t.Base, 0.45), StrokeWidth: 14));
     }
 
     private static void Capelet(Svg s)
