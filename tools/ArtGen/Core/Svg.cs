@@ -279,6 +279,18 @@ public sealed class Svg
         return this;
     }
 
+    /// <summary>Opens a group multiplied by a colour, as the game tints an image (for assembled previews only:
+    /// it needs a filter, which sprites may not use). Close it with <see cref="End"/>.</summary>
+    public Svg GroupTint(Col tint)
+    {
+        string m = $"{F2(tint.R / 255.0)} 0 0 0 0 0 {F2(tint.G / 255.0)} 0 0 0 0 0 {F2(tint.B / 255.0)} 0 0 0 0 0 1 0";
+        var id = AddDef("T" + m, i => $"<filter id=\"{i}\" color-interpolation-filters=\"sRGB\"><feColorMatrix type=\"matrix\" values=\"{m}\"/></filter>", "f");
+        Indent();
+        _body.Append("<g filter=\"url(#").Append(id).Append(")\">\n");
+        _depth++;
+        return this;
+    }
+
     public Svg End()
     {
         _depth--;

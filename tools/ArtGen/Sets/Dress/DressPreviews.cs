@@ -95,11 +95,22 @@ public static class DressPreviews
     public static void Doll(Svg s, IEnumerable<int> ids, string? tint)
     {
         var byId = DressCatalog.All.ToDictionary(d => d.Id);
-        foreach (var d in ids.Select(i => byId[i]).OrderBy(d => d.LayerValue))
+        var worn = ids.Select(i => byId[i]).OrderBy(d => d.LayerValue).ToList();
+        // The hand overlay takes the skin colour of the body worn, as on the doll.
+        var body = worn.FirstOrDefault(d => d.Cat == Cat.Body);
+        var skin = body != null ? DollItems.Skin(body.ColorId) : DollItems.Skin(1);
+        foreach (var d in worn)
         {
             if (tint != null && d.Tinted != null) d.Tinted(s, Col.Hex(tint));
             else d.Draw(s);
-            d.Overlay?.Invoke(s);
+            if (d.Overlay == null) continue;
+            if (d.SlotValue == DressCatalog.HandSmall)
+            {
+                s.GroupTint(skin);
+                d.Overlay(s);
+                s.End();
+            }
+            else d.Overlay(s);
         }
     }
 }
