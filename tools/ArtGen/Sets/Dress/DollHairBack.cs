@@ -22,6 +22,8 @@ public static partial class DollItems
         yield return Hair(3010, Cat.BackHair, SidePonytail);
         yield return Hair(3011, Cat.BackHair, Ringlets, store: true);
         yield return Hair(3012, Cat.BackHair, HalfUpBun, store: true);
+        yield return Hair(3013, Cat.BackHair, ShoulderFlip);
+        yield return Hair(3014, Cat.BackHair, BunTails, store: true);
     }
 
     /// <summary>The hair just behind the head, a little fuller than the skull.</summary>
@@ -293,5 +295,41 @@ public static partial class DollItems
         }
         Mass(s, hair, ink);
         Strands(s, hair, ink, Curves(Curve(330, 96, 350, 90, 370, 100), Curve(234, 420, 228, 540, 244, 630), Curve(466, 420, 472, 540, 456, 630)));
+    }
+
+    // 3013: shoulder-length hair whose ends flip up and outwards.
+    private static void ShoulderFlip(Svg s, HairInk ink, bool light)
+    {
+        var mass = Geo.Union(BackCap(18), Geo.RoundRect(Cx - 146, 250, 292, 180, 30));
+        var flips = Geo.Union(Strand(214, 380, 190, 440, 150, 432, 60, 16), Strand(486, 380, 510, 440, 550, 432, 60, 16));
+        var hair = Geo.Union(mass, flips);
+        if (light) { BackRing(s, hair, 18); Streaks(s, hair, Curves(Curve(212, 300, 204, 370, 186, 424), Curve(488, 300, 496, 370, 514, 424)), 8, 0.42); return; }
+        Mass(s, hair, ink);
+        Strands(s, hair, ink, Curves(Curve(228, 320, 216, 400, 176, 430), Curve(472, 320, 484, 400, 524, 430), Curve(250, 380, 240, 420, 210, 440), Curve(450, 380, 460, 420, 490, 440)));
+    }
+
+    // 3014: two buns on top with long tails falling from them.
+    private static void BunTails(Svg s, HairInk ink, bool light)
+    {
+        var buns = Geo.Union(Geo.Circle(244, 146, 44), Geo.Circle(456, 146, 44));
+        var tails = Geo.Union(Strand(226, 160, 130, 360, 176, 700, 70, 26), Strand(474, 160, 570, 360, 524, 700, 70, 26));
+        var hair = Geo.Union(BackCap(14), buns, tails);
+        if (light)
+        {
+            BackRing(s, hair, 14);
+            foreach (var x in new[] { 230.0, 442 }) s.Fill(Geo.Ellipse(x, 126, 18, 9), "#FFFFFF", 0.5);
+            Streaks(s, hair, Curves(Curve(196, 260, 140, 420, 178, 660), Curve(504, 260, 560, 420, 522, 660)), 10, 0.42);
+            foreach (var x in new[] { 244.0, 456 }) Bow(s, x, 106, 15, Palette.Pink);
+            return;
+        }
+        Mass(s, hair, ink);
+        var lines = new SKPath();
+        foreach (var x in new[] { 244.0, 456 })
+        {
+            lines.AddPath(Curve(x - 26, 152, x - 16, 112, x + 20, 120));
+            lines.AddPath(Curve(x - 8, 166, x + 28, 164, x + 28, 130));
+        }
+        lines.AddPath(Curves(Curve(206, 280, 150, 440, 186, 680), Curve(494, 280, 550, 440, 514, 680)));
+        Strands(s, hair, ink, lines);
     }
 }

@@ -34,6 +34,8 @@ public static partial class DollItems
         yield return Hair(2010, Cat.FrontHair, Zigzag);
         yield return Hair(2011, Cat.FrontHair, BobAhoge, store: true);
         yield return Hair(2012, Cat.FrontHair, SideBraid, store: true);
+        yield return Hair(2013, Cat.FrontHair, ClippedSweep);
+        yield return Hair(2014, Cat.FrontHair, KittyTufts, store: true);
     }
 
     /// <summary>The usual top shine, an arc over the crown.</summary>
@@ -244,6 +246,48 @@ public static partial class DollItems
         Mass(s, hair, ink);
         var lines = Geo.Join(Curves(Curve(330, 152, 290, 190, 250, 236), Curve(334, 152, 380, 176, 420, 200), Curve(228, 280, 222, 340, 234, 410)),
             BraidLines(420, 168, 476, 380, 34, 24, 7));
+        Strands(s, hair, ink, lines);
+    }
+
+    // 2013: a fringe swept to the left and held back on the right with a star clip.
+    private static void ClippedSweep(Svg s, HairInk ink, bool light)
+    {
+        var fringe = Geo.Inter(Cap(10), AboveSmooth(200, 300, 230, 250, 270, 232, 330, 214, 380, 190, 430, 176, 470, 200, 500, 240));
+        var swoop = Strand(420, 168, 320, 170, 246, 246, 64, 26);
+        var hair = Geo.Union(fringe, swoop, SideLock(Side.L, 392, 46, 24), SideLock(Side.R, 330, 36, 18, 2));
+        if (light)
+        {
+            CrownRing(s, hair, 8);
+            // The clip is part of the light picture, so it keeps its own colours over any hair colour.
+            var clip = Geo.Rotate(Geo.RoundRect(432, 200, 54, 16, 8), -30, 459, 208);
+            Motifs.Blob(s, clip, Palette.Lemon.Base, Palette.Lemon.Deep, Palette.Lemon.Line, 3, shadeOff: 3);
+            s.FillLine(Geo.Star(446, 214, 17, 8, 5, round: 3), Palette.Gold.Base, Palette.Gold.Line, 3);
+            s.Circle(441, 209, 3.5, Paint.Solid("#FFFFFF", 0.9));
+            return;
+        }
+        Mass(s, hair, ink);
+        var lines = Curves(Curve(410, 170, 330, 180, 262, 238), Curve(430, 180, 350, 200, 290, 236), Curve(380, 160, 300, 160, 240, 200),
+            Curve(226, 290, 220, 340, 232, 386), Curve(472, 270, 476, 300, 468, 326));
+        Strands(s, hair, ink, lines);
+    }
+
+    // 2014: a soft fringe with two pointed tufts on top, like kitten ears.
+    private static void KittyTufts(Svg s, HairInk ink, bool light)
+    {
+        var tufts = Geo.Union(Geo.RoundPoly(10, 250, 190, 262, 96, 316, 160), Geo.RoundPoly(10, 384, 160, 438, 96, 450, 190));
+        var fringe = Geo.Inter(Geo.Union(Cap(10), tufts), AboveTips(8, 204, 286, 232, 240, 268, 250, 300, 222, 334, 246, 366, 222, 400, 250, 436, 240, 466, 240, 496, 286));
+        var hair = Geo.Union(fringe, SideLock(Side.L, 350, 40, 16), SideLock(Side.R, 350, 40, 16));
+        if (light)
+        {
+            CrownRing(s, hair, 6);
+            // Pink inner ears on the tufts.
+            foreach (var (x0, x1, x2) in new[] { (266.0, 270.0, 300.0), (400, 430, 434) })
+                s.FillLine(Geo.RoundPoly(6, x0, 172, x1, 124, x2, 160), Palette.Pink.Light, Palette.Pink.Base, 2.5);
+            return;
+        }
+        Mass(s, hair, ink);
+        var lines = Curves(Curve(300, 170, 296, 200, 300, 222), Curve(366, 170, 370, 200, 366, 222), Curve(262, 120, 270, 150, 284, 170), Curve(438, 120, 430, 150, 416, 170),
+            Curve(228, 270, 224, 310, 232, 344), Curve(472, 270, 476, 310, 468, 344));
         Strands(s, hair, ink, lines);
     }
 }
