@@ -47,6 +47,11 @@ public static class Program
             int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
             return DressLatency.Run(count) ? 0 : 1;
         }
+        if (args.Length > 0 && args[0] == "book")
+        {
+            int count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+            return RewardLatency.Run(count) ? 0 : 1;
+        }
         if (args.Length > 0 && args[0] == "startup")
             return StartupProbe.Run(args.AsSpan(1));
 
