@@ -125,48 +125,55 @@ public sealed class DesktopSettings
         return bad;
     }
 
-    /// <summary>Reads each known field that has the right type; the others keep their defaults (logged). Unknown fields are ignored.</summary>
+    /// <summary>
+    /// Reads each known field that has the right type; the others keep their defaults (logged). Unknown fields are
+    /// ignored. The fields are the settings' own JSON properties, so a setting added later is read the same way.
+    /// </summary>
     private void ReadFields(JsonElement root)
     {
+        var properties = SettingsJson.Default.DesktopSettings.Properties;
         foreach (var p in root.EnumerateObject())
         {
-            switch (p.Name.ToLowerInvariant())
+            string name;
+            try
             {
-                case "musicvolume": MusicVolume = Number(p, MusicVolume); break;
-                case "soundvolume": SoundVolume = Number(p, SoundVolume); break;
-                case "fullscreen": Fullscreen = Flag(p, Fullscreen); break;
-                case "adfillrate": AdFillRate = Number(p, AdFillRate); break;
-                case "adseconds": AdSeconds = Number(p, AdSeconds); break;
-                case "adappkey": AdAppKey = Text(p, AdAppKey, nullable: false)!; break;
-                case "debugpanel": DebugPanel = Flag(p, DebugPanel); break;
-                case "country": Country = Text(p, Country, nullable: true); break;
-                case "lang": Lang = Text(p, Lang, nullable: true); break;
-                case "storeurl": StoreUrl = Text(p, StoreUrl, nullable: false)!; break;
+                name = p.Name;
             }
+            catch (InvalidOperationException)
+            {
+                // JSON text must be UTF-8; a field whose name is not is skipped like an unknown one.
+                Log.Warning($"settings file '{Path}': a field name that is not valid UTF-8 text is ignored");
+                continue;
+            }
+            var info = properties.FirstOrDefault(i => string.Equals(i.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (info?.Set == null) continue;
+            object? value;
+            try
+            {
+                value = p.Value.Deserialize(SettingsJson.Default.GetTypeInfo(info.PropertyType)!);
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
+            {
+                Warn(info.Name, $"is not {Expected(info.PropertyType)}");
+                continue;
+            }
+            if (value == null && info.PropertyType.IsValueType) continue;
+            if (value == null && info.PropertyType == typeof(string) && !IsNullable(info))
+            {
+                Warn(info.Name, "is not a text");
+                continue;
+            }
+            info.Set(this, value);
         }
     }
 
-    private float Number(JsonProperty p, float fallback)
-    {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var v)) return v;
-        Warn(p.Name, "is not a number");
-        return fallback;
-    }
+    /// <summary>Whether the setting may be absent (declared nullable, as the country and the language are).</summary>
+    private static bool IsNullable(System.Text.Json.Serialization.Metadata.JsonPropertyInfo info) =>
+        info.AttributeProvider is System.Reflection.PropertyInfo property
+        && new System.Reflection.NullabilityInfoContext().Create(property).WriteState == System.Reflection.NullabilityState.Nullable;
 
-    private bool Flag(JsonProperty p, bool fallback)
-    {
-        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return p.Value.GetBoolean();
-        Warn(p.Name, "is not true or false");
-        return fallback;
-    }
-
-    private string? Text(JsonProperty p, string? fallback, bool nullable)
-    {
-        if (p.Value.ValueKind == JsonValueKind.String) return p.Value.GetString();
-        if (nullable && p.Value.ValueKind == JsonValueKind.Null) return null;
-        Warn(p.Name, "is not a text");
-        return fallback;
-    }
+    private static string Expected(Type type) =>
+        type == typeof(bool) ? "true or false" : type == typeof(string) ? "a text" : "a number";
 
     /// <summary>Replaces out-of-range values with their defaults, logging each one.</summary>
     private void Validate()

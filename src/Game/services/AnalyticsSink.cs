@@ -346,7 +346,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
             if (!root.TryGetProperty("userProperties", out var kind)) return root.TryGetProperty("event", out _);
             if (kind.ValueKind != JsonValueKind.String || !root.TryGetProperty("values", out var values)
                 || values.ValueKind != JsonValueKind.Object) return false;
-            var type = kind.GetString() switch
+            var type = (kind.ValueEquals("setOnce"u8) ? "setOnce" : kind.ValueEquals("add"u8) ? "add" : kind.ValueEquals("set"u8) ? "set" : null) switch
             {
                 "setOnce" => PropertyType.Once,
                 "add" => PropertyType.Add,
@@ -354,18 +354,28 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink
                 _ => (PropertyType?)null,
             };
             if (type == null) return false;
-            foreach (var p in values.EnumerateObject())
+            // Read the whole record before applying any of it: a text that is not valid UTF-8 makes the line unreadable.
+            var read = new List<(string Name, object? Value)>();
+            try
             {
-                object? v = p.Value.ValueKind switch
+                foreach (var p in values.EnumerateObject())
                 {
-                    JsonValueKind.Number when p.Value.TryGetDouble(out var d) => d,
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    _ => null,
-                };
-                Apply(p.Name, v, type.Value);
+                    object? v = p.Value.ValueKind switch
+                    {
+                        JsonValueKind.Number when p.Value.TryGetDouble(out var d) => d,
+                        JsonValueKind.String => p.Value.GetString(),
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => null,
+                    };
+                    read.Add((p.Name, v));
+                }
             }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+            foreach (var (name, v) in read) Apply(name, v, type.Value);
             records++;
             return true;
         }

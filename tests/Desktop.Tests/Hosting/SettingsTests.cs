@@ -106,11 +106,11 @@ public sealed class SettingsTests
     {
         using var temp = TestPaths.NewTemp();
         var path = temp.File("settings.json");
-        File.WriteAllText(path, """{ "musicVolume": "loud", "soundVolume": 0.3, "fullscreen": 1, "adAppKey": "k2", "country": 7, "lang": "zh-CN" }""");
+        File.WriteAllText(path, """{ "musicVolume": "loud", "soundVolume": 0.3, "fullscreen": 1, "adAppKey": "k2", "country": 7, "lang": "zh-CN", "textureBudgetMB": 512 }""");
         DesktopSettings? s = null;
         var warnings = CaptureWarnings(() => s = DesktopSettings.Load(path));
-        Assert.Equal((0.8f, 0.3f, false, "k2", (string?)null, "zh-CN"),
-            (s!.MusicVolume, s.SoundVolume, s.Fullscreen, s.AdAppKey, s.Country, s.Lang));
+        Assert.Equal((0.8f, 0.3f, false, "k2", (string?)null, "zh-CN", 512),
+            (s!.MusicVolume, s.SoundVolume, s.Fullscreen, s.AdAppKey, s.Country, s.Lang, s.TextureBudgetMB));
         Assert.Equal(3, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("musicVolume is not a number"));
         Assert.Empty(Directory.GetFiles(temp.Path, "*.bad*"));
