@@ -199,13 +199,19 @@ public static partial class DollItems
             return;
         }
         Mass(s, hair, ink);
+        Strands(s, hair, ink, BunSwirls(250, 450, 150));
+    }
+
+    /// <summary>The twist lines of two buns centred at (x0, y) and (x1, y).</summary>
+    private static SKPath BunSwirls(double x0, double x1, double y)
+    {
         var swirl = new SKPath();
-        foreach (var x in new[] { 250.0, 450 })
+        foreach (var x in new[] { x0, x1 })
         {
-            swirl.AddPath(Curve(x - 30, 160, x - 20, 110, x + 20, 120));
-            swirl.AddPath(Curve(x - 10, 170, x + 30, 170, x + 30, 130));
+            swirl.AddPath(Curve(x - 28, y + 8, x - 18, y - 36, x + 20, y - 28));
+            swirl.AddPath(Curve(x - 9, y + 20, x + 29, y + 19, x + 29, y - 18));
         }
-        Strands(s, hair, ink, swirl);
+        return swirl;
     }
 
     /// <summary>A small ribbon band round the base of a bun.</summary>
@@ -323,12 +329,7 @@ public static partial class DollItems
             return;
         }
         Mass(s, hair, ink);
-        var lines = new SKPath();
-        foreach (var x in new[] { 244.0, 456 })
-        {
-            lines.AddPath(Curve(x - 26, 152, x - 16, 112, x + 20, 120));
-            lines.AddPath(Curve(x - 8, 166, x + 28, 164, x + 28, 130));
-        }
+        var lines = BunSwirls(244, 456, 146);
         lines.AddPath(Curves(Curve(206, 280, 150, 440, 186, 680), Curve(494, 280, 550, 440, 514, 680)));
         Strands(s, hair, ink, lines);
     }
