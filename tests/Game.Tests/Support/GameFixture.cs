@@ -47,10 +47,18 @@ public static class GameFixture
     }
 
     /// <summary>Runs frames until the launcher's start-up sequence has finished.</summary>
+    /// <remarks>The start-up waits in real time (at most <see cref="PanelController.MaxPictureWait"/>) for the hub's
+    /// pictures to decode in the background, so the bound is in real time too: on a busy machine 60 frames can pass
+    /// before the decoding threads have had their turn.</remarks>
     public static void RunStartup(GameHost host)
     {
         host.ApplyDriverConfiguration();
-        for (int i = 0; i < 60 && !(GameLanuch._instance?.StartupDone ?? false); i++) host.Tick();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; (i < 60 || clock.Elapsed.TotalSeconds < PanelController.MaxPictureWait + 2) && !(GameLanuch._instance?.StartupDone ?? false); i++)
+        {
+            host.Tick();
+            if (i >= 60) Thread.Sleep(1);
+        }
         Assert.True(GameLanuch._instance?.StartupDone ?? false, "the start-up sequence did not finish");
     }
 
