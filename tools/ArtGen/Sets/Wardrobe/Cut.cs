@@ -73,7 +73,7 @@ public static partial class WardrobeArt
             f.CX + f.HipHalf + grow, f.HipY, f.CX + f.HipHalf + grow - 4, f.CrotchY + 6, f.CX - f.HipHalf - grow + 4, f.CrotchY + 6,
             f.CX - f.HipHalf - grow, f.HipY);
         var legs = Geo.Union(f.LegL.Part(0, t, grow), f.LegR.Part(0, t, grow));
-        return Geo.Diff(Geo.Union(hips, legs), LegGap(7));
+        return Geo.Diff(Geo.Union(hips, legs), LegGap(12));
     }
 
     /// <summary>The wedge between the legs below the crotch, kept open so that trouser legs read as two.</summary>
@@ -95,7 +95,7 @@ public static partial class WardrobeArt
             return Geo.RoundPoly(6, top.X - topHalf, top.Y - 10, top.X + topHalf, top.Y - 10,
                 bot.X + hemHalf + side * 6, bot.Y, bot.X - hemHalf + side * 6, bot.Y);
         }
-        return Geo.Diff(Geo.Union(hips, Leg(f.LegL, -1), Leg(f.LegR, 1)), LegGap(6));
+        return Geo.Diff(Geo.Union(hips, Leg(f.LegL, -1), Leg(f.LegR, 1)), LegGap(24));
     }
 
     /// <summary>A skirt hanging from the waist: top half-width at the waist, flaring to the hem.</summary>

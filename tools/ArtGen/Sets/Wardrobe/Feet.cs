@@ -172,20 +172,28 @@ public static partial class WardrobeArt
         foreach (var (leg, foot, side) in LegsAndFeet())
         {
             var shoe = Geo.Union(ShoeShape(foot, f.SoleY - 44, 6), leg.Part(0.93, 1, 7));
+            var a = leg.At(1);
             Cloth.Fabric(s, shoe, t, e =>
             {
-                // A mint swoosh band and a thick sole.
-                var a = leg.At(1);
-                e.Line(Cloth.Curve(a.X - side * 24, f.SoleY - 12, a.X, f.SoleY - 30, a.X + side * 26, f.SoleY - 20), Palette.Mint.Base, 8);
-                e.Fill(SoleOf(shoe, 11), Palette.Pink.Light);
-                e.Line(Geo.Line(0, f.SoleY - 6, 700, f.SoleY - 6), Palette.Pink.Base, 2.5);
+                // A mint band along the side, a rubber toe cap and a thick pink sole.
+                e.Line(Cloth.Curve(a.X - side * 26, f.SoleY - 14, a.X - side * 4, f.SoleY - 34, a.X + side * 24, f.SoleY - 28), Palette.Mint.Base, 9);
+                e.Fill(Geo.Ellipse(a.X + side * 8, f.SoleY - 6, 22, 13), Palette.Grey.Light);
+                e.Line(Geo.Ellipse(a.X + side * 8, f.SoleY - 6, 22, 13), Palette.Grey.Base, 2.5);
+                e.Fill(SoleOf(shoe, 10), Palette.Pink.Light);
+                e.Line(Geo.Line(0, f.SoleY - 5, 700, f.SoleY - 5), Palette.Pink.Base, 2.5);
             }, shadeOff: 5);
-            // Laces across the tongue.
-            var c = leg.At(1);
+            // The tongue with crossed laces and a little bow.
+            var tongue = Geo.RoundRect(a.X - 11, f.SoleY - 52, 22, 34, 8);
+            Cloth.Fabric(s, tongue, t, shadeOff: 2, lineW: 2.5, shine: 0);
             var laces = new SKPath();
-            for (int k = 0; k < 3; k++) laces.AddPath(Geo.Line(c.X - 9, f.SoleY - 44 + k * 9, c.X + 9, f.SoleY - 40 + k * 9));
-            s.Line(laces, Palette.Grey.Deep, 3);
-            s.Path(Cloth.Curve(c.X, f.SoleY - 42, c.X - side * 18, f.SoleY - 30, c.X - side * 12, f.SoleY - 22), new Paint(Fill: "none", Stroke: Palette.Grey.Deep, StrokeWidth: 2.5));
+            for (int k = 0; k < 3; k++)
+            {
+                double y = f.SoleY - 46 + k * 9;
+                laces.AddPath(Geo.Line(a.X - 9, y, a.X + 9, y + 6));
+                laces.AddPath(Geo.Line(a.X + 9, y, a.X - 9, y + 6));
+            }
+            s.Line(laces, Palette.Pink.Deep, 2.5);
+            s.Line(Geo.Join(Cloth.Curve(a.X, f.SoleY - 50, a.X - 10, f.SoleY - 58, a.X - 6, f.SoleY - 48), Cloth.Curve(a.X, f.SoleY - 50, a.X + 10, f.SoleY - 58, a.X + 6, f.SoleY - 48)), Palette.Pink.Deep, 2.5);
         }
     }
 
