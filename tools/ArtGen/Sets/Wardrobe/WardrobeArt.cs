@@ -49,6 +49,7 @@ public static partial class WardrobeArt
         Packages(all);
         Wings(all);
         Necks(all);
+        MoreItems(all);
         return all;
     }
 
