@@ -116,8 +116,8 @@ public static partial class RoomArt
                 if (motif++ % 3 == 0) moons.AddPath(Geo.Diff(Geo.Circle(x, y, 11), Geo.Circle(x + 6, y - 4, 9)));
                 else stars.AddPath(Geo.Star(x, y, 10, 4.5, 5, round: 1));
             }
-        s.Fill(stars, Palette.Lemon.Light, 0.5);
-        s.Fill(moons, Palette.Lemon.Light, 0.45);
+        s.Fill(stars, Palette.Lemon.Light, 0.75);
+        s.Fill(moons, Palette.Lemon.Base, 0.7);
         s.Rect(0, 0, 1920, FloorY, Paint.Solid(s.RadialAbs(560, 300, 900, 0.8, new Stop(0, "#FFF3C4", 0.16), new Stop(1, "#FFF3C4", 0))));
         Moulding(s, Palette.Lilac, new Tone(Night, Night, NightDeep));
         FairyLights(s, 40, 1880, 62, 70);
