@@ -89,7 +89,7 @@ public class RoomBenchmarks
     public void Setup()
     {
         _room = new RoomScene();
-        for (int i = 0; i < 300; i++) _room.Host.Tick();
+        for (int i = 0; i < 1800; i++) _room.Host.Tick();
     }
 
     [GlobalCleanup]
@@ -139,7 +139,8 @@ public static class RoomLatency
     {
         using var room = new RoomScene();
         var host = room.Host;
-        for (int i = 0; i < 600; i++) host.Tick();
+        // Half a minute of game time: the first toasts, prefetches and scheduled calls of the visit are over.
+        for (int i = 0; i < 1800; i++) host.Tick();
 
         var steady = Frames(frames, host.Tick);
         var grab = GrabPoint(room);

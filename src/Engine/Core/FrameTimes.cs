@@ -5,16 +5,25 @@ namespace ScoopStudio.Engine;
 /// <summary>
 /// The CPU time of each frame (update and draw, as <see cref="Scene.Tick"/> spends it), kept since the last
 /// <see cref="Take"/> so that a script can check a transition: run it, then ask for the median, 99th percentile and
-/// worst frame. Recording a frame does not allocate (the buffer grows only past its capacity).
+/// worst frame. Recording a frame does not allocate: the buffers are made once, and when nobody asks for a long
+/// time (a game that runs for hours) only the most recent <see cref="Capacity"/> frames are kept, never more memory.
 /// </summary>
 public sealed class FrameTimes
 {
     /// <summary>A frame slower than this gets its phases written into its note.</summary>
     public const double SlowFrameMs = 8;
+    /// <summary>Frames kept at most (about 18 minutes at 60 frames a second).</summary>
+    public const int Capacity = 1 << 16;
 
-    private double[] _ms = new double[4096];
-    private string?[] _notes = new string?[4096];
+    private readonly double[] _ms;
+    private readonly string?[] _notes;
     private int _count;
+
+    public FrameTimes(int capacity = Capacity)
+    {
+        _ms = new double[Math.Max(2, capacity)];
+        _notes = new string?[_ms.Length];
+    }
     private readonly System.Text.StringBuilder _note = new();
 
     /// <summary>
@@ -43,8 +52,12 @@ public sealed class FrameTimes
     {
         if (_count == _ms.Length)
         {
-            Array.Resize(ref _ms, _ms.Length * 2);
-            Array.Resize(ref _notes, _notes.Length * 2);
+            // Full: the older half goes, the newer half moves to the front (oldest first stays true).
+            int keep = _ms.Length / 2;
+            Array.Copy(_ms, _ms.Length - keep, _ms, 0, keep);
+            Array.Copy(_notes, _notes.Length - keep, _notes, 0, keep);
+            Array.Clear(_notes, keep, _notes.Length - keep);
+            _count = keep;
         }
         if (phases != null) Note(phases);
         _notes[_count] = _note.Length > 0 ? _note.ToString() : null;
