@@ -238,4 +238,28 @@ public sealed class RoomListTests
         Assert.Contains(Lines(), l => l.Contains("\"ButtonClick\"") && l.Contains("\"click\":\"dressCancel\""));
         Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
     }
+
+    [Fact]
+    public void The_red_dots_follow_the_sign_in_and_the_unclaimed_tasks()
+    {
+        using var room = new RoomScreen();
+        const string SigninDot = P + "/UI/SigninButton/red", TaskDot = P + "/UI/TaskButton/red";
+        // A first visit has the day's sign-in due and no task reward waiting.
+        Assert.True(room.Host.IsVisible(SigninDot));
+        Assert.False(room.Host.IsVisible(TaskDot));
+
+        CommonData.Instance.GameData.TaskUnclaimedSum = 2;
+        Assert.True(room.Host.IsVisible(TaskDot));
+        CommonData.Instance.GameData.TaskUnclaimedSum = 0;
+        Assert.False(room.Host.IsVisible(TaskDot));
+        EventCenter.Broadcast(EventType.Signin);
+        Assert.False(room.Host.IsVisible(SigninDot));
+
+        // Signed in today and a reward waiting: the next visit shows it that way from the start.
+        PrefStore.Instance.SetString("Signin", DateText.NowText());
+        CommonData.Instance.GameData.TaskUnclaimedSum = 1;
+        room.Reopen();
+        Assert.False(room.Host.IsVisible(SigninDot));
+        Assert.True(room.Host.IsVisible(TaskDot));
+    }
 }
