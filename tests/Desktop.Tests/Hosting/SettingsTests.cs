@@ -147,6 +147,15 @@ public sealed class SettingsTests
         Assert.Equal(expected, s!.StoreUrl);
         Assert.Equal(warned, warnings.Any(w => w.Contains("storeUrl")));
     }
+
+    [Fact]
+    public void The_home_page_is_read_from_the_file()
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, """{ "homepageUrl": "https://scoop.example/" }""");
+        Assert.Equal("https://scoop.example/", DesktopSettings.Load(path).HomepageUrl);
+    }
 }
 
 
