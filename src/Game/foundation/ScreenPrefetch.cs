@@ -18,14 +18,14 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
     private static readonly string BookSet = AssetsPath.SetName(AssetsPath.atlas_SuitBook);
 
-    /// <summary>The room's lists show every thumbnail, its pieces every picture, its tiles and frames the room kit.</summary>
+    /// <summary>
+    /// The room's lists show every thumbnail and its tiles and frames the room kit. The pieces' own pictures and the
+    /// other backgrounds (large pages) load when they are first placed or chosen.
+    /// </summary>
     private static readonly string[] RoomSets =
     [
         "roomcommon",
-        .. new[] { "bg", "decorate", "chat", "word" }.SelectMany(kind => new[]
-        {
-            AssetsPath.SetName(AssetsPath.atlas_RoomThumb + kind), AssetsPath.SetName(AssetsPath.atlas_RoomImg + kind),
-        }),
+        .. new[] { "bg", "decorate", "chat", "word" }.Select(kind => AssetsPath.SetName(AssetsPath.atlas_RoomThumb + kind)),
     ];
 
     /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
