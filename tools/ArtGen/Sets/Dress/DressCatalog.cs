@@ -192,7 +192,8 @@ public static class DressCatalog
         if (backdrop && item.Cat != Cat.BackHair) ThumbHead(s);
         // Hair is drawn untinted on the doll; its tile shows it in a warm brown so the shape reads on the white tile.
         if (item.Tinted != null) item.Tinted(s, ThumbHairTint); else item.Draw(s);
-        item.Overlay?.Invoke(s);
+        // A held item's tile shows the item alone: the grey fingers are only tinted on the doll.
+        if (item.SlotValue != HandSmall) item.Overlay?.Invoke(s);
         if (backdrop && item.Cat == Cat.BackHair) ThumbHead(s);
         s.End();
         s.End();

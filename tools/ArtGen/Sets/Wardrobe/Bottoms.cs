@@ -20,16 +20,19 @@ public static partial class WardrobeArt
 
     private static void Skirts(List<Wear> all)
     {
-        all.Add(new Wear(Id(Cat.Skirt, 1), Cat.Skirt, "Plaid School Skirt", (s, _) => Pleated(s, Palette.Caramel, plaid: true)) { Store = true });
-        all.Add(new Wear(Id(Cat.Skirt, 2), Cat.Skirt, "Sailor Skirt", (s, _) => Pleated(s, Navy, plaid: false)) { Store = true });
-        all.Add(new Wear(Id(Cat.Skirt, 3), Cat.Skirt, "Tulle Tutu", (s, _) => Tutu(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 4), Cat.Skirt, "Denim Mini", (s, _) => DenimMini(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 5), Cat.Skirt, "Cherry Skirt", (s, _) => CherrySkirt(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 6), Cat.Skirt, "Ruffle Tiers", (s, _) => Tiered(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 7), Cat.Skirt, "Lilac Maxi", (s, _) => Maxi(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 8), Cat.Skirt, "Petal Skirt", (s, _) => PetalSkirt(s)) { Store = true });
-        all.Add(new Wear(Id(Cat.Skirt, 9), Cat.Skirt, "Mint Tutu", (s, _) => Tutu(s, Palette.Mint)));
+        all.Add(new Wear(Id(Cat.Skirt, 1), Cat.Skirt, "Plaid School Skirt", (s, _) => Pleated(s, Palette.Caramel, plaid: true)) { Store = true, Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 2), Cat.Skirt, "Sailor Skirt", (s, _) => Pleated(s, Navy, plaid: false)) { Store = true, Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 3), Cat.Skirt, "Tulle Tutu", (s, _) => Tutu(s)) { Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 4), Cat.Skirt, "Denim Mini", (s, _) => DenimMini(s)) { Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 5), Cat.Skirt, "Cherry Skirt", (s, _) => CherrySkirt(s)) { Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 6), Cat.Skirt, "Ruffle Tiers", (s, _) => Tiered(s)) { Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 7), Cat.Skirt, "Lilac Maxi", (s, _) => Maxi(s)) { Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 8), Cat.Skirt, "Petal Skirt", (s, _) => PetalSkirt(s)) { Store = true, Thumb = SkirtThumb });
+        all.Add(new Wear(Id(Cat.Skirt, 9), Cat.Skirt, "Mint Tutu", (s, _) => Tutu(s, Palette.Mint)) { Thumb = SkirtThumb });
     }
+
+    /// <summary>Skirts framed wider and deeper than the category's default, so tutus, petals and the maxi fit.</summary>
+    private static readonly Region SkirtThumb = new(170, 480, 360, 410);
 
     // ---- trousers ------------------------------------------------------------------------------
 

@@ -11,7 +11,7 @@ public static partial class WardrobeArt
         all.Add(new Wear(Id(Cat.Waistcoat, 7), Cat.Waistcoat, "Scoop Shop Uniform", (s, _) => ShopUniform(s)) { Store = true });
         all.Add(new Wear(Id(Cat.Waistcoat, 8), Cat.Waistcoat, "Puff-Sleeve Blouse", (s, _) => PuffBlouse(s)));
         all.Add(new Wear(Id(Cat.Coat, 10), Cat.Coat, "Varsity Jacket", (s, _) => Varsity(s)));
-        all.Add(new Wear(Id(Cat.Skirt, 10), Cat.Skirt, "Bubble Skirt", (s, _) => BubbleSkirt(s)));
+        all.Add(new Wear(Id(Cat.Skirt, 10), Cat.Skirt, "Bubble Skirt", (s, _) => BubbleSkirt(s)) { Thumb = SkirtThumb });
         all.Add(new Wear(Id(Cat.Dress, 10), Cat.Dress, "Mermaid Gown", (s, _) => MermaidGown(s)) { Store = true, Thumb = new(130, 380, 440, 560) });
         all.Add(new Wear(Id(Cat.Dress, 11), Cat.Dress, "Candy Stripe Dress", (s, _) => CandyDress(s)));
         all.Add(new Wear(Id(Cat.Sock, 8), Cat.Sock, "Bunny Socks", (s, _) => BunnySocks(s)));
