@@ -43,6 +43,53 @@ public sealed class WindowSmokeTests
         Assert.True(sb > sr && sb > 150, $"expected the sky at the top of the hub, found rgb({sr}, {sg}, {sb})");
     }
 
+    [DisplayFact]
+    public void The_room_comes_back_as_it_was_left_and_a_picture_is_a_png_of_the_window()
+    {
+        var display = VirtualDisplay.Acquire();
+        using var data = TestPaths.NewTemp();
+        using var pictures = TestPaths.NewTemp();
+        Directory.CreateDirectory(data.File("BodyDir"));
+        File.WriteAllText(data.File("BodyDir/BodySave_1.data"),
+            """{ "SaveNameID": 1, "BodyColor": 1, "HairColor": "", "NickName": "Lily", "roleData": [1001] }""");
+        const string Room = "RoomPanel/Content";
+        string[] look = { $"node \"{Room}/#0\"", $"node \"{Room}/#1\"", $"get \"{Room}/#1\" RoomMoveItem.isTurn" };
+        var commands = new List<string>
+        {
+            "frames 30", "open RoomPanel []", "wait 1.5", "click \"RatePanel/Google/Google/Close\"", "wait 0.2",
+            "click \"RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1\"",
+            "click \"RoomPanel/UI/Scroll/Horizontal/Viewport/mask2d/Content/#2\"",
+            "click \"RoomPanel/UI/Scroll/Vertical/#2/Viewport/Content/#0\"",
+            $"click \"{Room}/#1/Btn/leftdown\"", "key Right", "frames 2",
+        };
+        commands.AddRange(look);
+        commands.AddRange(new[] { "click \"RoomPanel/UI/BackButton\"", "wait 0.5", "open RoomPanel []", "wait 1.5" });
+        commands.AddRange(look);
+        commands.AddRange(new[] { "key F12", "frames 6", "quit" });
+        var run = ProgramRun.Start(display, data.Path, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path }, commands.ToArray());
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n--- stderr ---\n{run.Stderr}");
+        foreach (var answer in run.Answers)
+            Assert.True(answer.GetProperty("ok").GetBoolean(), $"answer {answer}\n--- stderr ---\n{run.Stderr}");
+        // The doll and the mirrored, nudged piece: the same rects and mirroring after leaving and coming back.
+        int before = commands.IndexOf(look[0]), after = commands.LastIndexOf(look[0]);
+        for (int i = 0; i < look.Length; i++)
+        {
+            var a = run.Answers[before + i];
+            var b = run.Answers[after + i];
+            Assert.Equal(a.ToString(), b.ToString());
+        }
+        Assert.True(run.Answers[before + 2].GetProperty("value").GetBoolean());
+
+        var files = Directory.GetFiles(Path.Combine(pictures.Path, "ScoopStudio"));
+        var picture = Assert.Single(files);
+        Assert.Matches(@"^\d{8}-\d{6}\.png$", Path.GetFileName(picture));
+        var bytes = File.ReadAllBytes(picture);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
+        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+    }
+
     private static (int R, int G, int B) Pixel(StbImageSharp.ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 3;
@@ -56,7 +103,10 @@ public sealed class WindowSmokeTests
         public List<JsonElement> Answers { get; } = new();
         public string Stderr { get; private init; } = "";
 
-        public static ProgramRun Start(string display, string dataDir, params string[] commands)
+        public static ProgramRun Start(string display, string dataDir, params string[] commands) =>
+            Start(display, dataDir, new Dictionary<string, string>(), commands);
+
+        public static ProgramRun Start(string display, string dataDir, Dictionary<string, string> environment, params string[] commands)
         {
             var program = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll");
             Assert.True(File.Exists(program), $"the program is not built beside the tests ({program})");
@@ -72,6 +122,7 @@ public sealed class WindowSmokeTests
             psi.Environment["DISPLAY"] = display;
             psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
+            foreach (var (key, value) in environment) psi.Environment[key] = value;
 
             using var process = Process.Start(psi)!;
             var stderr = new System.Text.StringBuilder();
