@@ -190,6 +190,7 @@ public static class DressCatalog
         s.Group(transform: $"translate({Num.F(ox)} {Num.F(oy)}) scale({k.ToString("0.####", CultureInfo.InvariantCulture)})");
         bool backdrop = HeadBackdrop(item.Cat);
         if (backdrop && item.Cat != Cat.BackHair) ThumbHead(s);
+        if (item.Cat == Cat.Coat) ThumbTorso(s);
         // Hair is drawn untinted on the doll; its tile shows it in a warm brown so the shape reads on the white tile.
         if (item.Tinted != null) item.Tinted(s, ThumbHairTint); else item.Draw(s);
         // A held item's tile shows the item alone: the grey fingers are only tinted on the doll.
@@ -200,6 +201,14 @@ public static class DressCatalog
     }
 
     /// <summary>A faint head for hair, face and head items to sit on in their thumbnails.</summary>
+    /// <summary>A faint torso for coats to hang on in their tiles, so an open front reads as a coat and not as two
+    /// halves.</summary>
+    private static void ThumbTorso(Svg s)
+    {
+        var body = Geo.Union(DollGeo.Torso, DollGeo.Neck, DollGeo.Arm(Side.L), DollGeo.Arm(Side.R));
+        s.Path(Geo.Inter(body, Geo.Rect(0, 0, DollGeo.W, DollGeo.WaistY + 8)), new Paint(Fill: "#F7ECE8", Stroke: "#E3CFCB", StrokeWidth: 4));
+    }
+
     private static void ThumbHead(Svg s)
     {
         var head = Geo.Union(DollGeo.Head, DollGeo.EarShape(Side.L), DollGeo.EarShape(Side.R), DollGeo.Neck);
