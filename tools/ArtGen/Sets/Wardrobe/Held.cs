@@ -224,28 +224,38 @@ public static partial class WardrobeArt
     private static void AngelWings(Svg s, double lift)
     {
         var r = WingRoot;
-        // Swept up a little so the feathers fan out beside the shoulders rather than hang.
-        PairOfWings(s, lift + 14, e =>
+        PairOfWings(s, lift, e =>
         {
-            e.Group(transform: $"translate({Num.F(r.X * 0.14)} {Num.F(r.Y * 0.14)}) scale(0.86)");
-            // Rows of round feathers, longest at the bottom, with a soft arm along the top.
-            for (int row = 2; row >= 0; row--)
+            // A soft wing sweeping up and out, its lower edge and two inner rows scalloped like layered feathers.
+            var tip = new Pt(r.X - 236, r.Y - 150);
+            var p = new SKPath();
+            p.MoveTo((float)(r.X - 6), (float)(r.Y - 16));
+            p.CubicTo((float)(r.X - 60), (float)(r.Y - 120), (float)(r.X - 170), (float)(r.Y - 190), (float)tip.X, (float)tip.Y);
+            p.CubicTo((float)(r.X - 250), (float)(r.Y - 60), (float)(r.X - 190), (float)(r.Y + 40), (float)(r.X - 120), (float)(r.Y + 50));
+            p.QuadTo((float)(r.X - 50), (float)(r.Y + 40), (float)(r.X - 6), (float)(r.Y + 14));
+            p.Close();
+            // Scallops along the lower edge, from the wing tip round to the root.
+            var edge = Geo.Union(Enumerable.Range(0, 7).Select(k =>
             {
-                int n = 6 - row;
-                for (int k = n - 1; k >= 0; k--)
+                double u = k / 6.0;
+                var c = new Pt(tip.X + 10 + (r.X - 40 - tip.X - 10) * u, tip.Y + 120 + (r.Y + 22 - tip.Y - 120) * u + Math.Sin(u * Math.PI) * 40);
+                return Geo.Circle(c.X, c.Y, 24 - u * 6);
+            }).ToArray());
+            var wing = Geo.Union(p, edge);
+            Cloth.Soft(e, wing, White, x =>
+            {
+                for (int row = 1; row <= 2; row++)
                 {
-                    double a = 0.6 - k * 0.22 - row * 0.05;
-                    double len = 70 + row * 55 + k * 8;
-                    var root = r + new Pt(-30 - row * 40 - k * 22, -60 + row * 10 + k * 4);
-                    var feather = Geo.Rotate(Geo.Ellipse(root.X, root.Y + len * 0.5, 22 - row * 2, len * 0.55), 30 + k * 12 - row * 4, root.X, root.Y);
-                    Cloth.Fabric(e, feather, White, shadeOff: 5, lineW: 3, shine: 0);
+                    var rowLine = new SKPath();
+                    for (int k = 0; k < 6; k++)
+                    {
+                        double u = k / 5.0;
+                        var c = new Pt(tip.X + 30 * row + (r.X - 40 - tip.X - 30 * row) * u, tip.Y + 120 - row * 48 + (r.Y + 10 - row * 30 - tip.Y - 120 + row * 48) * u + Math.Sin(u * Math.PI) * 30);
+                        rowLine.AddPath(Cloth.Curve(c.X - 18, c.Y - 6, c.X, c.Y + 16, c.X + 18, c.Y - 6));
+                    }
+                    x.Line(rowLine, White.Deep, 3, 0.8);
                 }
-            }
-            var arm = Cloth.Curve(r.X - 10, r.Y - 20, r.X - 120, r.Y - 120, r.X - 220, r.Y - 70);
-            e.Line(arm, White.Line, 30);
-            e.Line(arm, White.Base, 23);
-            e.Line(arm, White.Light, 8, 0.8);
-            e.End();
+            }, shadeOff: 8);
         });
     }
 
