@@ -368,11 +368,7 @@ public sealed class DressPanel : PanelBase
         if (ToRoom) OpenRoom();
     }
 
-    /// <summary>Opens the room (or, while the room is not in the game, the hub after the "coming soon" note).</summary>
-    private static void OpenRoom()
-    {
-        if (!PanelLinks.Open("RoomPanel")) PanelController.Instance.Open<IceStartPanel>();
-    }
+    private static void OpenRoom() => PanelController.Instance.Open<RoomPanel>();
 
     public override void Destroy(PanelBase panel, string name)
     {

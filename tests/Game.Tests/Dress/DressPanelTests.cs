@@ -231,7 +231,8 @@ public sealed class DressPanelTests
         Assert.Equal(1, PrefStore.Instance.GetInt("TaskNO1", 0));
         Assert.False(PrefStore.Instance.HasKey("TaskNO2"));
         Assert.Null(PanelController.Instance.Get<DressPanel>());
-        Assert.True(PanelController.Instance.Get<IceStartPanel>() != null || PanelLinks.Exists("RoomPanel"));
+        s.Host.WaitSeconds(1.2f); // the room comes through the loading screen
+        Assert.NotNull(PanelController.Instance.Get<RoomPanel>());
 
         // The second new look is number 2 and marks the second task.
         s.Open(DressOpenType.Create);
@@ -283,7 +284,8 @@ public sealed class DressPanelTests
         Assert.Equal(0, Looks(s));
         Assert.Equal(0, CommonData.Instance.GameData.BodySaveSum);
         Assert.Null(PanelController.Instance.Get<DressPanel>());
-        Assert.True(PanelController.Instance.Get<IceStartPanel>() != null || PanelLinks.Exists("RoomPanel"));
+        s.Host.WaitSeconds(1.2f); // the room comes through the loading screen
+        Assert.NotNull(PanelController.Instance.Get<RoomPanel>());
     }
 
     [Fact]
