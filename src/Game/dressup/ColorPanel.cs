@@ -14,6 +14,10 @@ public sealed class ColorPanel : Behaviour
     public Node Grid = null!;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>Ring colour and size of the swatch of the doll's hair colour.</summary>
+    private static readonly Color ChosenRing = Color.Parse("#ff6f9f");
+    private const float ChosenScale = 1.12f;
+
     private readonly List<(Button Button, Action Click)> _swatches = new();
     private bool _built;
 
@@ -48,7 +52,23 @@ public sealed class ColorPanel : Behaviour
         // The custom colour button comes after the swatches.
         draw.SetAsLastSibling();
         draw.GetRequired<Button>().AddListener(OpenCustom);
+        Mark(DressRole._instance?.hairColorID);
     }
+
+    /// <summary>Rings the swatch of <paramref name="hairColor"/> (none for a mixed colour or none yet).</summary>
+    public void Mark(string? hairColor)
+    {
+        for (int i = 0; i < _swatches.Count; i++)
+        {
+            bool chosen = string.Equals(Colors[i], hairColor, StringComparison.OrdinalIgnoreCase);
+            var node = _swatches[i].Button.Node;
+            node.GetRequired<Image>().Color = chosen ? ChosenRing : Color.White;
+            node.LocalScale = chosen ? new System.Numerics.Vector3(ChosenScale, ChosenScale, 1) : System.Numerics.Vector3.One;
+        }
+    }
+
+    /// <summary>True when the swatch at <paramref name="index"/> shows as the doll's colour.</summary>
+    public bool IsMarked(int index) => _swatches[index].Button.Node.LocalScale.X > 1f;
 
     private static void Choose(string colorLabel)
     {

@@ -58,6 +58,7 @@ public sealed class DressRole : Behaviour
             var tint = HairTint(hairColorID);
             if (_frontHair is { IsAlive: true }) _frontHair.Color = tint;
             if (_backHair is { IsAlive: true }) _backHair.Color = tint;
+            if (ColorPanel._instance is { IsAlive: true } palette) palette.Mark(hairColorID);
         }
     }
 
@@ -234,6 +235,9 @@ public sealed class DressRole : Behaviour
         overlay.Sprite = sprite;
         overlay.SetNativeSize();
     }
+
+    /// <summary>The worn item ids, lowest layer first (as <see cref="WornIds"/>; readable through the automation protocol).</summary>
+    public List<int> WornItemIds => WornIds();
 
     /// <summary>The worn item ids in drawing order: depth first in sibling order, that is lowest layer first.</summary>
     public List<int> WornIds()

@@ -32,6 +32,8 @@ public sealed class HairColourTests : IDisposable
 
         _s.Click(Swatch(1));
         Assert.Equal("FF3366", Doll.HairColorID);
+        Assert.True(ColorPanel._instance!.IsMarked(1));
+        Assert.False(ColorPanel._instance!.IsMarked(0));
         Assert.Equal(Color.Parse("#FF3366"), Doll.FrontHairImage!.Color);
         Assert.Equal(Color.Parse("#FF3366"), Doll.BackHairImage!.Color);
     }
@@ -76,6 +78,7 @@ public sealed class HairColourTests : IDisposable
         _s.Click(DialogYes);
         Assert.False(Dialog.IsOpen);
         Assert.Equal("1A80FF", Doll.HairColorID);
+        Assert.True(ColorPanel._instance!.IsMarked(0)); // the mixed colour is the first swatch's
         Assert.Equal(Color.Parse("#1A80FF"), Doll.FrontHairImage!.Color);
     }
 
