@@ -28,6 +28,20 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         .. new[] { "bg", "decorate", "chat", "word" }.Select(kind => AssetsPath.SetName(AssetsPath.atlas_RoomThumb + kind)),
     ];
 
+    /// <summary>The dress-up studio's tiles show every thumbnail, its doll every item picture, its kit the studio's set.</summary>
+    private static readonly string[] DressSets =
+    [
+        AssetsPath.SetName(AssetsPath.atlas_Dresscommon),
+        .. new[]
+        {
+            "body", "fronthair", "backhair", "eye", "brow", "mouth", "waistcoat", "coat", "trousers", "skirt", "dress",
+            "sock", "shoes", "facedress", "headdress", "package", "wing", "neck",
+        }.SelectMany(path => new[]
+        {
+            AssetsPath.SetName(AssetsPath.atlas_DressThumb + path), AssetsPath.SetName(AssetsPath.atlas_DressImg + path),
+        }),
+    ];
+
     /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
     public static readonly Dictionary<string, Screen> Screens = new()
     {
@@ -42,7 +56,8 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(TipPanel)] = new(AssetsPath.TipPanel, [IceSet], []),
         [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
-        ["DressPanel"] = new(AssetsPath.DressPanel, [], [nameof(IceStartPanel), "RoomPanel", nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)]),
+        [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
+            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)]),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
             [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel)]),
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),

@@ -61,6 +61,7 @@ public class WarmupTests
     [Theory]
     [InlineData("BG/ToIceMakePanel", "IceMakePanel")]
     [InlineData("BG/ToLvUp", "IceShopPanel")]
+    [InlineData("BG/ToSkin", "DressPanel")]
     public void A_screen_one_click_from_the_hub_has_every_page_resident_when_it_first_draws(string button, string panel)
     {
         var recorder = new PageRecorder();
@@ -74,6 +75,8 @@ public class WarmupTests
 
         host.Click($"{Hub}/{button}");
         host.Frames(3);
+        // The studio comes through the loading screen (a second), then draws a few frames.
+        if (panel == nameof(DressPanel)) host.WaitSeconds(1.2f);
         var screenPages = ScreenPrefetch.Instance.PagesOf(panel);
         // The screen draws pages the hub never drew, so they were there only because they were fetched ahead.
         Assert.Contains(recorder.DrawnBy, p => p.Contains(panel, StringComparison.Ordinal));
