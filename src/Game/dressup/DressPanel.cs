@@ -82,7 +82,7 @@ public sealed class DressPanel : PanelBase
         var data = common.GameData;
 
         // 1. The gift drop, ten seconds in, if the studio is still open (the call dies with the panel).
-        _giftDrop = Schedule(() => PanelLinks.Open("AirPanel"), GiftDropDelaySeconds);
+        _giftDrop = Schedule(() => PanelController.Instance.Open<AirPanel>(), GiftDropDelaySeconds);
 
         // 2. The cross-promotion entry, for players who have watched an advert.
         if (data.StimulateAdsNum > 0) Find("UI/Matrix").SetActive(true);
@@ -98,7 +98,7 @@ public sealed class DressPanel : PanelBase
         Find<Button>("UI/DeleteTip/bg/Yes").AddListener(OnClickClearYes);
         Find<Button>("UI/DeleteTip/bg/No").AddListener(CloseDeleteTip);
         Find<Button>("UI/DeleteTip/bg/Close").AddListener(CloseDeleteTip);
-        Find<Button>("UI/BookButton").AddListener(() => PanelLinks.Open("BookPanel"));
+        Find<Button>("UI/BookButton").AddListener(OpenBook);
         SetText("UI/SaveTip/bg/Text", 10023);
         SetText("UI/SaveTip/bg/No/Text", 10019);
         SetText("UI/SaveTip/bg/Yes/Text", 10018);
@@ -175,15 +175,18 @@ public sealed class DressPanel : PanelBase
         if (common.isFirstOpenDress)
         {
             common.isFirstOpenDress = false;
-            PanelLinks.Open(signinDue ? "SigninPanel" : "BookPanel");
+            if (signinDue) PanelController.Instance.Open<SigninPanel>();
+            else OpenBook();
         }
         else if (!signinDue)
         {
-            PanelLinks.Open("BookPanel");
+            OpenBook();
         }
 
         BackButton = Find<Button>("UI/Save");
     }
+
+    private static void OpenBook() => PanelController.Instance.Open<BookPanel>();
 
     private static void Unlock(int id, string source)
     {
@@ -373,7 +376,7 @@ public sealed class DressPanel : PanelBase
     public override void Destroy(PanelBase panel, string name)
     {
         _giftDrop?.Cancel();
-        PanelLinks.Close("AirPanel");
+        PanelController.Instance.Close(nameof(AirPanel));
         base.Destroy(panel, name);
         if (ReferenceEquals(panel, this))
         {

@@ -28,18 +28,20 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         .. new[] { "bg", "decorate", "chat", "word" }.Select(kind => AssetsPath.SetName(AssetsPath.atlas_RoomThumb + kind)),
     ];
 
-    /// <summary>The dress-up studio's tiles show every thumbnail, its doll every item picture, its kit the studio's set.</summary>
+    /// <summary>
+    /// The dress-up studio's kit, every thumbnail (its lists show them all) and the body a new doll wears. The item
+    /// pictures (about 70 MB over all categories) load when an item is first worn: holding them all for the hub's
+    /// neighbour would take the texture budget from the screens around it.
+    /// </summary>
     private static readonly string[] DressSets =
     [
         AssetsPath.SetName(AssetsPath.atlas_Dresscommon),
+        AssetsPath.SetName(AssetsPath.atlas_DressImg + "body"),
         .. new[]
         {
             "body", "fronthair", "backhair", "eye", "brow", "mouth", "waistcoat", "coat", "trousers", "skirt", "dress",
             "sock", "shoes", "facedress", "headdress", "package", "wing", "neck",
-        }.SelectMany(path => new[]
-        {
-            AssetsPath.SetName(AssetsPath.atlas_DressThumb + path), AssetsPath.SetName(AssetsPath.atlas_DressImg + path),
-        }),
+        }.Select(path => AssetsPath.SetName(AssetsPath.atlas_DressThumb + path)),
     ];
 
     /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
