@@ -40,6 +40,16 @@ public static partial class WardrobeArt
         return p;
     }
 
+    /// <summary>Straps that run exactly over the body's own cami straps (so strappy tops and dresses hide them),
+    /// drawn in a tone's outline and base; the left one, mirrored for the right.</summary>
+    public static void CamiStraps(Svg s, Tone t, double width = 6, string? fill = null)
+    {
+        var f = F;
+        var straps = Geo.Join(Geo.Line(f.CX - 44, f.ChestY - 14, f.CX - 36, f.ShoulderY - 6), Geo.Line(f.CX + 44, f.ChestY - 14, f.CX + 36, f.ShoulderY - 6));
+        s.Line(straps, t.Line, width + 4);
+        s.Line(straps, fill ?? t.Base, width);
+    }
+
     /// <summary>Both sleeves from the shoulder to fraction <paramref name="t"/> of the arm.</summary>
     public static SKPath Sleeves(double t, double grow = 3)
     {

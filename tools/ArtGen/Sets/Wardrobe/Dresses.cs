@@ -95,6 +95,7 @@ public static partial class WardrobeArt
         // The neckline's lace edge.
         var lace = Geo.Inter(Cloth.Scallops(f.CX - 70, f.CX + 70, f.ChestY - 30, 8, 7), Motifs.Outset(f.Torso, 6));
         Cloth.Fabric(s, lace, White, shadeOff: 2, lineW: 2.5, shine: 0);
+        CamiStraps(s, Palette.Pink, 5, White.Base);
     }
 
     private static void FairyDress(Svg s)
@@ -127,7 +128,8 @@ public static partial class WardrobeArt
         // Leaf straps and sparkles.
         foreach (var sx in new[] { -1.0, 1 })
         {
-            var strap = Geo.Rotate(Geo.Ellipse(f.CX + sx * 50, f.ShoulderY + 14, 10, 30), sx * 14, f.CX + sx * 50, f.ShoulderY + 14);
+            // Leaf straps lying over the body's own cami straps.
+            var strap = Geo.Rotate(Geo.Ellipse(f.CX + sx * 41, f.ShoulderY + 14, 10, 30), sx * 12, f.CX + sx * 41, f.ShoulderY + 14);
             Cloth.Fabric(s, strap, leaf, shadeOff: 3, lineW: 3);
         }
         Motifs.Flower(s, f.CX - 30, f.ChestY - 30, 14, Palette.Pink, 2.5);
@@ -156,11 +158,7 @@ public static partial class WardrobeArt
         });
         var bodice = Geo.Diff(Bodice(f.WaistY + 6, 4), AboveSweetheart(f.ChestY - 40));
         Cloth.Soft(s, bodice, t, e => Print(e, f.ChestY - 10, f.WaistY + 10, 70));
-        foreach (var sx in new[] { -1.0, 1 })
-        {
-            s.Line(Geo.Line(f.CX + sx * 40, f.ChestY - 30, f.CX + sx * 56, f.ShoulderY - 2), t.Line, 8);
-            s.Line(Geo.Line(f.CX + sx * 40, f.ChestY - 30, f.CX + sx * 56, f.ShoulderY - 2), "#FFFFFF", 4);
-        }
+        CamiStraps(s, t, 5, "#FFFFFF");
         s.Line(Cloth.Curve(f.CX - f.WaistHalf - 6, f.WaistY - 2, f.CX, f.WaistY + 10, f.CX + f.WaistHalf + 6, f.WaistY - 2), "#FFFFFF", 8);
         Cloth.Bow(s, f.CX + 38, f.WaistY + 2, 12, White, 2.5);
     }
@@ -180,6 +178,9 @@ public static partial class WardrobeArt
                 Cloth.Curve(f.CX + 24, f.HipY - 10, f.CX + 44, f.HipY + 60, f.CX + 60, hem - 20), Cloth.Curve(f.CX - 70, f.HipY + 10, f.CX - 100, f.HipY + 70, f.CX - 118, hem - 28),
                 Cloth.Curve(f.CX + 70, f.HipY + 10, f.CX + 100, f.HipY + 70, f.CX + 118, hem - 28));
         });
+        // A lace panel fills the V below the collarbone, over the body's cami.
+        var panel = Geo.Inter(Geo.Inter(Bodice(f.WaistY + 8, 4), VNeck(56, 40)), Geo.Rect(0, f.ChestY - 40, f.W, 120));
+        Cloth.Fabric(s, panel, new Tone(White.Light, t.Light, t.Base), e => Cloth.Dots(e, f.CX - 40, f.ChestY - 36, 80, 70, 10, 1.6, t.Base, 0.8), shadeOff: 2, lineW: 2.5, shine: 0);
         var bodice = Geo.Diff(Bodice(f.WaistY + 8, 4), VNeck(56, 40));
         Cloth.Soft(s, bodice, t, null);
         // Off-shoulder frills and a big pink bow.
@@ -287,11 +288,7 @@ public static partial class WardrobeArt
             }
             e.Line(grid, cone.Deep, 2.5, 0.55);
         });
-        foreach (var sx in new[] { -1.0, 1 })
-        {
-            s.Line(Geo.Line(f.CX + sx * 40, f.ChestY - 30, f.CX + sx * 56, f.ShoulderY - 2), Palette.Pink.Line, 9);
-            s.Line(Geo.Line(f.CX + sx * 40, f.ChestY - 30, f.CX + sx * 56, f.ShoulderY - 2), Palette.Pink.Base, 5);
-        }
+        CamiStraps(s, Palette.Pink, 6);
         Motifs.Cherry(s, f.CX + 34, f.ChestY - 26, 11, 3);
     }
 

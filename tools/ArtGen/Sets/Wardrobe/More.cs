@@ -152,6 +152,7 @@ public static partial class WardrobeArt
         for (double x = f.CX - f.WaistHalf - 2; x <= f.CX + f.WaistHalf + 2; x += 12) pearls.Add((x, f.WaistY + 6 + 4 * (1 - Math.Pow((x - f.CX) / f.WaistHalf, 2)), 5));
         s.Circles(pearls, Paint.FillLine("#FFFFFF", Palette.Grey.Line, 1.5));
         Cloth.Gem(s, f.CX, f.ChestY - 16, 8, Palette.Sky);
+        CamiStraps(s, Palette.Lilac, 5);
     }
 
     private static void CandyDress(Svg s)

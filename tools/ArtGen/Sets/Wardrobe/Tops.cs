@@ -153,10 +153,7 @@ public static partial class WardrobeArt
         var top = Geo.Inter(Bodice(hem), Geo.Rect(0, f.ChestY - 38, f.W, 400));
         Cloth.Soft(s, top, t, e => Cloth.Dots(e, f.CX - 100, f.ChestY - 20, 200, 140, 22, 3.5, "#FFFFFF", 0.85));
         // Straps over the shoulders.
-        foreach (var sx in new[] { -1.0, 1 })
-            s.Line(Geo.Line(f.CX + sx * 46, f.ChestY - 34, f.CX + sx * 54, f.ShoulderY - 4), t.Line, 7);
-        foreach (var sx in new[] { -1.0, 1 })
-            s.Line(Geo.Line(f.CX + sx * 46, f.ChestY - 34, f.CX + sx * 54, f.ShoulderY - 4), t.Base, 3.5);
+        CamiStraps(s, t, 4);
         // A ruffle across the top edge and a bow.
         var ruffle = Geo.Inter(Cloth.Scallops(f.CX - 90, f.CX + 90, f.ChestY - 28, 9, 9), Motifs.Outset(f.Torso, 5));
         Cloth.Fabric(s, ruffle, Palette.Cream, shadeOff: 3, lineW: 3, shine: 0);
