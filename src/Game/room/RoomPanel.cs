@@ -670,8 +670,8 @@ public sealed partial class RoomPanel : PanelBase
         if (!ReferenceEquals(_instance, this) || panelTransform == null || !panelTransform.ActiveInHierarchy) return;
         var input = Scene.Input;
         UpdateDeleteTarget(input);
-        // A focused text field (a bubble, a doll's name) has the keyboard.
-        if (input.Focused != null) return;
+        // A focused text field (a bubble, a doll's name) has the keyboard, and a window over the room has it too.
+        if (input.Focused != null || !IsInFront()) return;
         if (input.GetKeyDown(Key.F12) && !_capturing)
         {
             StartCapture(false);
@@ -691,6 +691,28 @@ public sealed partial class RoomPanel : PanelBase
             if (input.GetKeyDown(Key.Down)) nudge.Y -= Step(input, Key.Down);
             if (nudge != Vector2.Zero) item.Nudge(nudge);
         }
+    }
+
+    /// <summary>
+    /// Nothing that takes the pointer stands over the room: no later screen on its layer and no window above (a
+    /// toast lets clicks through and does not count).
+    /// </summary>
+    private bool IsInFront()
+    {
+        var toast = PanelController.Instance.Get<ToastTip>()?.panelTransform;
+        foreach (var (order, layer) in PanelController.Instance.panelOrders)
+        {
+            if (order < panelOrder) continue;
+            int first = order == panelOrder ? panelTransform.SiblingIndex + 1 : 0;
+            for (int i = first; i < layer.ChildCount; i++)
+            {
+                var node = layer.GetChild(i);
+                if (!node.ActiveInHierarchy || ReferenceEquals(node, toast)) continue;
+                var group = node.GetBehaviour<CanvasGroup>();
+                if (group == null || (group.BlocksRaycasts && group.Alpha > 0f)) return false;
+            }
+        }
+        return true;
     }
 
     private static float Step(InputSystem input, Key key) => input.GetKeyDownWithShift(key) ? 10f : 1f;

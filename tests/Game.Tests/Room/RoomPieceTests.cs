@@ -165,6 +165,16 @@ public sealed class RoomPieceTests
         room.Host.Frames(1);
         Assert.Same(sofa, Pieces()[^1]);
 
+        // A window over the room keeps the keys from the piece behind it.
+        PanelController.Instance.Open<RateAwardPanel>();
+        room.Host.Key("Delete");
+        room.Host.Key("H");
+        room.Host.Frames(1);
+        Assert.Equal(2, Pieces().Count);
+        Assert.True(sofa.isTurn);
+        PanelController.Instance.Close(nameof(RateAwardPanel));
+        room.Host.Frames(1);
+
         room.Host.Key("Escape");
         room.Host.Frames(1);
         Assert.False(sofa.IsSelected);
