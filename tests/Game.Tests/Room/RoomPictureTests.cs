@@ -98,6 +98,13 @@ public sealed class RoomPictureTests : IDisposable
         Assert.True(room.Host.IsVisible(Flex + "/flex1"));
         Assert.False(Panel.flexState);
 
+        // Esc leaves the camera too, and the room stays open.
+        room.Host.Click(Camera);
+        room.Host.Key("Escape");
+        room.Host.Frames(1);
+        Assert.False(Panel.IsScreenMode);
+        Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
+
         // F12 takes one straight from the room, interface and all put back afterwards.
         room.Host.Key("F12");
         room.Host.Frames(5);
