@@ -15,6 +15,8 @@ namespace ScoopStudio.Bench;
 ///   room [N]         a decorated room: N steady frames, N frames dragging a piece, saving and opening it
 ///   dress [N]        the dress-up studio: opening it, N steady frames of a dressed doll, saving a look
 ///   startup [...]    process start to the hub of the built game, headless and windowed (see StartupProbe)
+///   soak [MIN] [CSV] MIN minutes (default 30) of scripted business days over a real data folder: heap, memory,
+///                    open files and threads sampled, and checked to stay flat after the first minute
 /// Benchmarks run in this process (BenchmarkDotNet's in-process toolchain): its default toolchain rebuilds the
 /// project from a .csproj named after the assembly, which this project's file name is not.
 /// </summary>
@@ -54,6 +56,8 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "startup")
             return StartupProbe.Run(args.AsSpan(1));
+        if (args.Length > 0 && args[0] == "soak")
+            return SoakRun.Run(args.AsSpan(1));
 
         var rest = new List<string>(args.Length);
         bool quick = false;
