@@ -56,9 +56,8 @@ public static class SoakRun
                     var s = Take(clock.Elapsed.TotalSeconds, days, host.Scene.Time.FrameCount);
                     samples.Add(s);
                     Console.WriteLine(Format(s));
-                    if (Environment.GetEnvironmentVariable("SOAK_DEBUG") == "1")
-                        Console.WriteLine($"    nodes {host.Scene.CountNodes()} behaviours {host.Scene.BehaviourCount} tweens {host.Scene.Tweens.Count} " +
-                                          $"sequences {host.Scene.Sequences.Count} keys {PrefStore.Backend.Keys.Count} coins {IceTool.currencyParticle.Count}");
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"          nodes {host.Scene.CountNodes()}, tweens {host.Scene.Tweens.Count}, sequences {host.Scene.Sequences.Count}, store keys {PrefStore.Backend.Keys.Count}"));
                     next = clock.Elapsed + SampleEvery;
                 }
             }
@@ -67,6 +66,9 @@ public static class SoakRun
         {
             host.Dispose();
             TableManager.ReadText = previousRead;
+            // What the run left on disk: the store, its log and the analytics files (rotated at their size limit).
+            foreach (var f in Directory.Exists(dataDir) ? Directory.GetFiles(dataDir).Order(StringComparer.Ordinal).ToArray() : [])
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  file {Path.GetFileName(f),-22} {new FileInfo(f).Length / 1024.0,10:0.0} KB"));
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
         if (csv != null)
@@ -189,8 +191,12 @@ public static class SoakRun
         {
             double b = value(baseline), lo = after.Min(value), hi = after.Max(value), last = value(after[^1]);
             double drift = b == 0 ? 0 : (hi - b) / b;
-            // Growth is what a leak looks like; memory handed back to the system is not.
-            bool pass = allowed == 0 ? hi <= b : drift <= allowed;
+            // Growth is what a leak looks like; memory handed back to the system is not. Counts (files, threads) may
+            // move by one or two as the thread pool comes and goes: their last quarter must not go above their first.
+            int quarter = Math.Max(1, after.Count / 4);
+            bool pass = allowed == 0
+                ? after.TakeLast(quarter).Max(value) <= after.Take(quarter).Max(value)
+                : drift <= allowed;
             ok &= pass;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-12} at 1 min {b / scale,9:0.00} {unit}, after: min {lo / scale,9:0.00}, max {hi / scale,9:0.00}, last {last / scale,9:0.00} " +

@@ -9,16 +9,7 @@ namespace ScoopStudio.Game.Tests.Content;
 public class ContentTests
 {
     /// <summary>Record type of every table under content/Table (the text tables are language tables).</summary>
-    private static readonly Dictionary<string, Type> TableTypes = new()
-    {
-        ["global"] = typeof(GlobalJsonObject), ["filepath"] = typeof(PathJsonObject), ["roomfilepath"] = typeof(PathJsonObject),
-        ["deploy_dressup"] = typeof(DressJsonObject), ["total_color"] = typeof(ColoObject), ["deploy_room"] = typeof(RoomJsonObject),
-        ["deploy_shopsuit"] = typeof(SuitJsonObject), ["deploy_book"] = typeof(BookJsonObject), ["signin"] = typeof(SigninTable),
-        ["default_language"] = typeof(LanguageInfoJsonObject), ["wish"] = typeof(WishItemTable), ["wishrewards"] = typeof(WishSuitTable),
-        ["draw"] = typeof(TurnTable), ["tasklist"] = typeof(TaskTable), ["itemBase"] = typeof(ItemBaseTable),
-        ["upgrade"] = typeof(UpgradeTable), ["cookOrder"] = typeof(IceOrderTable), ["globle"] = typeof(IceGlobalTable),
-        ["menu"] = typeof(MenuTable), ["level"] = typeof(LevelTable),
-    };
+    private static readonly Dictionary<string, Type> TableTypes = ContentCheck.TableTypes;
 
     public static IEnumerable<object[]> Tables() =>
         Directory.GetFiles(Path.Combine(ContentRoot.Path, "Table"), "*.json")
@@ -32,10 +23,10 @@ public class ContentTests
     {
         var type = name.StartsWith("lang_", StringComparison.Ordinal) ? typeof(LanguageJsonObject)
             : TableTypes.TryGetValue(name, out var t) ? t : null;
-        if (type == null)
+        if (type == null || !typeof(JsonBase).IsAssignableFrom(type))
         {
             // Tables of the tutorial and others with their own row types are checked by their own tests.
-            Assert.True(name is "guide", $"table '{name}' has no known record type: add it to this test");
+            Assert.True(name is "guide", $"table '{name}' has no known record type: add it to ContentCheck.TableTypes");
             return;
         }
         var load = typeof(ContentTests).GetMethod(nameof(LoadRows), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);

@@ -7,21 +7,17 @@ namespace ScoopStudio.Game.Tests.Data;
 /// <summary>A player whose store was damaged is told, over the first screen, that progress was recovered.</summary>
 public sealed class DamagedStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scoop-damaged-" + Guid.NewGuid().ToString("N")[..12]);
-    private string Db => Path.Combine(_dir, SqlitePrefs.DefaultFileName);
+    private readonly TempDataFolder _data = new("scoop-damaged");
+    private string Dir => _data.Path;
+    private string Db => _data.Db;
 
-    public DamagedStoreTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void Progress_rebuilt_from_the_log_is_kept_and_the_player_is_told()
     {
         // The last run was killed before any checkpoint, and the database file then lost its content.
-        var live = Path.Combine(_dir, "live.db");
+        var live = Path.Combine(Dir, "live.db");
         var p = new SqlitePrefs(live, backgroundCheckpoints: false);
         p.SetInt("WishGold", 1234);
         p.SetInt("Lv", 3);
@@ -30,7 +26,7 @@ public sealed class DamagedStoreTests : IDisposable
         p.Dispose();
         File.WriteAllBytes(Db, []);
 
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         host.Frames(2);
         Assert.Equal(1234, GoldData.Instance.WishGold);
         Assert.Equal("1234", host.Text("IceStartPanel/BG/Gold/Own"));
@@ -51,7 +47,7 @@ public sealed class DamagedStoreTests : IDisposable
     [Fact]
     public void A_healthy_store_shows_no_notice()
     {
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         host.Frames(2);
         Assert.Null(PanelController.Instance.Get<NoticePanel>());
     }

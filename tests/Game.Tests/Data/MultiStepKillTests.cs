@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Data;
 
@@ -13,14 +14,10 @@ public sealed class MultiStepKillTests : IDisposable
 {
     private const string Hub = "IceStartPanel";
     private const int Gold = 5000;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scoop-kill-" + Guid.NewGuid().ToString("N")[..12]);
+    private readonly TempDataFolder _data = new("scoop-kill");
+    private string Dir => _data.Path;
 
-    public MultiStepKillTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     private static readonly UpgradeTable FirstStep = TableManager.ReadRecords<UpgradeTable>("Table/upgrade").First().record;
 
@@ -65,7 +62,7 @@ public sealed class MultiStepKillTests : IDisposable
     /// <summary>A player with gold, past the tutorial and the first visit, plus <paramref name="more"/>.</summary>
     private void Seed(params (string Key, object Value)[] more)
     {
-        using var p = new SqlitePrefs(Path.Combine(_dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
+        using var p = new SqlitePrefs(Path.Combine(Dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
         p.SetInt("WishGold", Gold);
         p.SetInt("IsGuideOver", 1);
         p.SetInt("FirstPlayGame", 1);
@@ -76,7 +73,7 @@ public sealed class MultiStepKillTests : IDisposable
         }
     }
 
-    private SqlitePrefs Reopen() => new(Path.Combine(_dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
+    private SqlitePrefs Reopen() => new(Path.Combine(Dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
 
     /// <summary>Runs the commands in the child until it stops right after setting <paramref name="key"/>, then kills it.</summary>
     private void StopAt(string key, params string[] commands)
@@ -87,7 +84,7 @@ public sealed class MultiStepKillTests : IDisposable
         {
             RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        foreach (var a in new[] { "exec", child, _dir, key }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", child, Dir, key }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;
         proc.ErrorDataReceived += (_, _) => { };
         proc.BeginErrorReadLine();

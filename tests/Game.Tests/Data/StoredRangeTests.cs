@@ -8,18 +8,14 @@ namespace ScoopStudio.Game.Tests.Data;
 /// <summary>A store holding values the game could never have written: the game plays on with the nearest valid ones.</summary>
 public sealed class StoredRangeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scoop-range-" + Guid.NewGuid().ToString("N")[..12]);
+    private readonly TempDataFolder _data = new("scoop-range");
+    private string Dir => _data.Path;
 
-    public StoredRangeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     private void Seed(params (string Key, int Value)[] values)
     {
-        using var p = new SqlitePrefs(Path.Combine(_dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
+        using var p = new SqlitePrefs(Path.Combine(Dir, SqlitePrefs.DefaultFileName), backgroundCheckpoints: false);
         p.SetInt("IsGuideOver", 1);
         p.SetInt("FirstPlayGame", 1);
         foreach (var (k, v) in values) p.SetInt(k, v);
@@ -30,7 +26,7 @@ public sealed class StoredRangeTests : IDisposable
     {
         Seed(("Lv", 999), ("Exp", -5), ("BusinessIceDay", 77));
         using var log = new LogLines();
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         var ice = IceData.Instance;
         host.Click("IceStartPanel/BG/ToIceMakePanel");
         host.Frames(2);
@@ -56,7 +52,7 @@ public sealed class StoredRangeTests : IDisposable
     public void Gold_near_the_integer_limit_stays_at_the_limit_instead_of_wrapping_to_nothing()
     {
         Seed(("WishGold", int.MaxValue - 10));
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         host.Click("IceStartPanel/BG/ToIceMakePanel");
         host.Frames(2);
         IceData.Instance.Sales = 500;
@@ -73,7 +69,7 @@ public sealed class StoredRangeTests : IDisposable
     public void An_upgrade_line_stored_past_its_last_step_shows_as_complete()
     {
         Seed(("IceUnlockLv0", 50), ("WishGold", 1000));
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         host.Click("IceStartPanel/BG/ToLvUp");
         host.Frames(2);
 

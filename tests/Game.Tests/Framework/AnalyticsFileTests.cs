@@ -8,15 +8,11 @@ namespace ScoopStudio.Game.Tests.Framework;
 /// <summary>The analytics file in the data folder: whatever it holds or whatever stands in its place, the game starts and plays.</summary>
 public sealed class AnalyticsFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "scoop-analytics-" + Guid.NewGuid().ToString("N")[..12]);
-    private string File_ => Path.Combine(_dir, "analytics.jsonl");
+    private readonly TempDataFolder _data = new("scoop-analytics");
+    private string Dir => _data.Path;
+    private string File_ => _data.File("analytics.jsonl");
 
-    public AnalyticsFileTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     private static JsonLinesAnalytics Sink => (JsonLinesAnalytics)AnalyticsTracker.Sink;
 
@@ -42,7 +38,7 @@ public sealed class AnalyticsFileTests : IDisposable
     {
         File.WriteAllText(File_, GoodOnce + "\n" + GoodAdd + "\n" + bad + "\n" + GoodAdd + "\n", new UTF8Encoding(false));
         using var log = new LogLines();
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
 
         Assert.True(GameLanuch._instance.StartupDone, what);
         Assert.Equal("old channel", Sink.GetUserProperty("Doll_Channel"));
@@ -56,7 +52,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void Properties_live_in_the_store_so_the_file_is_never_replayed()
     {
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         var registered = Sink.GetUserProperty("RegistDate");
         Assert.NotNull(registered);
         AnalyticsTracker.Instance.SetProperty("Coins", 2, PropertyType.Add);
@@ -74,7 +70,7 @@ public sealed class AnalyticsFileTests : IDisposable
     public void The_file_is_written_without_a_byte_order_mark_and_an_old_file_with_one_is_read_and_set_aside()
     {
         File.WriteAllBytes(File_, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(GoodOnce + "\n")]);
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
 
         Assert.Equal("old channel", Sink.GetUserProperty("Doll_Channel"));
         Assert.True(File.ReadAllBytes(File_ + ".1").AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }), "the old file is kept as it was");
@@ -88,7 +84,7 @@ public sealed class AnalyticsFileTests : IDisposable
     {
         Directory.CreateDirectory(File_);
         using var log = new LogLines();
-        using var host = GameFixture.Start(dataDir: _dir);
+        using var host = GameFixture.Start(dataDir: Dir);
         for (int i = 0; i < 5; i++) PanelController.Instance.Open<ToastTip>(ToastType.Text, "x");
         host.Frames(2);
 
@@ -104,9 +100,9 @@ public sealed class AnalyticsFileTests : IDisposable
         var sink = new JsonLinesAnalytics(File_, state, maxFileBytes: 1000);
         for (int i = 0; i < 200; i++) sink.Track("Event" + i, null);
 
-        var files = Directory.GetFiles(_dir).Select(Path.GetFileName).Order().ToArray();
+        var files = Directory.GetFiles(Dir).Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(new[] { "analytics.jsonl", "analytics.jsonl.1", "analytics.jsonl.2", "analytics.jsonl.3" }, files);
-        foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(_dir, f!)).Length, 1, 1000);
+        foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(Dir, f!)).Length, 1, 1000);
         // The newest event is in the current file, older ones in the numbered files, each line whole.
         Assert.EndsWith("\"Event199\"}", File.ReadAllLines(File_)[^1]);
         Assert.All(File.ReadAllLines(File_ + ".1"), l => Assert.StartsWith("{\"time\"", l));
