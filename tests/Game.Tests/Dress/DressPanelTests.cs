@@ -98,6 +98,7 @@ public sealed class DressPanelTests
         Assert.Equal(new[] { DarkBody }, OnDoll());
         Assert.True(T(NoSkirt).IsSelected);
         Assert.False(s.Host.IsVisible(P + "/UI/DeleteTip"));
+        Assert.Equal(1, Events(s, "ClearDress"));
     }
 
     [Fact]
@@ -207,6 +208,13 @@ public sealed class DressPanelTests
         Assert.True(s.Host.Get(Tile(HiddenCoat)).ActiveSelf);
     }
 
+    /// <summary>How many times the analytics file records the event.</summary>
+    private static int Events(Studio s, string name)
+    {
+        var file = Path.Combine(s.Host.DataDir, "analytics.jsonl");
+        return File.Exists(file) ? File.ReadAllLines(file).Count(l => l.Contains("\"" + name + "\"", StringComparison.Ordinal)) : 0;
+    }
+
     private static int Looks(Studio s) => Directory.Exists(Path.Combine(s.Host.DataDir, "BodyDir"))
         ? Directory.GetFiles(Path.Combine(s.Host.DataDir, "BodyDir"), "*.data").Length : 0;
 
@@ -233,6 +241,9 @@ public sealed class DressPanelTests
         Assert.Null(PanelController.Instance.Get<DressPanel>());
         s.Host.WaitSeconds(1.2f); // the room comes through the loading screen
         Assert.NotNull(PanelController.Instance.Get<RoomPanel>());
+
+        Assert.Equal(1, Events(s, "CreateRole"));
+        Assert.Equal(1, Events(s, "SaveDress"));
 
         // The second new look is number 2 and marks the second task.
         s.Open(DressOpenType.Create);
@@ -270,6 +281,8 @@ public sealed class DressPanelTests
         s.Click(SaveYes);
         Assert.Equal(1, CommonData.Instance.GameData.BodySaveSum);
         Assert.Equal(new[] { DarkBody, Skirt, Front }, LocalDataManager.Instance.ReadLook(1)!.RoleDataIDList);
+        // Editing is neither a new look nor a new save in the figures.
+        Assert.Equal((1, 1), (Events(s, "CreateRole"), Events(s, "SaveDress")));
         Assert.Equal(1, Looks(s));
     }
 
