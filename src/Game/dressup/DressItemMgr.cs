@@ -64,9 +64,7 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
 
         if (!worn.TryGetValue(c, out var slots))
         {
-            worn[c] = new Dictionary<int, DressItem> { [s] = tile };
-            tile.OnSelect();
-            if (c != BigEquipType.Body) NoneTile(c)?.DeleteID(false);
+            PutOn(tile);
         }
         else if (slots.TryGetValue(s, out var current) && ReferenceEquals(current, tile))
         {
@@ -89,10 +87,21 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
         }
         else
         {
-            slots[s] = tile;
-            tile.OnSelect();
-            NoneTile(c)?.DeleteID(false);
+            PutOn(tile);
         }
+    }
+
+    /// <summary>
+    /// Wears a tile in its slot, which is free (or its category wears nothing yet): worn, on the doll, and the
+    /// category's none tile no longer chosen (the body's "none" tile is a body, so it is left alone).
+    /// </summary>
+    private static void PutOn(DressItem tile)
+    {
+        var worn = Data.DressThumbItemDict;
+        if (!worn.TryGetValue(tile.Type, out var slots)) worn[tile.Type] = slots = new Dictionary<int, DressItem>();
+        slots[tile.Slot] = tile;
+        tile.OnSelect();
+        if (tile.Type != BigEquipType.Body) NoneTile(tile.Type)?.DeleteID(false);
     }
 
     /// <summary>The screen (and with it the tile and the doll) may have closed while a wear step waited.</summary>
@@ -133,18 +142,9 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
     {
         var c = tile.Type;
         int s = tile.Slot;
-        var worn = Data.DressThumbItemDict;
-        if (!worn.TryGetValue(c, out var slots))
+        if (!Data.DressThumbItemDict.TryGetValue(c, out var slots) || !slots.TryGetValue(s, out var current))
         {
-            worn[c] = new Dictionary<int, DressItem> { [s] = tile };
-            tile.OnSelect();
-            if (c != BigEquipType.Body) NoneTile(c)?.DeleteID(false);
-        }
-        else if (!slots.TryGetValue(s, out var current))
-        {
-            slots[s] = tile;
-            tile.OnSelect();
-            NoneTile(c)?.DeleteID(false);
+            PutOn(tile);
         }
         else if (!ReferenceEquals(current, tile))
         {
