@@ -370,6 +370,11 @@ public static partial class DressCommonArt
         s.End();
         // A scalloped valance over the arch.
         var val = Geo.Inter(Geo.Diff(Motifs.Outset(arch, 12), Motifs.Inset(arch, 40)), Geo.Rect(0, 0, 1920, top + 200));
+        for (int i = 0; i <= 12; i++)
+        {
+            double a = Math.PI * (1.12 + 0.76 * i / 12), rr = aw / 2 - 40;
+            val = Geo.Union(val, Geo.Circle(ax + Math.Cos(a) * rr, top + aw / 2 + Math.Sin(a) * rr, 15));
+        }
         Motifs.Blob(s, val, Palette.Pink.Base, Palette.Pink.Deep.Mix(Palette.Pink.Base, 0.4), Palette.Pink.Line, 4, shadeOff: 6);
 
         // Bunting across the top of the wall.
