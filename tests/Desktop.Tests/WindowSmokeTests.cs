@@ -56,14 +56,15 @@ public sealed class WindowSmokeTests
         string[] look = { $"node \"{Room}/#0\"", $"node \"{Room}/#1\"", $"get \"{Room}/#1\" RoomMoveItem.isTurn" };
         var commands = new List<string>
         {
-            "frames 30", "open RoomPanel []", "wait 1.5", "click \"RatePanel/Google/Google/Close\"", "wait 0.2",
+            // The room shows once its pictures are resident: on a busy machine that can take more than a second.
+            "frames 30", "open RoomPanel []", "wait 3", "click \"RatePanel/Google/Google/Close\"", "wait 0.2",
             "click \"RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1\"",
             "click \"RoomPanel/UI/Scroll/Horizontal/Viewport/mask2d/Content/#2\"",
             "click \"RoomPanel/UI/Scroll/Vertical/#2/Viewport/Content/#0\"",
             $"click \"{Room}/#1/Btn/leftdown\"", "key Right", "frames 2",
         };
         commands.AddRange(look);
-        commands.AddRange(new[] { "click \"RoomPanel/UI/BackButton\"", "wait 0.5", "open RoomPanel []", "wait 1.5" });
+        commands.AddRange(new[] { "click \"RoomPanel/UI/BackButton\"", "wait 0.5", "open RoomPanel []", "wait 3" });
         commands.AddRange(look);
         commands.AddRange(new[] { "key F12", "frames 6", "quit" });
         var run = ProgramRun.Start(display, data.Path, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path }, commands.ToArray());
