@@ -23,7 +23,10 @@ public sealed class RoomItemMgr : SingleTon<RoomItemMgr>
         set => _current = value;
     }
 
-    public static string SumKey(int id) => "RoomSum" + id.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The counters' keys: this followed by the ID in decimal.</summary>
+    public const string SumKeyPrefix = "RoomSum";
+
+    public static string SumKey(int id) => SumKeyPrefix + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Copies of <paramref name="id"/> placed now.</summary>
     public static int GetSum(int id) => PrefStore.Instance.GetInt(SumKey(id), 0);

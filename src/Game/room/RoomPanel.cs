@@ -188,6 +188,7 @@ public sealed partial class RoomPanel : PanelBase
         // 9. the saved room
         var saved = LocalDataManager.Instance.ReadData<LocalRoomData>(LocalDataManager.RoomSavePrefix + "0" + LocalDataManager.Extension);
         if (saved != null) Rebuild(saved);
+        MatchCounters();
 
         // 10. room pieces of the owned shop suits
         foreach (int id in game.GetOwnedShopSuitItems(true))
@@ -421,6 +422,34 @@ public sealed partial class RoomPanel : PanelBase
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
+    /// <summary>
+    /// Makes every piece counter match the pieces that really stand in the rebuilt room. They agree unless the room
+    /// file was lost or damaged, or pieces were left out (a deleted doll, a piece the tables no longer have); a
+    /// counter left behind would otherwise refuse that piece for good.
+    /// </summary>
+    private void MatchCounters()
+    {
+        var standing = new Dictionary<int, int>();
+        foreach (var child in Content.Children)
+            if (child.GetBehaviour<RoomMoveItem>() is { } piece)
+                standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
+        var ids = new HashSet<int>(standing.Keys);
+        // Every counter kept so far, also those of deleted dolls and of pieces no longer in the tables.
+        foreach (var key in PrefStore.Backend.Keys)
+            if (key.StartsWith(RoomItemMgr.SumKeyPrefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(RoomItemMgr.SumKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int kept))
+                ids.Add(kept);
+        using var batch = PrefStore.Backend.BeginBatch();
+        foreach (int id in ids)
+        {
+            int count = standing.GetValueOrDefault(id);
+            if (RoomItemMgr.GetSum(id) == count) continue;
+            Log.Info($"room: counter of {id} set to the {count} in the room");
+            PrefStore.Instance.SetInt(RoomItemMgr.SumKey(id), count);
+        }
+        batch.Commit();
+    }
+
     /// <summary>The room as it stands: background and every piece in drawing order.</summary>
     public LocalRoomData Snapshot()
     {
@@ -482,6 +511,8 @@ public sealed partial class RoomPanel : PanelBase
     /// <summary>Removes every piece, giving each copy back to its counter, and starts the cascade again.</summary>
     public void ClearRoom()
     {
+        // The counters and the cascade are stored together: all of them or none.
+        using var batch = PrefStore.Backend.BeginBatch();
         foreach (var child in Content.Children.ToList())
         {
             if (child.IsDestroyPending) continue;
@@ -490,6 +521,7 @@ public sealed partial class RoomPanel : PanelBase
         }
         RoomItemMgr.Instance.CurrentMoveItem = null;
         CommonData.Instance.GameData.RoomPos = 0;
+        batch.Commit();
         HideClearPrompt();
     }
 

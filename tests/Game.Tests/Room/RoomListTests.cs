@@ -39,6 +39,26 @@ public sealed class RoomListTests
     }
 
     [Fact]
+    public void Counters_follow_the_room_that_opens_when_its_file_was_lost_or_a_doll_was_deleted()
+    {
+        using var room = new RoomScreen(looks: new[] { 1 });
+        for (int i = 0; i < 5; i++) room.Place(Sofa);
+        room.PlaceDoll(1);
+        room.PlaceDoll(1);
+        room.Host.Click(room.DollTile(1) + "/Delete");
+        room.Leave();
+        File.Delete(room.RoomFile);
+
+        // The five sofas are gone with the file: a sofa can be placed again, and the deleted doll counts nothing.
+        room.Open();
+        Assert.Empty(Pieces());
+        Assert.Equal(0, room.SumOf(Sofa));
+        Assert.Equal(0, room.SumOf(1));
+        Assert.NotNull(room.Place(Sofa));
+        Assert.Equal(1, room.SumOf(Sofa));
+    }
+
+    [Fact]
     public void Clearing_the_room_gives_every_copy_back_and_starts_the_cascade_again()
     {
         using var room = new RoomScreen(looks: new[] { 1 });
