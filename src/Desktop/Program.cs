@@ -61,13 +61,27 @@ public static class Program
         {
             Log.Info($"Scoop Studio starting ({(config.Headless ? "headless" : "window")}{(config.Automation ? ", automation" : "")}); " +
                      $"data folder '{config.DataDir}'");
+            if (!config.Headless)
+            {
+                // Damaged content is told in a window of its own before the game's window exists: the window
+                // framework cannot open a second window after the first one failed to start.
+                try
+                {
+                    Game.GameApp.CheckContent();
+                    config.ContentChecked = true;
+                }
+                catch (ContentException ex)
+                {
+                    Log.Error($"crashed: {ex}");
+                    Platform.MessageBox.ShowError(ScoopGame.Title, "Scoop Studio cannot start: " + ex.Message);
+                    return ExitCrash;
+                }
+            }
             return config.Headless ? HeadlessHost.Run(config) : ScoopGame.Run(config);
         }
         catch (Exception ex)
         {
             Log.Error($"crashed: {ex}");
-            // Damaged content names its files and lines: worth a window of its own when the game has one.
-            if (ex is ContentException && !config.Headless) Platform.MessageBox.ShowError(ScoopGame.Title, "Scoop Studio cannot start: " + ex.Message);
             return ExitCrash;
         }
         finally

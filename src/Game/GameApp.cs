@@ -14,6 +14,8 @@ public sealed class GameStartOptions
     public string? Country { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The host has already run <see cref="GameApp.CheckContent"/> (before opening its window).</summary>
+    public bool ContentChecked { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1920, 1080);
     public float Dpi { get; init; } = 96;
     public double AdFillRate { get; init; } = 1.0;
@@ -111,7 +113,7 @@ public static class GameApp
         // Damaged content is reported now, with its file and line, not when a screen first reads it.
         try
         {
-            ContentCheck.ThrowIfBroken(ContentRoot.Path, GameAssets.Templates);
+            if (!options.ContentChecked) ContentCheck.ThrowIfBroken(ContentRoot.Path, GameAssets.Templates);
         }
         catch
         {
@@ -126,6 +128,19 @@ public static class GameApp
         while (holder.ChildCount > 0) holder.GetChild(0).SetParent(scene.Root, false);
         holder.DestroyImmediate();
         return scene;
+    }
+
+    /// <summary>
+    /// Checks every table and template of the content folder (as <see cref="Create"/> does) without starting the
+    /// game, so that a host can report damaged content before it opens a window.
+    /// </summary>
+    /// <exception cref="ContentException">Naming each problem with its file and line.</exception>
+    public static void CheckContent()
+    {
+        var registry = new BehaviourRegistry();
+        registry.RegisterAssembly(typeof(GameApp).Assembly);
+        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), new NullTextureLoader());
+        ContentCheck.ThrowIfBroken(ContentRoot.Path, new TemplateStore(ContentRoot.Path, registry, sprites));
     }
 
     /// <summary>The window lost or regained focus.</summary>

@@ -32,6 +32,7 @@ public static class GameEntry
             HomepageUrl = s.HomepageUrl,
             LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
             Prefs = config.Prefs,
+            ContentChecked = config.ContentChecked,
             StoreUrl = s.StoreUrl,
         }, new HostServices
         {

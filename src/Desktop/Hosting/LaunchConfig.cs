@@ -35,6 +35,9 @@ public sealed class LaunchConfig
     /// <summary>The preference store, opened before the game starts; null lets the game open it.</summary>
     public IPrefsBackend? Prefs { get; init; }
 
+    /// <summary>The content was checked before the window opened (so the game need not check it again).</summary>
+    public bool ContentChecked { get; set; }
+
     /// <summary>
     /// Prepares the data folder and takes its lock (before anything in it is touched), opens the log there, loads
     /// the settings and merges the options over them.
