@@ -58,6 +58,19 @@ public sealed class HairColourTests : IDisposable
         _s.Click(Draw);
         Assert.True(Dialog.frontlight.Enabled);
         Assert.Equal("2001light", Dialog.frontlight.Sprite!.Name);
+
+        // A back hair without any picture leaves its preview image off; one with a picture brings it back.
+        _s.Click(DialogNo);
+        _s.W.Loader.Missing.Add("dress_img_backhair/3001");
+        _s.Wear(Back);
+        _s.Click(Draw);
+        Assert.True(_s.Host.Get(Studio.Dialog + "/BG/Hair/backhair").ActiveSelf);
+        Assert.False(Dialog.back.Enabled);
+        _s.Click(DialogNo);
+        _s.W.Loader.Missing.Clear();
+        _s.Click(Draw);
+        Assert.True(Dialog.back.Enabled);
+        Assert.Equal("3001", Dialog.back.Sprite!.Name);
     }
 
     [Fact]
