@@ -12,6 +12,8 @@ public sealed partial class RoomGridItem
     public Image showImage = null!;
     /// <summary>The advert mark ("ads"); it stays hidden.</summary>
     public Node ads = null!;
+    /// <summary>The mark of the room's current background ("current").</summary>
+    public Node current = null!;
 
     public RoomGridItem() { }
 
@@ -23,6 +25,8 @@ public sealed partial class RoomGridItem
         showImage = node.FindRequired("showImage").GetRequired<Image>();
         ads = node.FindRequired("ads");
         ads.SetActive(false);
+        current = node.FindRequired("current");
+        current.SetActive(false);
         showImage.Sprite = LoaderManager.Instance.loader.LoadRoomThumbSprite(row.categoryId, row.ID);
         // Pieces obtained elsewhere (book, sign-in, tasks, wishes) start hidden until they are shown.
         node.SetActive(!row.isShow);

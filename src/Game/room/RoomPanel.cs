@@ -116,7 +116,15 @@ public sealed partial class RoomPanel : PanelBase
             }
             bGID = value;
             _bg.Sprite = sprite;
+            MarkBackground();
         }
+    }
+
+    /// <summary>Marks the tile of the background on show.</summary>
+    private void MarkBackground()
+    {
+        foreach (var tile in RoomData.Instance.RoomAllGridItem.Values)
+            if (tile.Row.categoryId == RoomMoveType.Bg) tile.current.SetActive(tile.ID == bGID);
     }
 
     /// <summary>The tiles of the saved dolls, in list order (newest first).</summary>
@@ -170,6 +178,7 @@ public sealed partial class RoomPanel : PanelBase
 
         // 4.–6. lists, tabs and tiles
         BuildLists();
+        MarkBackground();
 
         // 7. the saved dolls, newest first
         foreach (var look in ReadSavedLooks()) AddDollTile(look);

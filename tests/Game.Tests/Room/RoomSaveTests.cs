@@ -82,8 +82,13 @@ public sealed class RoomSaveTests
     {
         using var room = new RoomScreen();
         Assert.Empty(Pieces());
-        Assert.Equal(CommonData.Instance.GlobalInt("DefaultBGID"), Panel.BGID);
+        int first = CommonData.Instance.GlobalInt("DefaultBGID");
+        Assert.Equal(first, Panel.BGID);
+        Assert.True(RoomData.Instance.RoomAllGridItem[first].current.ActiveSelf);
         room.Host.Click(room.Tile(SecondBackground));
+        // The chosen background's tile carries the mark, and only that one.
+        Assert.Equal(new[] { SecondBackground },
+            RoomData.Instance.RoomAllGridItem.Values.Where(t => t.current.ActiveSelf).Select(t => t.ID));
         room.Reopen();
         Assert.Empty(Pieces());
         Assert.Equal(SecondBackground, Panel.BGID);
