@@ -58,7 +58,6 @@ public static class DollGeo
     /// <summary>Limb half widths at the joints: shoulder, elbow, wrist; hip, knee, ankle.</summary>
     public const double ArmR0 = 21, ArmR1 = 16.5, ArmR2 = 13.5;
     public const double LegR0 = 37, LegR1 = 25, LegR2 = 17.5;
-    public const double HandRadius = 23;
 
     // ---- shapes -----------------------------------------------------------------------------
 
