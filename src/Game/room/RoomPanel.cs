@@ -13,7 +13,7 @@ namespace ScoopStudio.Game;
 /// hides the interface and saves a picture of the room. The screen is also the way to the reward features and
 /// back to the shop hub.
 /// </summary>
-public sealed partial class RoomPanel : PanelBase
+public sealed class RoomPanel : PanelBase
 {
     public static RoomPanel? _instance;
 
