@@ -6,10 +6,11 @@ namespace ScoopStudio.Desktop;
 /// <summary>Connects the engine's automation driver to the host loop.</summary>
 public static class AutomationWiring
 {
-    public static IAutomationTarget Create(Scene scene, Action<string> output)
+    public static IAutomationTarget Create(Scene scene, Action<string> output, Action<AutomationDriver>? configure = null)
     {
         var driver = new AutomationDriver(scene, output);
         GameEntry.Configure(driver);
+        configure?.Invoke(driver);
         return Wrap(driver);
     }
 

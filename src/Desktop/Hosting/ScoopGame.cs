@@ -114,7 +114,7 @@ public sealed class ScoopGame : XnaGame
         if (_config.Automation)
         {
             _automation = AutomationChannel.ForConsole();
-            _driver = AutomationWiring.Create(_scene, _automation.Answer);
+            _driver = AutomationWiring.Create(_scene, _automation.Answer, driver => driver.AddCommand("replay", Replay));
         }
         Log.Info($"window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, picture {_viewport.Width}x{_viewport.Height}, " +
                  $"GPU '{GraphicsDevice.Adapter.Description}', sound {(_audio.DeviceAvailable ? "on" : "off")}");
@@ -153,6 +153,27 @@ public sealed class ScoopGame : XnaGame
         if (_config.Frames is { } limit && _frames >= limit) Exit();
         if (_automation != null && _driver != null && _automation.ShouldExit(_driver)) Exit();
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// "replay [RUNS]": the current frame's draw list drawn by this renderer and by a sprite-batch replay of it, off
+    /// screen, RUNS times each (default 30); answers the median CPU milliseconds of each and the draw calls and pages.
+    /// </summary>
+    private System.Collections.IEnumerator? Replay(Engine.Hosting.AutomationDriver driver, string args)
+    {
+        int runs = int.TryParse(args.Trim(), out var n) && n > 0 ? n : 30;
+        if (_scene == null || _renderer == null || _fonts == null || _viewport.IsEmpty) throw new Engine.Hosting.AutomationException("nothing is drawn yet");
+        using var replay = new SpriteBatchReplay(GraphicsDevice, _fonts);
+        var r = replay.Compare(_scene.BuildDrawList(), _renderer, _viewport.Width, _viewport.Height, runs);
+        driver.Answer(w =>
+        {
+            w.WriteNumber("commands", r.Commands);
+            w.WriteNumber("drawCalls", r.DrawCalls);
+            w.WriteNumber("pages", r.Pages);
+            w.WriteNumber("rendererMs", Math.Round(r.RendererMs, 3));
+            w.WriteNumber("spriteBatchMs", Math.Round(r.SpriteBatchMs, 3));
+        });
+        return null;
     }
 
     /// <summary>Draws the scene's list into the letterboxed picture, with the bars cleared black.</summary>

@@ -38,6 +38,12 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     private readonly VertexPositionColorTexture[] _ordered = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly int[] _nextQuad = new int[MaxQuads];
     private Batch[] _batches = new Batch[256];
+    /// <summary>Where each batch's quads lie: up to <see cref="AreasPerBatch"/> boxes a batch (x0, y0, x1, y1 each).</summary>
+    private float[] _areas = new float[256 * AreasPerBatch * 4];
+    /// <summary>Boxes kept per batch for the overlap test; past that, a quad widens the box it grows least.</summary>
+    private const int AreasPerBatch = 12;
+    /// <summary>A quad this close to a batch's last box widens that box (the glyphs of one line make one box).</summary>
+    private const float Adjacent = 4;
     private int _batchCount;
     private Texture2D? _pendingTexture;
     // The clip of the quad waiting in Commit (the next command may already have changed the current one).
@@ -304,8 +310,51 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         public Texture2D Texture;
         public bool Clipped;
         public XnaRect Clip;
-        public float X0, Y0, X1, Y1;
+        public int Areas;
         public int Head, Tail, Count;
+    }
+
+    /// <summary>Whether the box overlaps any quad of batch <paramref name="b"/> (by its area boxes).</summary>
+    private bool Overlaps(int b, float x0, float y0, float x1, float y1)
+    {
+        int n = _batches[b].Areas;
+        var a = _areas.AsSpan(b * AreasPerBatch * 4, n * 4);
+        for (int i = 0; i < a.Length; i += 4)
+            if (x0 < a[i + 2] && a[i] < x1 && y0 < a[i + 3] && a[i + 1] < y1) return true;
+        return false;
+    }
+
+    /// <summary>Adds a quad's box to batch <paramref name="b"/>'s areas: a new box while there is room, else the one it widens least.</summary>
+    private void AddArea(int b, float x0, float y0, float x1, float y1)
+    {
+        ref var batch = ref _batches[b];
+        var a = _areas.AsSpan(b * AreasPerBatch * 4, AreasPerBatch * 4);
+        if (batch.Areas > 0)
+        {
+            int last = (batch.Areas - 1) * 4;
+            if (x0 <= a[last + 2] + Adjacent && a[last] - Adjacent <= x1 && y0 <= a[last + 3] + Adjacent && a[last + 1] - Adjacent <= y1)
+            {
+                a[last] = MathF.Min(a[last], x0); a[last + 1] = MathF.Min(a[last + 1], y0);
+                a[last + 2] = MathF.Max(a[last + 2], x1); a[last + 3] = MathF.Max(a[last + 3], y1);
+                return;
+            }
+        }
+        if (batch.Areas < AreasPerBatch)
+        {
+            int k = batch.Areas++ * 4;
+            a[k] = x0; a[k + 1] = y0; a[k + 2] = x1; a[k + 3] = y1;
+            return;
+        }
+        int best = 0;
+        float bestGrowth = float.MaxValue;
+        for (int k = 0; k < a.Length; k += 4)
+        {
+            float area = (a[k + 2] - a[k]) * (a[k + 3] - a[k + 1]);
+            float grown = (MathF.Max(a[k + 2], x1) - MathF.Min(a[k], x0)) * (MathF.Max(a[k + 3], y1) - MathF.Min(a[k + 1], y0));
+            if (grown - area < bestGrowth) { bestGrowth = grown - area; best = k; }
+        }
+        a[best] = MathF.Min(a[best], x0); a[best + 1] = MathF.Min(a[best + 1], y0);
+        a[best + 2] = MathF.Max(a[best + 2], x1); a[best + 3] = MathF.Max(a[best + 3], y1);
     }
 
     private ref Quad NextQuad(Texture2D texture)
@@ -344,18 +393,19 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
                 _nextQuad[b.Tail] = q;
                 b.Tail = q;
                 b.Count++;
-                b.X0 = MathF.Min(b.X0, x0); b.Y0 = MathF.Min(b.Y0, y0);
-                b.X1 = MathF.Max(b.X1, x1); b.Y1 = MathF.Max(b.Y1, y1);
+                AddArea(i, x0, y0, x1, y1);
                 return;
             }
             // Something drawn after that batch lies under this quad: the quad cannot move before it.
-            if (x0 < b.X1 && b.X0 < x1 && y0 < b.Y1 && b.Y0 < y1) break;
+            if (Overlaps(i, x0, y0, x1, y1)) break;
         }
-        if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
-        _batches[_batchCount++] = new Batch
+        if (_batchCount == _batches.Length)
         {
-            Texture = texture, Clipped = clipped, Clip = clip, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Head = q, Tail = q, Count = 1,
-        };
+            Array.Resize(ref _batches, _batches.Length * 2);
+            Array.Resize(ref _areas, _batches.Length * AreasPerBatch * 4);
+        }
+        _batches[_batchCount] = new Batch { Texture = texture, Clipped = clipped, Clip = clip, Head = q, Tail = q, Count = 1 };
+        AddArea(_batchCount++, x0, y0, x1, y1);
     }
 
     private void SetClip(bool clipped, RectF clip)
