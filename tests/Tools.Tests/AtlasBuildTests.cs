@@ -50,6 +50,14 @@ public class AtlasBuildTests : IDisposable
 
         var png = PageImage.DecodePng(_art.OutFile("demo", green.Page.File));
         Assert.Equal((green.Page.Width, green.Page.Height), (png.Width, png.Height));
+        // Beside the PNG, the same pixels in the quick-loading form the game reads; a cut-off copy is refused.
+        var pixelsPath = PagePixels.PathFor(_art.OutFile("demo", green.Page.File));
+        var quick = PagePixels.Read(pixelsPath);
+        Assert.Equal((png.Width, png.Height), (quick.Width, quick.Height));
+        Assert.Equal(png.Pixels, quick.Pixels);
+        var bytes = File.ReadAllBytes(pixelsPath);
+        File.WriteAllBytes(pixelsPath, bytes[..(bytes.Length / 2)]);
+        Assert.Throws<InvalidDataException>(() => PagePixels.Read(pixelsPath));
         // Half-transparent red is stored premultiplied: (128, 0, 0, 128), not (255, 0, 0, 128).
         Near((128, 0, 0, 128), Pixel(png, red.Source.X + red.Source.Width / 2, red.Source.Y + red.Source.Height / 2));
         Near((0, 255, 0, 255), Pixel(png, green.Source.X + 20, green.Source.Y + 10));

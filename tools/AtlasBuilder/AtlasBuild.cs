@@ -59,10 +59,12 @@ public sealed class BuildReport(IReadOnlyList<SetReport> sets)
 public static class AtlasBuild
 {
     /// <summary>Bump when the output changes in a way the builder's source hash would not show.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     public const string IndexFile = "index.json";
     public const string StampFile = "stamp.json";
     public const string LockFile = ".lock";
+    /// <summary>Beside each page PNG, its pixels in the game's quick-loading form (see <see cref="PageImage.EncodePixels"/>).</summary>
+    public const string PixelsExtension = ".pixels";
 
     private static readonly Lazy<string> Identity = new(ComputeIdentity);
 
@@ -236,15 +238,18 @@ public static class AtlasBuild
     {
         Directory.CreateDirectory(outDir);
         var files = new string[atlas.Pages.Count];
+        var pixels = new string[atlas.Pages.Count];
         Parallel.For(0, atlas.Pages.Count, i =>
         {
             files[i] = $"page{i}.png";
+            pixels[i] = $"page{i}{PixelsExtension}";
             WriteAtomic(Path.Combine(outDir, files[i]), atlas.Pages[i].EncodePng());
+            WriteAtomic(Path.Combine(outDir, pixels[i]), atlas.Pages[i].EncodePixels());
         });
         WriteAtomic(Path.Combine(outDir, IndexFile), IndexJson(set.Name, atlas, files));
-        foreach (var old in Directory.GetFiles(outDir, "page*.png"))
-            if (Array.IndexOf(files, Path.GetFileName(old)) < 0) File.Delete(old);
-        WriteAtomic(Path.Combine(outDir, StampFile), new Stamp(hash, files).ToJson());
+        foreach (var old in Directory.GetFiles(outDir, "page*.png").Concat(Directory.GetFiles(outDir, "page*" + PixelsExtension)))
+            if (Array.IndexOf(files, Path.GetFileName(old)) < 0 && Array.IndexOf(pixels, Path.GetFileName(old)) < 0) File.Delete(old);
+        WriteAtomic(Path.Combine(outDir, StampFile), new Stamp(hash, files.Concat(pixels).ToList()).ToJson());
     }
 
     internal static byte[] IndexJson(string name, ComposedAtlas atlas, IReadOnlyList<string> files)

@@ -52,6 +52,24 @@ public sealed class PageImage(int width, int height)
         }
     }
 
+    /// <summary>
+    /// The page's pixels for the game to load quickly: "SSPX", width and height (32-bit little-endian), then the
+    /// premultiplied RGBA rows, top row first, in one zlib stream. Inflating it is several times faster than
+    /// decoding the PNG, which stays beside it for people and tools.
+    /// </summary>
+    public byte[] EncodePixels()
+    {
+        using var ms = new MemoryStream(Pixels.Length / 3 + 16);
+        ms.Write("SSPX"u8);
+        Span<byte> size = stackalloc byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(size, Width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(size[4..], Height);
+        ms.Write(size);
+        using (var z = new System.IO.Compression.ZLibStream(ms, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            z.Write(Pixels);
+        return ms.ToArray();
+    }
+
     /// <summary>Reads a PNG's RGBA bytes exactly as stored (no alpha conversion).</summary>
     public static (int Width, int Height, byte[] Pixels) DecodePng(string path)
     {

@@ -43,6 +43,19 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
 
     public DecodedImage Decode(string pngPath, int width, int height)
     {
+        // The builder's quick-loading copy of the pixels, when it is there (premultiplied already).
+        var quick = PagePixels.PathFor(pngPath);
+        if (!Premultiply && File.Exists(quick))
+        {
+            try
+            {
+                return PagePixels.Read(quick);
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+                Log.Warning($"'{quick}' cannot be read ({ex.Message}); decoding the PNG instead");
+            }
+        }
         ImageResult image;
         try
         {

@@ -38,8 +38,12 @@ public static class ContentCheck
     public static void ThrowIfBroken(string contentRoot, TemplateStore templates)
     {
         var clock = Stopwatch.StartNew();
-        var problems = Tables(contentRoot);
-        problems.AddRange(Templates(templates));
+        // The tables are read on worker threads while this thread parses the templates (which the template store
+        // keeps, so screens later open without parsing): the check costs the start-up its longer half only.
+        var tables = Task.Run(() => Tables(contentRoot));
+        var templateProblems = Templates(templates);
+        var problems = tables.GetAwaiter().GetResult();
+        problems.AddRange(templateProblems);
         if (problems.Count > 0)
         {
             const int shown = 10;
@@ -56,19 +60,24 @@ public static class ContentCheck
         var problems = new List<string>();
         var folder = Path.Combine(contentRoot, "Table");
         if (!Directory.Exists(folder)) return [$"the table folder '{folder}' is missing"];
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
+        // Each table on its own; the messages keep the files' order.
+        var found = new string?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = Path.GetFileNameWithoutExtension(files[i]);
             try
             {
                 int rows = CheckTable(name);
-                if (rows == 0 && NeverEmpty.Contains(name)) problems.Add($"table 'Table/{name}': expected at least one record, found none");
+                if (rows == 0 && NeverEmpty.Contains(name)) found[i] = $"table 'Table/{name}': expected at least one record, found none";
             }
             catch (ContentException ex)
             {
-                problems.Add(ex.Message);
+                found[i] = ex.Message;
             }
-        }
+        });
+        foreach (var problem in found)
+            if (problem != null) problems.Add(problem);
         return problems;
     }
 

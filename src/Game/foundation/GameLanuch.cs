@@ -17,6 +17,9 @@ public sealed class GameLanuch : Behaviour
     public float beforeTime;
     public float exitTime;
 
+    /// <summary>Texture upload allowance of a frame while the start-up picture shows, and afterwards.</summary>
+    public const long StartUploadBytesPerFrame = 48L << 20, PlayUploadBytesPerFrame = 4L << 20;
+
     /// <summary>Set when the start-up sequence has run all its stages.</summary>
     public bool StartupDone { get; private set; }
 
@@ -51,9 +54,10 @@ public sealed class GameLanuch : Behaviour
         LoaderManager.Instance.Init(new ArchiveLoader());
         PanelController.Instance.Init();
         LanguageManager.Instance.Init();
-        // The hub's pictures decode in the background while the start-up picture shows, and the texts' glyphs
-        // start rasterising a little each frame.
+        // The hub's pictures decode in the background while the start-up picture shows (nothing moves yet, so
+        // they may upload in large bands), and the texts' glyphs start rasterising a little each frame.
         ScreenPrefetch.Instance.Refresh(nameof(IceStartPanel));
+        if (GameAssets.IsReady) GameAssets.Sprites.UploadBytesPerFrame = StartUploadBytesPerFrame;
         GlyphPlan.Instance.Start(Scene);
         yield return null;
 
@@ -71,6 +75,7 @@ public sealed class GameLanuch : Behaviour
         while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
             yield return null;
         Node.FindRequired("Canvas/StartLoading").Destroy();
+        if (GameAssets.IsReady) GameAssets.Sprites.UploadBytesPerFrame = PlayUploadBytesPerFrame;
         CommonObject._instance?.InsClickPtc(Node.FindRequired("CanvasTips"));
         // Progress recovered from a damaged store (or not kept this run) is told over the first screen.
         StoreNotice.ShowPending();

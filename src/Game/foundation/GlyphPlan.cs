@@ -11,8 +11,11 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class GlyphPlan : SingleTon<GlyphPlan>
 {
-    /// <summary>Milliseconds of each frame given to rasterising glyphs ahead.</summary>
-    public const double BudgetMs = 2;
+    /// <summary>
+    /// Milliseconds of each frame given to rasterising glyphs ahead: small beside a frame's 16.7 ms, large enough
+    /// that the Chinese texts (about 450 characters at every size) are ready within seconds of the start.
+    /// </summary>
+    public const double BudgetMs = 4;
 
     /// <summary>Templates whose label sizes are warmed first: the screens of the start and the shop.</summary>
     public static readonly string[] FirstTemplates =

@@ -65,7 +65,12 @@ public class WarmupTests
     public void A_screen_one_click_from_the_hub_has_every_page_resident_when_it_first_draws(string button, string panel)
     {
         var recorder = new PageRecorder();
-        using var host = GameFixture.Start(extras: new HostExtras { TextureLoader = new BandLoader(), BackgroundTextureLoading = true });
+        using var host = GameFixture.Create(extras: new HostExtras { TextureLoader = new BandLoader(), BackgroundTextureLoading = true });
+        // The start picture stays until the hub's pages are in, which takes the worker threads a moment (on a busy
+        // test machine, more than the fixture's 60 frames).
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameLanuch._instance?.StartupDone ?? false) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        Assert.True(GameLanuch._instance?.StartupDone ?? false, "the start-up sequence did not finish");
         Assert.NotNull(host.Scene.Sprites);
         host.Scene.Renderer = recorder;
         // The hub is up; its neighbours' pages load in the background while the player looks at it.

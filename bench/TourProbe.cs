@@ -1,0 +1,364 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Bench;
+
+/// <summary>
+/// The windowed tour: the built game under a virtual display (software GL), driven through its automation protocol
+/// through hub → play screen → results → hub → upgrade shop → both tabs → hub, a number of times (days), in each
+/// language asked for. Every transition's frames are read with <c>frametimes list</c> (CPU time of update + draw of
+/// each frame and what slow frames spent it on), each screen's draw calls and pages with <c>drawstats</c> and its
+/// renderer time against a sprite-batch replay of the same frame with <c>replay</c>. A bare MonoGame program run in
+/// the same session is the reference for the start-up (process start to first drawn frame) and for frame times.
+/// After every day the game's private memory is read from /proc.
+/// <para>
+/// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--headless] [--timeout SECONDS]</c>.
+/// Without <c>--exe</c> the published game (bench/tour.sh publishes it) or the Release build is used. Exits non-zero
+/// when a step fails; the figures are printed as Markdown tables.
+/// </para>
+/// </summary>
+internal static class TourProbe
+{
+    private const string Hub = "IceStartPanel";
+    private const string StartPicture = "GameLanuch/Canvas/StartLoading";
+
+    /// <summary>One step of a day: what the player does, and how long the screen is then watched.</summary>
+    private sealed record Step(string Label, string Command, double Seconds, string? Screen = null);
+
+    private static readonly Step[] Day =
+    {
+        new("hub → play screen", $"click {Hub}/BG/ToIceMakePanel", 2.5, "play screen"),
+        // The first day's tutorial stands over the play screen; a skipped one comes back the next day.
+        new("skip the tutorial", "click CanvasRoot/CanvasEffect/guide(Clone)/jump", 1.5),
+        new("play screen → results", "open FinishPanel", 1.5, "results"),
+        new("results → hub", "click FinishPanel/closeBtn", 2, "hub"),
+        new("hub → upgrade shop", $"click {Hub}/BG/ToLvUp", 2, "upgrade shop"),
+        new("upgrades tab", "click IceShopPanel/BG/UpButton", 1),
+        new("new items tab", "click IceShopPanel/BG/LockButton", 1),
+        new("upgrade shop → hub", "click IceShopPanel/BG/Close", 2),
+    };
+
+    private sealed record Worst(double Ms, int Frames, double Median, string? Note);
+    private sealed record ScreenStats(int DrawCalls, int Pages, double RendererMs, double SpriteBatchMs);
+
+    public static int Run(ReadOnlySpan<string> args)
+    {
+        string? exe = null, baseline = null;
+        var langs = new List<string> { "en", "zh-CN" };
+        int days = 2;
+        bool headless = false;
+        double timeout = 120;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--exe" when i + 1 < args.Length: exe = args[++i]; break;
+                case "--baseline" when i + 1 < args.Length: baseline = args[++i]; break;
+                case "--langs" when i + 1 < args.Length: langs = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries).ToList(); break;
+                case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out var d) && d > 0: days = d; i++; break;
+                case "--timeout" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var t) && t > 0: timeout = t; i++; break;
+                case "--headless": headless = true; break;
+                default:
+                    Console.Error.WriteLine($"tour: unknown argument '{args[i]}'");
+                    return 2;
+            }
+        }
+        exe ??= Find("SCOOPSTUDIO_EXE", "artifacts/tour/game/ScoopStudio", "src/Desktop/bin/Release/net10.0/ScoopStudio");
+        baseline ??= Find("SCOOPSTUDIO_BASELINE", "artifacts/tour/baseline/ScoopStudio.Baseline", "bench/Baseline/bin/Release/net10.0/ScoopStudio.Baseline");
+        if (exe == null || (!headless && baseline == null))
+        {
+            Console.Error.WriteLine("tour: build first (bench/tour.sh publishes the game and the baseline), or give --exe and --baseline");
+            return 2;
+        }
+
+        string? displayName = null, reason = null;
+        using var display = headless ? null : VirtualDisplay.Acquire(out displayName, out reason);
+        if (!headless && displayName == null)
+        {
+            Console.Error.WriteLine($"tour: no display ({reason})");
+            return 1;
+        }
+        Console.WriteLine($"# Tour of {exe}{(headless ? " (headless)" : $" on {displayName}, software GL")}, {days} day(s), {string.Join(" and ", langs)}");
+        Console.WriteLine();
+
+        double? bareFirst = null;
+        FrameTimes.Summary? bareFrames = null;
+        if (!headless)
+        {
+            var bare = RunBaseline(baseline!, displayName!, timeout);
+            if (bare == null) return 1;
+            (bareFirst, bareFrames) = bare.Value;
+            Console.WriteLine($"Bare MonoGame program: first frame drawn {bareFirst:F0} ms after process start; " +
+                              $"{bareFrames.Value.Frames} frames, CPU median {bareFrames.Value.Median:F2} ms, p99 {bareFrames.Value.P99:F2} ms, max {bareFrames.Value.Max:F2} ms");
+            Console.WriteLine();
+        }
+
+        bool ok = true;
+        foreach (var lang in langs) ok &= Tour(exe, lang, days, headless, displayName, timeout, bareFirst);
+        return ok ? 0 : 1;
+    }
+
+    private static bool Tour(string exe, string lang, int days, bool headless, string? display, double timeout, double? bareFirst)
+    {
+        using var game = GameProcess.Start(exe, lang, headless, display);
+        try
+        {
+            // Start-up: the start picture goes in the frame the hub first draws.
+            game.Send("frames 1", timeout);
+            double firstHub;
+            while (true)
+            {
+                var answer = game.Send("node " + StartPicture, timeout);
+                if (!answer.GetProperty("ok").GetBoolean()) { firstHub = game.LastAnswerMs; break; }
+                game.Send("frames 1", timeout);
+                if (game.ElapsedMs > timeout * 1000) throw new TimeoutException("the start picture never went");
+            }
+            var startup = game.Send("frametimes list", timeout);
+            var startWorst = WorstOf(startup);
+            Console.WriteLine($"## {lang}");
+            Console.WriteLine();
+            Console.WriteLine($"Start to the first hub frame: {firstHub:F0} ms" +
+                              (bareFirst is { } b ? $" ({firstHub / b:F2}× the bare program's first frame, {b:F0} ms)" : "") +
+                              $"; start-up frames: {startWorst.Frames}, worst {startWorst.Ms:F1} ms ({startWorst.Note})");
+            Console.WriteLine();
+            game.Send("wait 3", timeout);
+
+            var worst = new Dictionary<(string, int), Worst>();
+            var screens = new Dictionary<string, ScreenStats>();
+            var memory = new List<(int Day, double PrivateMb, double RssMb)>();
+            for (int day = 1; day <= days; day++)
+            {
+                foreach (var step in Day)
+                {
+                    game.Send("frametimes", timeout);
+                    var answer = game.Send(step.Command, timeout);
+                    if (!answer.GetProperty("ok").GetBoolean())
+                        throw new InvalidOperationException($"day {day}, {step.Label}: '{step.Command}' failed: {answer}");
+                    game.Send(FormattableString.Invariant($"wait {step.Seconds}"), timeout);
+                    var w = WorstOf(game.Send("frametimes list", timeout));
+                    if (day <= 2) worst[(step.Label, day)] = w;
+                    if (step.Screen != null && day == 2 && !headless) screens[step.Screen] = Screen(game, timeout);
+                }
+                var (priv, rss) = game.Memory();
+                memory.Add((day, priv, rss));
+            }
+            game.Send("quit", timeout);
+
+            Console.WriteLine("| transition | first visit: worst frame | second visit: worst frame | what the worst frame did (first visit) |");
+            Console.WriteLine("|---|---:|---:|---|");
+            foreach (var step in Day)
+            {
+                var first = worst[(step.Label, 1)];
+                string second = worst.TryGetValue((step.Label, 2), out var s) ? $"{s.Ms:F1} ms" : "—";
+                Console.WriteLine($"| {step.Label} | {first.Ms:F1} ms | {second} | {first.Note ?? "(under 8 ms)"} |");
+            }
+            Console.WriteLine();
+            if (screens.Count > 0)
+            {
+                Console.WriteLine("| screen | draw calls | distinct pages | calls / pages | renderer CPU | sprite-batch replay | ratio |");
+                Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+                foreach (var (screen, st) in screens)
+                    Console.WriteLine($"| {screen} | {st.DrawCalls} | {st.Pages} | {(double)st.DrawCalls / Math.Max(1, st.Pages):F2} | {st.RendererMs:F3} ms | {st.SpriteBatchMs:F3} ms | {st.RendererMs / Math.Max(1e-6, st.SpriteBatchMs):F2} |");
+                Console.WriteLine();
+            }
+            Console.WriteLine("| day | private memory | resident |");
+            Console.WriteLine("|---:|---:|---:|");
+            foreach (var (day, priv, rss) in memory)
+                if (day <= 3 || day == days || day % 5 == 0) Console.WriteLine($"| {day} | {priv:F0} MB | {rss:F0} MB |");
+            if (memory.Count >= 3)
+            {
+                double baseMb = memory[1].PrivateMb;
+                double maxMb = memory.Skip(1).Max(m => m.PrivateMb);
+                Console.WriteLine();
+                Console.WriteLine($"Private memory after day 2: {baseMb:F0} MB; highest after it {maxMb:F0} MB ({(maxMb / baseMb - 1) * 100:+0.0;-0.0}%); last day {memory[^1].PrivateMb:F0} MB.");
+            }
+            Console.WriteLine();
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or JsonException or IOException or KeyNotFoundException)
+        {
+            Console.WriteLine($"{lang}: FAILED: {ex.Message}{game.LastErrors()}");
+            return false;
+        }
+    }
+
+    private static ScreenStats Screen(GameProcess game, double timeout)
+    {
+        var r = game.Send("replay 20", timeout);
+        if (!r.GetProperty("ok").GetBoolean()) throw new InvalidOperationException("replay failed: " + r);
+        return new ScreenStats(r.GetProperty("drawCalls").GetInt32(), r.GetProperty("pages").GetInt32(),
+            r.GetProperty("rendererMs").GetDouble(), r.GetProperty("spriteBatchMs").GetDouble());
+    }
+
+    private static Worst WorstOf(JsonElement answer)
+    {
+        var ms = answer.GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        if (ms.Length == 0) return new Worst(0, 0, 0, null);
+        int at = Array.IndexOf(ms, ms.Max());
+        string? note = null;
+        foreach (var n in answer.GetProperty("notes").EnumerateArray())
+            if (n.GetProperty("frame").GetInt32() == at) note = n.GetProperty("note").GetString();
+        return new Worst(ms[at], ms.Length, FrameTimes.Summarise(ms).Median, note);
+    }
+
+    private static (double FirstDrawMs, FrameTimes.Summary Frames)? RunBaseline(string path, string display, double timeout)
+    {
+        var psi = GameProcess.Info(path, display);
+        psi.ArgumentList.Add("300");
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi);
+        if (p == null) return null;
+        double first = -1;
+        FrameTimes.Summary? frames = null;
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (line == "first-draw" && first < 0) first = clock.Elapsed.TotalMilliseconds;
+            if (line.StartsWith("frames ", StringComparison.Ordinal))
+                frames = FrameTimes.Summarise(line[7..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray());
+        }
+        if (!p.WaitForExit((int)(timeout * 1000))) p.Kill(entireProcessTree: true);
+        if (first < 0 || frames == null)
+        {
+            Console.WriteLine($"baseline: FAILED (exit {p.ExitCode}): {p.StandardError.ReadToEnd()}");
+            return null;
+        }
+        return (first, frames.Value);
+    }
+
+    private static string? Find(string variable, params string[] relative)
+    {
+        var env = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(env)) return env;
+        string root;
+        try { root = Path.GetDirectoryName(Path.GetFullPath(ContentRoot.Path))!; }
+        catch (DirectoryNotFoundException) { return null; }
+        foreach (var r in relative)
+        {
+            var full = Path.Combine(root, r);
+            if (File.Exists(full)) return full;
+            if (File.Exists(full + ".dll")) return full + ".dll";
+        }
+        return null;
+    }
+
+    /// <summary>The game under automation: one command at a time, each answer with the time it arrived.</summary>
+    private sealed class GameProcess : IDisposable
+    {
+        private readonly Process _process;
+        private readonly string _data;
+        private readonly Stopwatch _clock;
+        private readonly BlockingCollection<(string Line, double Ms)> _lines = new();
+        private readonly ConcurrentQueue<string> _errors = new();
+
+        private GameProcess(Process process, string data, Stopwatch clock)
+        {
+            _process = process;
+            _data = data;
+            _clock = clock;
+            var reader = new Thread(() =>
+            {
+                try
+                {
+                    string? line;
+                    while ((line = process.StandardOutput.ReadLine()) != null)
+                        if (line.StartsWith('{')) _lines.Add((line, clock.Elapsed.TotalMilliseconds));
+                }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException) { }
+                finally { _lines.CompleteAdding(); }
+            }) { IsBackground = true };
+            reader.Start();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                _errors.Enqueue(e.Data);
+                while (_errors.Count > 20) _errors.TryDequeue(out string? _);
+            };
+            process.BeginErrorReadLine();
+            process.StandardInput.AutoFlush = true;
+        }
+
+        public double LastAnswerMs { get; private set; }
+        public double ElapsedMs => _clock.Elapsed.TotalMilliseconds;
+
+        public static ProcessStartInfo Info(string exe, string? display)
+        {
+            var psi = new ProcessStartInfo
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            if (exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
+            {
+                psi.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+                psi.ArgumentList.Add(exe);
+            }
+            else
+            {
+                psi.FileName = exe;
+            }
+            if (display != null)
+            {
+                psi.Environment["DISPLAY"] = display;
+                psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            }
+            return psi;
+        }
+
+        public static GameProcess Start(string exe, string lang, bool headless, string? display)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "scoop-tour-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            var psi = Info(exe, headless ? null : display);
+            if (headless) psi.ArgumentList.Add("--headless");
+            foreach (var a in new[] { "--automation", "--data-dir", data, "--seed", "1", "--lang", lang, "--size", "1280x720" })
+                psi.ArgumentList.Add(a);
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")))
+                psi.Environment["SCOOPSTUDIO_CONTENT"] = ContentRoot.Path;
+            var clock = Stopwatch.StartNew();
+            var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+            return new GameProcess(process, data, clock);
+        }
+
+        public JsonElement Send(string command, double timeoutSeconds)
+        {
+            _process.StandardInput.WriteLine(command);
+            if (!_lines.TryTake(out var got, TimeSpan.FromSeconds(timeoutSeconds)))
+                throw new TimeoutException($"no answer to '{command}' within {timeoutSeconds} s" + LastErrors());
+            LastAnswerMs = got.Ms;
+            using var doc = JsonDocument.Parse(got.Line);
+            return doc.RootElement.Clone();
+        }
+
+        /// <summary>Private (clean + dirty) and resident memory of the game, in MB.</summary>
+        public (double PrivateMb, double RssMb) Memory()
+        {
+            double priv = 0, rss = 0;
+            foreach (var line in File.ReadLines($"/proc/{_process.Id}/smaps_rollup"))
+            {
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 2 || !double.TryParse(parts[1], CultureInfo.InvariantCulture, out var kb)) continue;
+                if (parts[0] is "Private_Clean:" or "Private_Dirty:") priv += kb / 1024;
+                if (parts[0] == "Rss:") rss = kb / 1024;
+            }
+            return (priv, rss);
+        }
+
+        public string LastErrors() =>
+            _errors.IsEmpty ? "" : Environment.NewLine + "    " + string.Join(Environment.NewLine + "    ", _errors.TakeLast(8));
+
+        public void Dispose()
+        {
+            try { if (!_process.HasExited && !_process.WaitForExit(5000)) _process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+            _process.Dispose();
+            try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
