@@ -295,6 +295,56 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         EnforceBudget();
     }
 
+    /// <summary>
+    /// Makes these pages resident now, waiting for their decodes (or decoding them here when nobody asked yet): for a
+    /// screen that opens before its prefetch finished, a short wait beats drawing it half empty.
+    /// </summary>
+    public void Complete(IEnumerable<AtlasPage> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (page.Store != this || page.Resident != null || _failed.Contains(page)) continue;
+            if (_uploading is { } up && up.Page == page)
+            {
+                up.Upload.Step(long.MaxValue);
+                _uploading = null;
+                MakeResident(page, up.Upload.Texture);
+                continue;
+            }
+            int pending = _decoding.FindIndex(d => d.Page == page);
+            DecodedImage image;
+            try
+            {
+                if (pending >= 0)
+                {
+                    image = _decoding[pending].Decode.GetAwaiter().GetResult();
+                    _decoding.RemoveAt(pending);
+                }
+                else if (_staged != null)
+                {
+                    image = _staged.Decode(PagePath(page), page.Width, page.Height);
+                }
+                else
+                {
+                    RequestPage(page);
+                    continue;
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                if (pending >= 0) _decoding.RemoveAt(pending);
+                Log.Error($"cannot load atlas page '{PagePath(page)}': {e.Message}");
+                _failed.Add(page);
+                continue;
+            }
+            using var upload = _staged!.BeginUpload(image, page.AtlasName + "/" + page.File);
+            upload.Step(long.MaxValue);
+            MakeResident(page, upload.Texture);
+            Trace?.Invoke($"load now {page.AtlasName}/{page.File}");
+        }
+        EnforceBudget();
+    }
+
     /// <summary>Finishes every pending load now (start-up and tests); the main thread waits for the decodes.</summary>
     public void CompletePending()
     {

@@ -192,6 +192,9 @@ public sealed class PanelController : SingleTon<PanelController>
             GameLanuch._instance.StartSequence(OpenThroughLoading(panel, para));
             return panel;
         }
+        // Opened before its pictures were fetched ahead (a very quick click): they are loaded now rather than
+        // the screen showing half drawn.
+        if (!ScreenPrefetch.Instance.IsReady(name)) GameAssets.Sprites.Complete(ScreenPrefetch.Instance.PagesOf(name));
         panel.Init();
         panel.panelTransform.SetParent(panelOrders[panel.panelOrder], false);
         panel.Inited();

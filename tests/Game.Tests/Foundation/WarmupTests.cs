@@ -20,6 +20,7 @@ public class WarmupTests
         public readonly List<(string Node, AtlasPage Page)> Missing = new();
         public readonly HashSet<AtlasPage> Drawn = new();
         public readonly HashSet<string> DrawnBy = new();
+        public readonly List<string> Notes = new();
 
         public void Render(DrawList list)
         {
@@ -37,8 +38,16 @@ public class WarmupTests
     /// <summary>Decodes instantly on the worker and uploads in counted bands, like the window's loader without a GPU.</summary>
     private sealed class BandLoader : IStagedTextureLoader
     {
+        /// <summary>Pages whose path contains this take <see cref="SlowMs"/> to decode.</summary>
+        public string? Slow { get; init; }
+        public int SlowMs { get; init; }
         public ITexture Load(string pngPath, int width, int height) => new NullTexture(width, height);
-        public DecodedImage Decode(string pngPath, int width, int height) => new(width, height, Array.Empty<byte>());
+
+        public DecodedImage Decode(string pngPath, int width, int height)
+        {
+            if (Slow != null && pngPath.Contains(Slow, StringComparison.Ordinal)) Thread.Sleep(SlowMs);
+            return new(width, height, Array.Empty<byte>());
+        }
         public ITextureUpload BeginUpload(DecodedImage image, string name) => new Upload(image);
 
         private sealed class Upload(DecodedImage image) : ITextureUpload
@@ -73,8 +82,11 @@ public class WarmupTests
         Assert.True(GameLanuch._instance?.StartupDone ?? false, "the start-up sequence did not finish");
         Assert.NotNull(host.Scene.Sprites);
         host.Scene.Renderer = recorder;
+        host.Scene.Sprites!.Trace = recorder.Notes.Add;
         // The hub is up; its neighbours' pages load in the background while the player looks at it.
-        host.WaitSeconds(2);
+        host.WaitSeconds(1);
+        var store = host.Scene.Sprites!;
+        while (!store.AreResident(store.HeldPages) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
         Assert.Empty(recorder.Missing);
         var drawnOnHub = recorder.Drawn.ToHashSet();
 
@@ -86,10 +98,33 @@ public class WarmupTests
         // The screen draws pages the hub never drew, so they were there only because they were fetched ahead.
         Assert.Contains(recorder.DrawnBy, p => p.Contains(panel, StringComparison.Ordinal));
         Assert.NotEmpty(screenPages.Except(drawnOnHub));
+        Assert.DoesNotContain(recorder.Notes, n => n.StartsWith("load now", StringComparison.Ordinal));
         // (The studio comes through the loading screen; what is checked for it is the studio's own drawing.)
         var missing = recorder.Missing.Where(m => panel != nameof(DressPanel) || m.Node.Contains(panel, StringComparison.Ordinal)).ToList();
         Assert.True(missing.Count == 0,
             "drawn before resident: " + string.Join(", ", missing.Select(m => $"{m.Node} ({m.Page.AtlasName}/{m.Page.File})").Distinct().Take(5)));
+    }
+
+    [Fact]
+    public void A_screen_opened_before_its_pictures_arrived_waits_for_them_instead_of_showing_half_drawn()
+    {
+        var recorder = new PageRecorder();
+        // The shop's pictures take long to decode; the hub's do not.
+        using var host = GameFixture.Create(extras: new HostExtras
+        {
+            TextureLoader = new BandLoader { Slow = "iceitem", SlowMs = 1500 }, BackgroundTextureLoading = true,
+        });
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameLanuch._instance?.StartupDone ?? false) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        host.Scene.Renderer = recorder;
+        host.Scene.Sprites!.Trace = recorder.Notes.Add;
+        Assert.False(ScreenPrefetch.Instance.IsReady("IceShopPanel"));
+
+        host.Click($"{Hub}/BG/ToLvUp");
+        host.Frames(2);
+        Assert.Contains(recorder.DrawnBy, p => p.Contains("IceShopPanel", StringComparison.Ordinal));
+        Assert.Contains(recorder.Notes, n => n.StartsWith("load now iceitem", StringComparison.Ordinal));
+        Assert.Empty(recorder.Missing.Where(m => m.Node.Contains("IceShopPanel", StringComparison.Ordinal)));
     }
 
     /// <summary>A text renderer that records every glyph it is asked to prepare.</summary>
