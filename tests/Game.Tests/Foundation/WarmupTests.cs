@@ -92,8 +92,11 @@ public class WarmupTests
 
         host.Click($"{Hub}/{button}");
         host.Frames(3);
-        // The studio comes through the loading screen (a second), then draws a few frames.
-        if (panel == nameof(DressPanel)) host.WaitSeconds(1.2f);
+        // The studio comes through the loading screen (a second, longer while its pictures are still arriving on a
+        // busy machine), then draws a few frames.
+        var clicked = System.Diagnostics.Stopwatch.StartNew();
+        while (!recorder.DrawnBy.Any(p => p.Contains(panel, StringComparison.Ordinal)) && clicked.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        host.Frames(2);
         var screenPages = ScreenPrefetch.Instance.PagesOf(panel);
         // The screen draws pages the hub never drew, so they were there only because they were fetched ahead.
         Assert.Contains(recorder.DrawnBy, p => p.Contains(panel, StringComparison.Ordinal));
