@@ -40,6 +40,7 @@ HubWideArt.Register(registry);
 ContactArt.Register(registry);
 RewardArt.Register(registry);
 SuitBookArt.Register(registry);
+WheelArt.Register(registry);
 DressCatalog.Register(registry);
 DressCommonArt.Register(registry);
 DressPreviews.Register(registry);

@@ -61,7 +61,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
             [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)]),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
-            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel)]),
+            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel)]),
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
         [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),
         [nameof(BookPanel)] = new(AssetsPath.BookPanel, [BookSet], [nameof(BookRewardPanel), nameof(BookRewardSuitPanel)]),
@@ -71,6 +71,11 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(AdsCongratulaPanel)] = new(AssetsPath.AdsCongratulaPanel, [], []),
         [nameof(BookRewardPanel)] = new(AssetsPath.BookRewardPanel, [], []),
         [nameof(BookRewardSuitPanel)] = new(AssetsPath.BookRewardSuitPanel, [BookSet], []),
+        [nameof(TurnPanel)] = new(AssetsPath.TurnPanel, [], [nameof(TurnRewardPanel), nameof(BookRewardSuitPanel)]),
+        [nameof(TurnRewardPanel)] = new(AssetsPath.TurnRewardPanel, [], []),
+        [nameof(WishPanel)] = new(AssetsPath.WishPanel, [AssetsPath.SetName(AssetsPath.atlas_Weekbg)], [nameof(WishRewardPanel), nameof(WishDetailsPanel)]),
+        [nameof(WishRewardPanel)] = new(AssetsPath.WishRewardPanel, [], []),
+        [nameof(WishDetailsPanel)] = new(AssetsPath.WishDetailsPanel, [], []),
     };
 
     private readonly Dictionary<string, AtlasPage[]> _pages = new();

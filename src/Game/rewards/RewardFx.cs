@@ -38,6 +38,34 @@ public static class RewardFx
     }
 
     /// <summary>
+    /// Opens a prize window with a flash: the panel comes to the front, its flash image <paramref name="flash"/> grows
+    /// to three times its size over a second and fades out in half a second, and only then do the window and its body
+    /// <paramref name="body"/> show.
+    /// </summary>
+    public static void Flash(PanelBase panel, Node flash, Node body)
+    {
+        panel.OnShowing();
+        panel.panelTransform.SetAsLastSibling();
+        var image = flash.GetBehaviour<Image>();
+        body.SetActive(false);
+        panel.canvasGroup.Alpha = 1;
+        panel.canvasGroup.BlocksRaycasts = true;
+        panel.canvasGroup.Interactable = false;
+        flash.SetActive(true);
+        flash.LocalScale = Vector3.One;
+        if (image != null) image.Color = new Color(1, 1, 1, 1);
+        var seq = flash.TweenSequence().SetUpdate(true);
+        seq.Append(flash.TweenScale(3f, 1f));
+        if (image != null) seq.Append(image.TweenColor(new Color(1, 1, 1, 0), 0.5f));
+        seq.AppendCallback(() =>
+        {
+            Helper.SetActive(panel.canvasGroup, true);
+            body.SetActive(true);
+            panel.OnShowed();
+        });
+    }
+
+    /// <summary>
     /// Starts the stars blinking one after another: every image under <paramref name="stars"/> (itself included), in
     /// tree order, begins an endless fade of its alpha to 0 and back, <paramref name="stagger"/> seconds after the one
     /// before it, each leg taking <paramref name="leg"/> seconds.

@@ -29,6 +29,13 @@ public static class SuitBookArt
         }
     }
 
+    /// <summary>What the doll wears for a suit of the book: its items over the plain face and hair where it has none.</summary>
+    public static List<int> Worn(int bookId)
+    {
+        var items = Suits().First(x => x.Id == bookId).Items;
+        return items.Concat(Base.Where(b => items.All(i => i / 1000 != b / 1000))).ToList();
+    }
+
     private static void Card(Svg s, int id, IReadOnlyList<int> worn)
     {
         var t = Cards[id % Cards.Length];
@@ -47,7 +54,7 @@ public static class SuitBookArt
         const double k = 0.40;
         double ox = (W - DollGeo.W * k) / 2, oy = 398 - 960 * k;
         s.Group(transform: FormattableString.Invariant($"translate({ox:0.##} {oy:0.##}) scale({k})"));
-        DressPreviews.Doll(s, worn, HairTints[id % HairTints.Length]);
+        DressPreviews.Doll(s, worn, HairTints[id % HairTints.Length], forSprite: true);
         s.End();
         s.End();
         s.Line(Motifs.Inset(card, 2), t.Line, 4);

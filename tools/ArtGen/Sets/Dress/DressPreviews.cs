@@ -92,7 +92,13 @@ public static class DressPreviews
     };
 
     /// <summary>Draws the listed items lowest layer first; hair in the tint when one is given.</summary>
-    public static void Doll(Svg s, IEnumerable<int> ids, string? tint)
+    public static void Doll(Svg s, IEnumerable<int> ids, string? tint) => Doll(s, ids, tint, forSprite: false);
+
+    /// <summary>
+    /// As <see cref="Doll(Svg, IEnumerable{int}, string?)"/>; <paramref name="forSprite"/> draws the hand over a held
+    /// item in the skin's own colours instead of tinting the overlay with a filter, for pictures that ship.
+    /// </summary>
+    public static void Doll(Svg s, IEnumerable<int> ids, string? tint, bool forSprite)
     {
         var byId = DressCatalog.All.ToDictionary(d => d.Id);
         var worn = ids.Select(i => byId[i]).OrderBy(d => d.LayerValue).ToList();
@@ -104,7 +110,12 @@ public static class DressPreviews
             if (tint != null && d.Tinted != null) d.Tinted(s, Col.Hex(tint));
             else d.Draw(s);
             if (d.Overlay == null) continue;
-            if (d.SlotValue == DressCatalog.HandSmall)
+            if (d.SlotValue == DressCatalog.HandSmall && forSprite)
+            {
+                var grip = DollGeo.Grip(Side.R);
+                Motifs.Blob(s, grip, skin, DollItems.SkinShade(skin), DollItems.SkinLine(skin), 3, shadeOff: 3);
+            }
+            else if (d.SlotValue == DressCatalog.HandSmall)
             {
                 s.GroupTint(skin);
                 d.Overlay(s);

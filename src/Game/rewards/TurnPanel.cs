@@ -1,0 +1,325 @@
+using System.Collections;
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The lucky wheel: eight prize slots drawn by weight. A spin costs one from a stock that refills one every 30 minutes
+/// up to six (also while the game is closed) and grows by three per rewarded advert. A pity counter forces the rare
+/// slot at growing intervals, and the very first spin always lands on it.
+/// </summary>
+public sealed class TurnPanel : PanelBase
+{
+    public const string TablePath = "Table/draw";
+    /// <summary>The slot the pity counter forces.</summary>
+    public const int RareSlot = 7;
+    public const int MaxStock = 6;
+    public const int SecondsPerSpin = 1800;
+
+    public Dictionary<int, TurnTable> TurnTableObject = new();
+    public Dictionary<int, TurnItem> TurnItemList = new();
+    public int AllWeight;
+    /// <summary>The slot of the current spin.</summary>
+    public int index;
+
+    private Button _pointer = null!;
+    private Label _stock = null!, _timer = null!, _rate = null!;
+    private Node _bright = null!, _adsClosed = null!;
+    private Image _brightImage = null!;
+    private Sequence? _lights;
+    private readonly Action<int> _onGold, _onStock, _onRate;
+    private readonly Action<string> _onTimer;
+
+    public TurnPanel()
+    {
+        _onGold = gold => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
+        _onStock = ShowStock;
+        _onRate = ShowRate;
+        _onTimer = ShowTimer;
+    }
+
+    private static GameData Data => CommonData.Instance.GameData;
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.TurnPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+        TableManager.Instance.LoadTable(TablePath, TurnTableObject);
+        EventCenter.AddListener(EventType.GoldChange, _onGold);
+        EventCenter.AddListener(EventType.TurnTimer, _onTimer);
+        EventCenter.AddListener(EventType.TurnFreeNum, _onStock);
+        EventCenter.AddListener(EventType.RateNum, _onRate);
+        AllWeight = 0;
+        for (int key = 0; TurnTableObject.TryGetValue(key, out var row); key++) AllWeight += row.weight;
+    }
+
+    public override void Inited()
+    {
+        // 1. Nodes and buttons.
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+        _pointer = Find<Button>("BG/pointer");
+        _pointer.AddListener(OnSpin);
+        Find<Button>("BG/AdsButton").AddListener(OnAdvert);
+        _stock = Find<Label>("BG/BigReward/Text");
+        _timer = Find<Label>("BG/BigReward/Timer");
+        _rate = Find<Label>("BG/Rate/Text");
+        _bright = Find("BG/bg/bright");
+        _brightImage = _bright.GetBehaviour<Image>()!;
+        _brightImage.Enabled = false;
+        _adsClosed = Find("BG/AdsButton/CloseButton");
+        _adsClosed.SetActive(false);
+
+        // 2. The slots.
+        for (int key = 0; TurnTableObject.TryGetValue(key, out var row); key++)
+            TurnItemList[key] = new TurnItem(Find("BG/Plate/" + key.ToString(CultureInfo.InvariantCulture)), row);
+
+        // 3. Texts and counters.
+        Find<Label>("BG/title/Text").Text = CommonData.Text(10197);
+        Find<Label>("BG/AdsButton/Text").Text = CommonData.Text(10227);
+        Find<Label>("BG/AdsButton/CloseButton/Text").Text = CommonData.Text(10196);
+        _onGold(GoldData.Instance.WishGold);
+        ShowStock(Data.TurnFreeNum);
+        ShowRate(Data.TurnSum);
+
+        // 5. What accrued while the game was closed, then 4. the refill tick.
+        CreditOffline();
+        ShowTimer(Data.TurnTimer);
+        StartSequence(RefillTick());
+    }
+
+    /// <summary>Credits the spins that accrued while the wheel was not open, and moves the countdown on by the rest.</summary>
+    public void CreditOffline()
+    {
+        int t = Math.Max(0, TIO_TimeManager.Instance.GetOfflineTimeToInt(TimeType.Second));
+        var timer = ParseTimer();
+        Data.TurnTimer = DateText.Format(timer.AddSeconds(-(t % SecondsPerSpin)));
+        if (Data.TurnFreeNum <= MaxStock - 1) Data.TurnFreeNum = Math.Min(MaxStock, Data.TurnFreeNum + t / SecondsPerSpin);
+    }
+
+    private IEnumerator RefillTick()
+    {
+        yield return null;
+        while (true)
+        {
+            Tick();
+            yield return Wait.Realtime(1f);
+        }
+    }
+
+    /// <summary>One second of the refill countdown: below the whole hour a spin accrues and the countdown restarts.</summary>
+    public void Tick()
+    {
+        var next = ParseTimer().AddSeconds(-1);
+        if (next.Minute > 30)
+        {
+            Data.TurnTimer = GameData.DefaultTurnTimer;
+            if (Data.TurnFreeNum <= MaxStock - 1) Data.TurnFreeNum += 1;
+        }
+        else
+        {
+            Data.TurnTimer = DateText.Format(next);
+        }
+    }
+
+    private static DateTime ParseTimer() =>
+        DateText.ParseOr(Data.TurnTimer, DateText.ParseOr(GameData.DefaultTurnTimer, DateTime.MinValue, "TurnTimer"), "TurnTimer");
+
+    private void ShowStock(int spins)
+    {
+        _stock.Text = "X" + spins.ToString(CultureInfo.InvariantCulture);
+        ShowTimer(Data.TurnTimer);
+    }
+
+    private void ShowTimer(string text)
+    {
+        if (Data.TurnFreeNum > MaxStock - 1)
+        {
+            _timer.Text = CommonData.Text(10222);
+            return;
+        }
+        var time = DateText.ParseOr(text, DateTime.MinValue, "TurnTimer");
+        _timer.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10221),
+            time.Minute.ToString("00", CultureInfo.InvariantCulture) + ":" + time.Second.ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    // The player is told how many spins are left before the rare prize is certain.
+    private void ShowRate(int _)
+    {
+        _rate.Text = Data.IsFirstTurnGame
+            ? CommonData.Text(10230)
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(10220), Data.TurnRateSum + 1);
+    }
+
+    private void OnSpin()
+    {
+        if (Plate._instance is { IsSpinning: true }) return;
+        if (Data.TurnFreeNum <= 0)
+        {
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10228);
+            return;
+        }
+        _pointer.Interactable = false;
+        ToTurn();
+    }
+
+    private void OnAdvert() =>
+        AdsController.Instance.AdsInstance?.PlayStimulateAds(() => Data.TurnFreeNum += 3, "TurnAds");
+
+    /// <summary>The slot a roll of 1 … <see cref="AllWeight"/> wins: the first whose running weight passes it, else slot 0.</summary>
+    public int SlotFor(int roll)
+    {
+        int sum = 0;
+        for (int key = 0; TurnTableObject.TryGetValue(key, out var row); key++)
+        {
+            sum += row.weight;
+            if (sum > roll) return key;
+        }
+        return 0;
+    }
+
+    /// <summary>Draws the slot of this spin and starts the wheel and the lights.</summary>
+    public void ToTurn()
+    {
+        int roll = Scene.Random.Range(1, AllWeight + 1);
+        index = Data.TurnRateSum == 0 ? RareSlot : SlotFor(roll);
+        _lights?.Stop();
+        _lights = StartSequence(Lights());
+        Find("BG/Plate").GetBehaviour<Plate>()!.ToTurn(index + 1, OnSpinEnd);
+    }
+
+    private IEnumerator Lights()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(0.1f);
+            _brightImage.Enabled = !_brightImage.Enabled;
+        }
+    }
+
+    private void OnSpinEnd()
+    {
+        var data = CommonData.Instance;
+        var row = TurnTableObject[index];
+        var loader = LoaderManager.Instance.loader;
+        var store = PrefStore.Instance;
+        var global = data;
+        int basis = global.GlobalInt("wheelsuitbasis"), add = global.GlobalInt("wheelsuitadd"), max = global.GlobalInt("wheelsuitmax");
+        TurnRewardType? window = null;
+        RewardInfo? suitWindow = null;
+
+        // The prize, the spin used and the pity counter are saved together.
+        store.Batch(() =>
+        {
+            switch (row.type)
+            {
+                case TurnType.Gold:
+                    GoldData.Instance.AddGold(row.param);
+                    window = new TurnRewardType { num = row.param, sprite = loader.LoadCommonSprite(row.pic) };
+                    break;
+                case TurnType.Common:
+                    GoldData.Instance.AddGold(50);
+                    window = new TurnRewardType { num = 50, des = CommonData.Text(10225), sprite = loader.LoadCommonSprite("金币1") };
+                    break;
+                case TurnType.Wish:
+                    Data.WishFreeNum += row.param;
+                    window = new TurnRewardType { sprite = loader.LoadCommonSprite(row.pic), des = CommonData.Text(10226) };
+                    break;
+                case TurnType.Rare:
+                    var owned = Data.GetADSDressSuit();
+                    var candidates = RareSuits().Where(id => !owned.Contains(id)).ToList();
+                    if (candidates.Count == 0)
+                    {
+                        GoldData.Instance.AddGold(300);
+                        window = new TurnRewardType { num = 300, des = CommonData.Text(10224), sprite = loader.LoadCommonSprite("金币3") };
+                    }
+                    else
+                    {
+                        int suit = candidates[Scene.Random.Range(0, candidates.Count)];
+                        Data.SetADSDressSuit(suit);
+                        suitWindow = new RewardInfo { showImage = loader.LoadBookSprite(suit) };
+                    }
+                    break;
+            }
+
+            Data.TurnFreeNum -= 1;
+            if (Data.TurnRateSum == 0)
+            {
+                if (Data.IsFirstTurnGame)
+                {
+                    Data.TurnRateSum = basis;
+                    Data.IsFirstTurnGame = false;
+                }
+                else
+                {
+                    Data.TurnRateSum = basis + Data.MaxTurnRateSum;
+                    Data.MaxTurnRateSum = Math.Min(max, Data.MaxTurnRateSum + add);
+                }
+                Data.TurnSum = max + 1;
+            }
+            Data.TurnRateSum -= 1;
+            Data.TurnSum -= 1;
+        });
+
+        if (suitWindow != null) PanelController.Instance.Open<BookRewardSuitPanel>(suitWindow);
+        else if (window != null) PanelController.Instance.Open<TurnRewardPanel>(window);
+        _pointer.Interactable = true;
+        AnalyticsTracker.Instance.EventTrack("TurnReward", "ID", index);
+        _lights?.Stop();
+        _lights = null;
+        _brightImage.Enabled = false;
+        ShowRate(Data.TurnSum);
+    }
+
+    /// <summary>The book ids of the suits the rare slot can grant ("turntablereward").</summary>
+    public static IEnumerable<int> RareSuits()
+    {
+        if (!CommonData.Instance.GlobalTable.TryGetValue("turntablereward", out var row)) yield break;
+        foreach (var part in row.param1.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) yield return id;
+    }
+
+    public override void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        var bg = Find("BG");
+        bg.KillTweens();
+        bg.LocalPosition = new System.Numerics.Vector2(-Scene.ScreenSize.X, bg.LocalPosition.Y);
+        bg.TweenLocalMoveX(0, 0.2f).SetUpdate(true);
+        OnShowed();
+    }
+
+    public override void CloseAnimation()
+    {
+        OnClosing();
+        var bg = Find("BG");
+        bg.KillTweens();
+        bg.TweenLocalMoveX(-Scene.ScreenSize.X, 0.2f).SetUpdate(true).OnComplete(() =>
+        {
+            Helper.SetActive(canvasGroup, false);
+            OnClosed();
+            DestroyThisPanelObj();
+        });
+    }
+
+    /// <summary>Esc never closes the wheel in the middle of a spin (the prize would be lost with the panel).</summary>
+    public override bool OnEscape()
+    {
+        if (Plate._instance is { IsSpinning: true }) return true;
+        return base.OnEscape();
+    }
+
+    public override void Destroy(PanelBase panel, string name)
+    {
+        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
+        EventCenter.RemoveListener(EventType.TurnTimer, _onTimer);
+        EventCenter.RemoveListener(EventType.TurnFreeNum, _onStock);
+        EventCenter.RemoveListener(EventType.RateNum, _onRate);
+        Data.LastTime = DateText.FormatBinary(GameClock.Now);
+        base.Destroy(panel, name);
+    }
+}

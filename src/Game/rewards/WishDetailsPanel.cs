@@ -1,0 +1,90 @@
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>What each wish suit of a period holds: a row per suit with every piece, won ones plain, the rest masked.</summary>
+public sealed class WishDetailsPanel : PanelBase
+{
+    /// <summary>Suits with more pieces than this get the two-line row.</summary>
+    public const int OneLineItems = 8;
+
+    public List<WishVerticalItem> Rows = new();
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.WishDetailsPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+    }
+
+    public override void Inited()
+    {
+        Find<Label>("BG/title/Text").Text = CommonData.Text(10175);
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+    }
+
+    /// <param name="para">The shown period's suit ids, as texts.</param>
+    public override void OnShow(object[] para)
+    {
+        var content = Find("BG/Scroll View/Viewport/Content");
+        foreach (var row in Rows) row.node.Destroy();
+        Rows.Clear();
+        var data = CommonData.Instance;
+        foreach (var value in para)
+        {
+            if (!int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                || !data.WishSuitTable.TryGetValue(id, out var suit)) continue;
+            var template = suit.group.suitId.Length > OneLineItems ? "WishVerticalItem" : "WishVerticalItemTwo";
+            Rows.Add(new WishVerticalItem(GameAssets.Instantiate(template, content), suit));
+        }
+    }
+}
+
+/// <summary>One suit in the details window: its name with the pieces won, and a tile per piece.</summary>
+public sealed class WishVerticalItem
+{
+    public Node node;
+    public WishSuitTable m_table;
+    public List<WishItem> Items = new();
+
+    public WishVerticalItem(Node node, WishSuitTable suit)
+    {
+        this.node = node;
+        m_table = suit;
+        var data = CommonData.Instance;
+        var grid = node.FindRequired("Grid");
+        int won = 0;
+        foreach (var id in suit.group.suitId)
+        {
+            if (!data.WishItemTable.TryGetValue(id, out var row)) continue;
+            var tile = GameAssets.Instantiate(row.rareList == 1 ? "WishRareItem" : "WishItem", grid);
+            var item = new WishItem(tile, row);
+            Items.Add(item);
+            if (item.IsWon) won++;
+        }
+        node.FindRequired("title").GetBehaviour<Label>()!.Text = CommonData.Text(suit.name)
+            + string.Format(CultureInfo.InvariantCulture, "({0}/{1})", won, Items.Count);
+    }
+}
+
+/// <summary>One piece in the details window: its thumbnail, masked until it is won.</summary>
+public sealed class WishItem
+{
+    public Node node;
+    public WishItemTable m_table;
+    public bool IsWon { get; }
+
+    public WishItem(Node node, WishItemTable row)
+    {
+        this.node = node;
+        m_table = row;
+        node.FindRequired("dressicon").GetBehaviour<Image>()!.Sprite =
+            LoaderManager.Instance.loader.LoadDressThumbSprite(row.BigEquipTypeID, row.ID);
+        IsWon = CommonData.Instance.UnLockWishDict.ContainsKey(row.ID);
+        var mask = node.FindRequired("mask");
+        mask.SetActive(!IsWon);
+        mask.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10183);
+    }
+}

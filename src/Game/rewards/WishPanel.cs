@@ -1,0 +1,320 @@
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// Wishes: single wardrobe items drawn from the suits of the current period, which changes every 14 days. Two free
+/// wishes and three advert wishes a day, and gold wishes with a chance at the rare pieces; a suit whose every piece
+/// has been won is complete in the suit book.
+/// </summary>
+public sealed class WishPanel : PanelBase
+{
+    /// <summary>Days a period lasts.</summary>
+    public const int PeriodDays = 14;
+    public const int FreePerDay = 2;
+    public const int AdvertsPerDay = 3;
+
+    public string[] week1 = Array.Empty<string>(), week2 = Array.Empty<string>();
+    public string[] currentWeek = Array.Empty<string>(), nextWeek = Array.Empty<string>(), tapWeek = Array.Empty<string>();
+    public int weekIndex = 1;
+    public int index;
+
+    private Button _free = null!, _ads = null!, _gold = null!, _left = null!, _right = null!;
+    private Node _adsClosed = null!, _buttons = null!;
+    private readonly Action<int> _onGold;
+
+    public WishPanel() => _onGold = gold => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
+
+    private static GameData Data => CommonData.Instance.GameData;
+    private static List<WishItemTable> Common => CommonData.Instance.CurrentWishItemList;
+    private static List<WishItemTable> Rare => CommonData.Instance.CurrentRareWishItemList;
+
+    public override void OnInit()
+    {
+        PanelPath = AssetsPath.WishPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+        cacheType = CacheType.RealTime;
+        var data = CommonData.Instance;
+
+        // 1–3. The period of the rotation: even 14-day blocks since the first opening are period 1.
+        week1 = SplitIds(data.GlobalTable["wishweek1suit"].param1);
+        week2 = SplitIds(data.GlobalTable["wishweek2suit"].param1);
+        weekIndex = CurrentPeriod();
+        currentWeek = weekIndex == 1 ? week1 : week2;
+        nextWeek = weekIndex == 1 ? week2 : week1;
+        tapWeek = currentWeek;
+
+        // 4–5. The pools: this period's pieces not won yet.
+        foreach (var id in Data.GetWishItem()) data.UnLockWishDict.TryAdd(id, true);
+        Common.Clear();
+        Rare.Clear();
+        foreach (var row in data.WishItemTable.Values)
+        {
+            if (row.appearWeek != weekIndex || data.UnLockWishDict.ContainsKey(row.ID)) continue;
+            (row.rareList == 1 ? Rare : Common).Add(row);
+        }
+        EventCenter.AddListener(EventType.GoldChange, _onGold);
+    }
+
+    /// <summary>The current period, 1 or 2, from "WishweekTime" (set to now when it is missing).</summary>
+    public static int CurrentPeriod()
+    {
+        var store = PrefStore.Instance;
+        var now = GameClock.Now;
+        if (!store.HasKey("WishweekTime")) store.SetString("WishweekTime", DateText.Format(now));
+        var anchor = DateText.ParseOr(store.GetString("WishweekTime"), now, "WishweekTime");
+        int days = (int)Math.Floor((now - anchor).TotalDays);
+        return Math.Max(0, days) / PeriodDays % 2 == 0 ? 1 : 2;
+    }
+
+    private static string[] SplitIds(string text) =>
+        text.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    public override void Inited()
+    {
+        _free = Find<Button>("BG/ButtonGroup/FreeWish");
+        _ads = Find<Button>("BG/ButtonGroup/FreeAdsWish");
+        _gold = Find<Button>("BG/ButtonGroup/GoldWish");
+        _adsClosed = Find("BG/ButtonGroup/FreeAdsWish/CloseButton");
+        _buttons = Find("BG/ButtonGroup");
+        _left = Find<Button>("BG/Left");
+        _right = Find<Button>("BG/Right");
+        _free.AddListener(OnFreeOrAdvert);
+        _ads.AddListener(OnFreeOrAdvert);
+        _gold.AddListener(OnGoldWish);
+        _left.AddListener(() => OnClickPageButton(-1));
+        _right.AddListener(() => OnClickPageButton(1));
+        Find<Button>("BG/ThisWeekC").AddListener(() => OnClickWeekButton(true));
+        Find<Button>("BG/NextWeekC").AddListener(() => OnClickWeekButton(false));
+        Find<Button>("BG/DetailsButton").AddListener(() => PanelController.Instance.Open<WishDetailsPanel>(tapWeek.Cast<object>().ToArray()));
+        BackButton = Find<Button>("BG/Close");
+        BackButton.AddListener(Close);
+
+        Find<Label>("BG/title/Text").Text = CommonData.Text(10174);
+        foreach (var tab in new[] { "BG/ThisWeekO", "BG/ThisWeekC" }) Find<Label>(tab + "/Text").Text = CommonData.Text(10175);
+        foreach (var tab in new[] { "BG/NextWeekO", "BG/NextWeekC" }) Find<Label>(tab + "/Text").Text = CommonData.Text(10176);
+        Find<Label>("BG/ButtonGroup/GoldWish/Text").Text = CommonData.Text(10180);
+        Find<Label>("BG/ButtonGroup/GoldWish/Price/Text").Text = "x" + CommonData.Instance.GlobalTable["wishcostcoin"].param1.Trim();
+        Find<Label>("BG/ButtonGroup/FreeAdsWish/CloseButton/Text").Text = CommonData.Text(10196);
+        // What each wish can give, in words.
+        Find<Label>("BG/Hint/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(24001),
+            CommonData.Instance.GlobalInt("seniorwishcommon"));
+        _onGold(GoldData.Instance.WishGold);
+
+        OnClickWeekButton(true);
+        InitNum();
+        UpdatePools();
+    }
+
+    /// <summary>The daily refill (two free wishes when one was used, three advert wishes) and the button labels.</summary>
+    public void InitNum()
+    {
+        if (Helper.IsNewDay(null, "WishNum"))
+        {
+            PrefStore.Instance.Batch(() =>
+            {
+                if (Data.WishFreeDayNum == 0)
+                {
+                    if (Data.WishFreeNum <= 1) Data.WishFreeNum = FreePerDay;
+                    Data.WishFreeDayNum = 1;
+                }
+                Data.WishAdsNum = AdvertsPerDay;
+                PrefStore.Instance.SetString("WishNum", DateText.NowText());
+            });
+        }
+        ShowLabels();
+    }
+
+    private void ShowLabels()
+    {
+        bool free = Data.WishFreeNum > 0;
+        _free.Node.SetActive(free);
+        _ads.Node.SetActive(!free);
+        Find<Label>("BG/ButtonGroup/FreeWish/Text").Text = Data.WishFreeNum == 1
+            ? CommonData.Text(10179)
+            : CommonData.Text(10179) + "x" + Data.WishFreeNum.ToString(CultureInfo.InvariantCulture);
+        if (!free)
+        {
+            bool soldOut = Data.WishAdsNum <= 0;
+            _ads.Interactable = !soldOut && Common.Count > 0;
+            _adsClosed.SetActive(soldOut);
+            Find<Label>("BG/ButtonGroup/FreeAdsWish/Text").Text = soldOut
+                ? CommonData.Text(10196)
+                : CommonData.Text(10231) + "x" + Data.WishAdsNum.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // An empty pool disables its buttons before anything is spent or any advert asked for.
+    private void UpdatePools()
+    {
+        _free.Interactable = Common.Count > 0;
+        if (_ads.Node.ActiveSelf) _ads.Interactable = Common.Count > 0 && Data.WishAdsNum > 0;
+        _gold.Interactable = Common.Count + Rare.Count > 0;
+    }
+
+    private void OnFreeOrAdvert()
+    {
+        if (Common.Count == 0) return;
+        if (Data.WishFreeNum > 0)
+        {
+            if (Data.WishFreeDayNum > 0) Data.WishFreeDayNum = 0;
+            CommonWish(() => Data.WishFreeNum -= 1);
+        }
+        else if (Data.WishAdsNum > 0)
+        {
+            AdsController.Instance.AdsInstance?.PlayStimulateAds(() =>
+            {
+                if (!IsAlive || Common.Count == 0) return;
+                CommonWish(() => Data.WishAdsNum -= 1);
+                ShowLabels();
+                UpdatePools();
+            }, "WishAds");
+        }
+        ShowLabels();
+        UpdatePools();
+    }
+
+    /// <summary>Draws one common piece: won, recorded and shown; <paramref name="pay"/> is saved with it.</summary>
+    private void CommonWish(Action pay)
+    {
+        var row = Common[Scene.Random.Range(0, Common.Count)];
+        PrefStore.Instance.Batch(() =>
+        {
+            Win(row);
+            pay();
+            CheckSuits();
+        });
+        Common.Remove(row);
+        PanelController.Instance.Open<WishRewardPanel>(row.BigEquipTypeID, row.ID, 0, 2);
+        AnalyticsTracker.Instance.EventTrack("WishReward", "DressComonID", row.ID);
+    }
+
+    private void OnGoldWish()
+    {
+        var data = CommonData.Instance;
+        int price = data.GlobalInt("wishcostcoin");
+        if (GoldData.Instance.WishGold < price)
+        {
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10195);
+            return;
+        }
+        if (Common.Count + Rare.Count == 0) return;
+        int roll = Scene.Random.Range(1, 101);
+        // A roll for the rare pool draws common pieces once the rare ones are all won, and the other way round.
+        bool rare = Rare.Count > 0 && (roll <= data.GlobalInt("seniorwishcommon") || Common.Count == 0);
+        var pool = rare ? Rare : Common;
+        var row = pool[Scene.Random.Range(0, pool.Count)];
+        PrefStore.Instance.Batch(() =>
+        {
+            Win(row);
+            GoldData.Instance.AddGold(-price);
+            CheckSuits();
+        });
+        pool.Remove(row);
+        PanelController.Instance.Open<WishRewardPanel>(row.BigEquipTypeID, row.ID, 0, rare ? 3 : 2);
+        AnalyticsTracker.Instance.EventTrack("WishReward", rare ? "DressRateID" : "DressComonID", row.ID);
+        UpdatePools();
+    }
+
+    private static void Win(WishItemTable row)
+    {
+        Data.SetWishItem(row.ID);
+        CommonData.Instance.UnLockWishDict[row.ID] = true;
+        if (DressData.Instance.DressAllGridItem.TryGetValue(row.ID, out var tile)) tile.Lock(true);
+    }
+
+    /// <summary>Marks every wish suit whose pieces are all won as complete, once.</summary>
+    public static void CheckSuits()
+    {
+        var data = CommonData.Instance;
+        foreach (var suit in data.WishSuitTable.Values)
+        {
+            var key = "WishSuitIsUnlock" + suit.ID.ToString(CultureInfo.InvariantCulture);
+            if (PrefStore.Instance.GetInt(key, 0) == 1) continue;
+            if (!suit.group.suitId.All(data.UnLockWishDict.ContainsKey)) continue;
+            PrefStore.Instance.SetInt(key, 1);
+            AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", suit.ID);
+            Data.SuitUnlockNum += 1;
+        }
+    }
+
+    /// <summary>Shows the current period (with its wish buttons) or the next one (without).</summary>
+    public void OnClickWeekButton(bool thisWeek)
+    {
+        Find("BG/ThisWeekO").SetActive(thisWeek);
+        Find("BG/NextWeekC").SetActive(thisWeek);
+        Find("BG/ThisWeekC").SetActive(!thisWeek);
+        Find("BG/NextWeekO").SetActive(!thisWeek);
+        index = 0;
+        tapWeek = thisWeek ? currentWeek : nextWeek;
+        _buttons.SetActive(thisWeek);
+        ShowPage();
+        _right.Interactable = tapWeek.Length > 1;
+        _left.Interactable = false;
+    }
+
+    public void OnClickPageButton(int dir)
+    {
+        int next = Math.Clamp(index + dir, 0, tapWeek.Length - 1);
+        if (next + 1 == tapWeek.Length)
+        {
+            _right.Interactable = false;
+            if (tapWeek.Length == 2) _left.Interactable = true;
+            else _left.Interactable = next > 0;
+        }
+        else if (next != 0)
+        {
+            _right.Interactable = true;
+            _left.Interactable = true;
+        }
+        else
+        {
+            _left.Interactable = false;
+            if (tapWeek.Length >= 2) _right.Interactable = true;
+        }
+        index = next;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        if (tapWeek.Length == 0) return;
+        var id = tapWeek[index];
+        Find<Image>("BG").Sprite = LoaderManager.Instance.loader.LoadWeekBGSprite(id);
+        var data = CommonData.Instance;
+        Find<Label>("BG/SuitName/Text").Text = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            && data.WishSuitTable.TryGetValue(n, out var suit) ? CommonData.Text(suit.name) : "";
+    }
+
+    /// <summary>The suit page shown now.</summary>
+    public string ShownSuit => tapWeek.Length == 0 ? "" : tapWeek[index];
+
+    public override void OpenAnimation()
+    {
+        OnShowing();
+        panelTransform.SetAsLastSibling();
+        Helper.SetActive(canvasGroup, true);
+        RewardFx.PopIn(Find("BG"));
+        OnShowed();
+    }
+
+    public override void CloseAnimation()
+    {
+        OnClosing();
+        RewardFx.PopOut(Find("BG"), () =>
+        {
+            Helper.SetActive(canvasGroup, false);
+            OnClosed();
+            DestroyThisPanelObj();
+        });
+    }
+
+    public override void Destroy(PanelBase panel, string name)
+    {
+        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
+        Common.Clear();
+        Rare.Clear();
+        base.Destroy(panel, name);
+    }
+}
