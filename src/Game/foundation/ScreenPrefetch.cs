@@ -18,6 +18,14 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
     private static readonly string BookSet = AssetsPath.SetName(AssetsPath.atlas_SuitBook);
 
+    /// <summary>The wardrobe's thumbnails and the studio's kit, which the reward windows show items with.</summary>
+    private static readonly string[] ThumbSets =
+    [
+        "dresscommon",
+        .. new[] { "body", "fronthair", "backhair", "eye", "brow", "mouth", "waistcoat", "coat", "trousers", "skirt", "dress",
+            "sock", "shoes", "facedress", "headdress", "package", "wing", "neck" }.Select(p => AssetsPath.SetName(AssetsPath.atlas_DressThumb + p)),
+    ];
+
     /// <summary>
     /// The room's lists show every thumbnail and its tiles and frames the room kit. The pieces' own pictures and the
     /// other backgrounds (large pages) load when they are first placed or chosen.
@@ -65,17 +73,17 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
         [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),
         [nameof(BookPanel)] = new(AssetsPath.BookPanel, [BookSet], [nameof(BookRewardPanel), nameof(BookRewardSuitPanel)]),
-        [nameof(SigninPanel)] = new(AssetsPath.SigninPanel, [], [nameof(AdsCongratulaPanel)]),
+        [nameof(SigninPanel)] = new(AssetsPath.SigninPanel, ThumbSets, [nameof(AdsCongratulaPanel)]),
         [nameof(TaskPanel)] = new(AssetsPath.TaskPanel, [], [nameof(AdsCongratulaPanel)]),
         [nameof(AirPanel)] = new(AssetsPath.AirPanel, [BookSet], [nameof(BookRewardSuitPanel)]),
-        [nameof(AdsCongratulaPanel)] = new(AssetsPath.AdsCongratulaPanel, [], []),
+        [nameof(AdsCongratulaPanel)] = new(AssetsPath.AdsCongratulaPanel, ThumbSets, []),
         [nameof(BookRewardPanel)] = new(AssetsPath.BookRewardPanel, [], []),
         [nameof(BookRewardSuitPanel)] = new(AssetsPath.BookRewardSuitPanel, [BookSet], []),
         [nameof(TurnPanel)] = new(AssetsPath.TurnPanel, [], [nameof(TurnRewardPanel), nameof(BookRewardSuitPanel)]),
         [nameof(TurnRewardPanel)] = new(AssetsPath.TurnRewardPanel, [], []),
         [nameof(WishPanel)] = new(AssetsPath.WishPanel, [AssetsPath.SetName(AssetsPath.atlas_Weekbg)], [nameof(WishRewardPanel), nameof(WishDetailsPanel)]),
-        [nameof(WishRewardPanel)] = new(AssetsPath.WishRewardPanel, [], []),
-        [nameof(WishDetailsPanel)] = new(AssetsPath.WishDetailsPanel, [], []),
+        [nameof(WishRewardPanel)] = new(AssetsPath.WishRewardPanel, ThumbSets, []),
+        [nameof(WishDetailsPanel)] = new(AssetsPath.WishDetailsPanel, ThumbSets, []),
     };
 
     private readonly Dictionary<string, AtlasPage[]> _pages = new();
