@@ -35,6 +35,17 @@ public sealed class GuideMask : Behaviour
 
     private Image _top = null!, _bottom = null!, _left = null!, _right = null!, _hole = null!;
 
+    // A rectangular hole is drawn soft and rounded: dark parts around it at a distance, and the sliced rounded hole
+    // picture between them and the hole, which fades from dark to clear. These draw only; the four parts above keep
+    // taking the pointer right up to the hole's edge, invisible there, so nothing beside the hole can be touched.
+    private Image _softTop = null!, _softBottom = null!, _softLeft = null!, _softRight = null!, _softHole = null!;
+
+    /// <summary>Picture of the rounded hole (sliced) and how far its clear part lies inside its edge, in its pixels.</summary>
+    public const string RoundHoleSprite = "guide/hole_rect";
+    public const float RoundHoleFeather = 40f;
+    /// <summary>Extra room around the focused thing inside a rounded hole, so its corners are not clipped by the curve.</summary>
+    public const float RoundHolePad = 14f;
+
     protected override void Awake()
     {
         _top = Part("Top");
@@ -42,6 +53,11 @@ public sealed class GuideMask : Behaviour
         _left = Part("Left");
         _right = Part("Right");
         _hole = Part("Hole");
+        _softTop = SoftPart("SoftTop", null);
+        _softBottom = SoftPart("SoftBottom", null);
+        _softLeft = SoftPart("SoftLeft", null);
+        _softRight = SoftPart("SoftRight", null);
+        _softHole = SoftPart("SoftHole", RoundHoleSprite);
         SetFloat("_MaskType", 0);
         SetFloat("_Silder", 0);
         SetFloat("_SliderX", 0);
@@ -54,6 +70,21 @@ public sealed class GuideMask : Behaviour
         var image = Node.FindRequired(name).GetRequired<Image>();
         image.Color = color;
         image.RaycastTarget = true;
+        return image;
+    }
+
+    private Image SoftPart(string name, string? sprite)
+    {
+        var node = Node.Find(name) ?? new Node(name, Node);
+        var image = node.GetBehaviour<Image>() ?? node.AddBehaviour<Image>();
+        if (sprite != null)
+        {
+            image.Sprite = GameAssets.IsReady ? GameAssets.Sprites.Find(sprite) : null;
+            image.Type = ImageType.Sliced;
+        }
+        image.Color = color;
+        image.RaycastTarget = false;
+        image.Enabled = false;
         return image;
     }
 
@@ -122,6 +153,15 @@ public sealed class GuideMask : Behaviour
             hy = MathF.Max(0, GetFloat("_SliderY") * k);
         }
 
+        bool soft = !circle && hx > 0 && hy > 0 && _softHole.Sprite != null;
+        var blocking = soft ? Color.Clear : color;
+        foreach (var part in new[] { _top, _bottom, _left, _right }) part.Color = blocking;
+        Hide(_softTop);
+        Hide(_softBottom);
+        Hide(_softLeft);
+        Hide(_softRight);
+        Hide(_softHole);
+
         if (hx <= 0 || hy <= 0)
         {
             // No hole: one part covers everything.
@@ -134,6 +174,19 @@ public sealed class GuideMask : Behaviour
         }
 
         float x0 = centre.X - hx, x1 = centre.X + hx, y0 = centre.Y - hy, y1 = centre.Y + hy;
+        if (soft)
+        {
+            // The drawn cover: dark beyond the rounded picture, the picture fading to the clear hole, which is a
+            // little larger than the hole that lets the pointer through.
+            float f = RoundHoleFeather + RoundHolePad;
+            float sx0 = x0 - f, sx1 = x1 + f, sy0 = y0 - f, sy1 = y1 + f;
+            Place(_softTop, left, MathF.Max(sy1, bottom), right, top);
+            Place(_softBottom, left, bottom, right, MathF.Min(sy0, top));
+            float softMidBottom = MathF.Max(sy0, bottom), softMidTop = MathF.Min(sy1, top);
+            Place(_softLeft, left, softMidBottom, MathF.Min(sx0, right), softMidTop);
+            Place(_softRight, MathF.Max(sx1, left), softMidBottom, right, softMidTop);
+            Place(_softHole, sx0, sy0, sx1, sy1);
+        }
         Place(_top, left, MathF.Max(y1, bottom), right, top);
         Place(_bottom, left, bottom, right, MathF.Min(y0, top));
         float midBottom = MathF.Max(y0, bottom), midTop = MathF.Min(y1, top);

@@ -165,6 +165,14 @@ public sealed class GuideTests
         Assert.Equal(r.Height / 2, mask.GetFloat("_SliderY"), 0.5f);
         Assert.Same(mask.Node.FindRequired("Left"), host.Scene.Input.Raycast(new Vector2(r.X - 4, r.Center.Y)));
         Assert.Same(mask.Node.FindRequired("Top"), host.Scene.Input.Raycast(new Vector2(r.Center.X, r.YMax + 4)));
+        // Drawn soft and rounded: the rounded hole picture around the slot fades the cover out, while the parts that
+        // take the pointer at the hole's edge are not drawn.
+        var softHole = mask.Node.FindRequired("SoftHole").GetRequired<Image>();
+        Assert.True(softHole.Enabled);
+        Assert.Equal(GuideMask.RoundHoleSprite, softHole.Sprite?.Name is { } n ? "guide/" + n : null);
+        var around = softHole.Node.WorldRect;
+        Assert.True(around.X < r.X && around.XMax > r.XMax && around.Y < r.Y && around.YMax > r.YMax);
+        Assert.Equal(0f, mask.Node.FindRequired("Left").GetRequired<Image>().Color.A);
         Assert.True(Config.rectLightImg.Node.ActiveSelf);
         // The step-4 finger has faded out and gone; the step-5 one runs from the slot.
         var finger = Assert.Single(Layer(PanelOrder.CanvasTips).Children, n => n.Name == "IceFinger(Clone)");

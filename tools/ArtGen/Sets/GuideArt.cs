@@ -19,6 +19,8 @@ public static class GuideArt
         r.Add("Guide", "ring", 220, 220, Ring, use: Use.Tint);
         r.Add("Guide", "light_rect", 160, 160, LightRect, new Border(48, 48, 48, 48), Use.Tint);
         r.Add("Guide", "hole", 512, 512, Hole, use: Use.Tint | Use.Edge);
+        r.Add("Guide", "hole_rect", HoleRectSide, HoleRectSide, HoleRect,
+            new Border(HoleRectBorder, HoleRectBorder, HoleRectBorder, HoleRectBorder), Use.Tint | Use.Edge);
     }
 
     // ---- the hand -------------------------------------------------------------------------
@@ -173,6 +175,30 @@ public static class GuideArt
     }
 
     // ---- the cover's hole -----------------------------------------------------------------
+
+    /// <summary>Side and slice border of the rounded hole picture; the clear part starts <see cref="HoleRectFeather"/> in.</summary>
+    public const int HoleRectSide = 160, HoleRectBorder = 64, HoleRectFeather = 40;
+
+    /// <summary>
+    /// The cover around a rectangular hole: white (the cover tints it dark) with a clear rounded rectangle inset by
+    /// <see cref="HoleRectFeather"/>, its edge fading out over the last 18 pixels; sliced, so the clear middle
+    /// stretches to any hole and the rounded, soft corners keep their size.
+    /// </summary>
+    private static void HoleRect(Svg s)
+    {
+        const double side = HoleRectSide, clear = HoleRectFeather, soft = 18, radius = 22;
+        var inner = Geo.RoundRect(clear - soft, clear - soft, side - 2 * (clear - soft), side - 2 * (clear - soft), radius + soft);
+        s.Fill(Geo.Diff(Geo.Rect(0, 0, side, side), inner), "#FFFFFF");
+        const int rings = 9;
+        for (int k = 0; k < rings; k++)
+        {
+            double a = clear - soft + soft * k / rings, b = clear - soft + soft * (k + 1) / rings;
+            var outer = Geo.RoundRect(a, a, side - 2 * a, side - 2 * a, radius + (clear - a));
+            var inside = Geo.RoundRect(b, b, side - 2 * b, side - 2 * b, radius + (clear - b));
+            double t = 1 - (k + 0.5) / rings;
+            s.Fill(Geo.Diff(outer, inside), "#FFFFFF", t * t * (3 - 2 * t));
+        }
+    }
 
     /// <summary>
     /// White everywhere (the cover tints it dark) except a clear circle of radius 200 in the middle with a soft edge
