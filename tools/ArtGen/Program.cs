@@ -28,6 +28,7 @@ for (int i = 0; i < args.Length; i++)
 outDir ??= Path.Combine(FindRoot(), "content", "art");
 var registry = new Registry();
 LaunchArt.Register(registry);
+IconArt.Register(registry);
 EffectArt.Register(registry);
 UiArt.Register(registry);
 RoomCatalog.Register(registry);

@@ -73,6 +73,7 @@ public sealed class ScoopGame : XnaGame
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Apply(Window.Handle, Path.Combine(ContentRoot.Path, "atlas"));
         // While the window plays, the runtime avoids blocking full collections (background ones still run).
         _latencyBefore = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -130,7 +131,7 @@ public sealed class ScoopGame : XnaGame
         if (_fullscreenRequested)
         {
             _fullscreenRequested = false;
-            SetFullscreen(!_graphics.IsFullScreen, save: true);
+            SetFullscreen(!_fullscreen, save: true);
         }
         UpdateViewport();
         _input?.Update(IsActive, _driver?.OwnsPointer ?? false);
@@ -205,7 +206,7 @@ public sealed class ScoopGame : XnaGame
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_applyingSize || _graphics.IsFullScreen) return;
+        if (_applyingSize || _fullscreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
@@ -224,28 +225,41 @@ public sealed class ScoopGame : XnaGame
         UpdateViewport();
     }
 
+    private bool _fullscreen;
+    private Point _windowedPosition;
+
+    /// <summary>
+    /// Full screen is a borderless window laid over the whole display at its size. Asking a window manager for
+    /// full screen does nothing where there is none (a bare X server): the window would keep its place and size and
+    /// show only part of the picture. A borderless window the game places and sizes itself covers the screen with
+    /// or without one. Leaving it puts the window back where it was, at its windowed size.
+    /// </summary>
     private void SetFullscreen(bool on, bool save)
     {
-        if (on == _graphics.IsFullScreen) return;
+        if (on == _fullscreen) return;
         _applyingSize = true;
         try
         {
             if (on)
             {
                 _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                _windowedPosition = Window.Position;
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                _graphics.HardwareModeSwitch = false;
+                Window.IsBorderless = true;
                 _graphics.PreferredBackBufferWidth = mode.Width;
                 _graphics.PreferredBackBufferHeight = mode.Height;
-                _graphics.IsFullScreen = true;
+                _graphics.ApplyChanges();
+                Window.Position = Point.Zero;
             }
             else
             {
-                _graphics.IsFullScreen = false;
+                Window.IsBorderless = false;
                 _graphics.PreferredBackBufferWidth = Math.Max(64, _windowedSize.X);
                 _graphics.PreferredBackBufferHeight = Math.Max(64, _windowedSize.Y);
+                _graphics.ApplyChanges();
+                Window.Position = _windowedPosition;
             }
-            _graphics.ApplyChanges();
+            _fullscreen = on;
         }
         finally
         {

@@ -28,6 +28,27 @@ internal static unsafe class Sdl
     private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> DelEventWatchFn =
         (delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void>)Export("SDL_DelEventWatch");
 
+    private static readonly delegate* unmanaged<void*, int, int, int, int, uint, nint> CreateSurfaceFromFn =
+        (delegate* unmanaged<void*, int, int, int, int, uint, nint>)Export("SDL_CreateRGBSurfaceWithFormatFrom");
+    private static readonly delegate* unmanaged<nint, void> FreeSurfaceFn = (delegate* unmanaged<nint, void>)Export("SDL_FreeSurface");
+    private static readonly delegate* unmanaged<nint, nint, void> SetWindowIconFn = (delegate* unmanaged<nint, nint, void>)Export("SDL_SetWindowIcon");
+    /// <summary>SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on a little-endian machine.</summary>
+    private const uint PixelFormatRgbaBytes = 0x16762004;
+
+    /// <summary>Gives the window an icon from straight (not premultiplied) RGBA pixels; false where SDL cannot.</summary>
+    public static bool SetWindowIcon(nint window, byte[] rgba, int width, int height)
+    {
+        if (window == 0 || CreateSurfaceFromFn == null || SetWindowIconFn == null || FreeSurfaceFn == null) return false;
+        fixed (byte* p = rgba)
+        {
+            nint surface = CreateSurfaceFromFn(p, width, height, 32, width * 4, PixelFormatRgbaBytes);
+            if (surface == 0) return false;
+            SetWindowIconFn(window, surface);
+            FreeSurfaceFn(surface);
+        }
+        return true;
+    }
+
     private static readonly delegate* unmanaged<void> StartTextInputFn = (delegate* unmanaged<void>)Export("SDL_StartTextInput");
     private static readonly delegate* unmanaged<void> StopTextInputFn = (delegate* unmanaged<void>)Export("SDL_StopTextInput");
     private static readonly delegate* unmanaged<Rect*, void> SetTextInputRectFn = (delegate* unmanaged<Rect*, void>)Export("SDL_SetTextInputRect");

@@ -18,8 +18,13 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     public const int MaxPixelSize = 256;
     /// <summary>Distance between baselines as a multiple of the pixel size (a comfortable reading gap).</summary>
     public const float LineGap = 1.2f;
-    /// <summary>Font files under content/fonts, in fallback order.</summary>
-    public static readonly string[] DefaultFontFiles = { "fonts/Quicksand-Bold.ttf", "fonts/WenQuanYiMicroHei.ttf" };
+    /// <summary>
+    /// Font files under content/fonts, in fallback order. Chinese text is drawn in a bold face that matches the bold
+    /// Latin one; characters outside its set (rare ones a player may type) still come from the complete regular CJK
+    /// face after it.
+    /// </summary>
+    public static readonly string[] DefaultFontFiles =
+        { "fonts/Quicksand-Bold.ttf", "fonts/NotoSansSC-Bold.otf", "fonts/WenQuanYiMicroHei.ttf" };
 
     private readonly FontSystem _system;
     private readonly StbTrueTypeSharp.StbTrueType.stbtt_fontinfo[] _faces;
@@ -54,6 +59,14 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         foreach (var face in _faces)
             if (StbTrueTypeSharp.StbTrueType.stbtt_FindGlyphIndex(face, codepoint) != 0) return true;
         return false;
+    }
+
+    /// <summary>The place, in fallback order, of the font that draws <paramref name="codepoint"/>; −1 when none can.</summary>
+    public int FaceFor(int codepoint)
+    {
+        for (int i = 0; i < _faces.Length; i++)
+            if (StbTrueTypeSharp.StbTrueType.stbtt_FindGlyphIndex(_faces[i], codepoint) != 0) return i;
+        return -1;
     }
 
     /// <summary>The characters of <paramref name="text"/> that no font can draw (spaces and controls are not counted).</summary>

@@ -8,7 +8,8 @@ namespace ScoopStudio.Engine;
 /// Latin text breaks after spaces (which hang at the end of the line and are not counted), and after a hyphen
 /// inside a word; CJK text may break between any two characters, except before closing punctuation or after
 /// opening brackets; a word longer than the line breaks between characters. A character never splits from its
-/// combining marks, variation selectors or the other half of a surrogate pair.
+/// combining marks, variation selectors or the other half of a surrogate pair. A wrapped CJK paragraph never ends
+/// on a line of one character (or one character and its closing punctuation): the line above gives up a character.
 /// The layout of a label is kept until its text, font size, width (when it matters), wrap mode or the
 /// measurer changes, so drawing a still label allocates nothing.
 /// </summary>
@@ -259,6 +260,7 @@ internal static class TextLayout
             lines.Add(new LineSpan(start, end - start, end > start ? m.Width(s[start..end], size) : 0));
             return;
         }
+        int firstLine = lines.Count;
         int lineStart = start, lastBreak = -1;
         float width = 0, widthAtBreak = 0;
         int i = start;
@@ -293,6 +295,40 @@ internal static class TextLayout
             i += len;
         }
         lines.Add(new LineSpan(lineStart, end - lineStart, end > lineStart ? m.Width(s[lineStart..end], size) : 0));
+        if (lines.Count - firstLine >= 2) AvoidOrphan(s, end, m, size, maxWidth, lines);
+    }
+
+    /// <summary>
+    /// When the paragraph's last line is a lone CJK character (with nothing after it but closing punctuation), the
+    /// line above ends one break earlier, so that at least two characters go down together. Nothing changes when the
+    /// line above has no such break or the longer last line would not fit.
+    /// </summary>
+    private static void AvoidOrphan(ReadOnlySpan<char> s, int end, ITextMeasurer m, float size, float maxWidth, List<LineSpan> lines)
+    {
+        var last = lines[^1];
+        if (last.Length == 0 || !IsOrphan(s.Slice(last.Start, last.Length))) return;
+        var prev = lines[^2];
+        int prevEnd = prev.Start + prev.Length;
+        // The previous line must keep at least two characters of its own.
+        for (int p = prevEnd - 1; p > prev.Start + 1; p--)
+        {
+            if (char.IsLowSurrogate(s[p]) || !CanBreakBefore(s, p) || ClusterLength(s, p, end) == 0) continue;
+            float width = m.Width(s[p..end], size);
+            if (width > maxWidth + Slack) return;
+            lines[^2] = new LineSpan(prev.Start, p - prev.Start, m.Width(s[prev.Start..p], size));
+            lines[^1] = new LineSpan(p, end - p, width);
+            return;
+        }
+    }
+
+    /// <summary>One ideographic character, optionally followed by closing punctuation only.</summary>
+    private static bool IsOrphan(ReadOnlySpan<char> line)
+    {
+        int first = ClusterLength(line, 0, line.Length);
+        if (!IsIdeographic(line[0]) || NoLineStart(line[0])) return false;
+        for (int k = first; k < line.Length; k++)
+            if (!NoLineStart(line[k])) return false;
+        return true;
     }
 
     private static void AddWrapped(ReadOnlySpan<char> s, int start, int end, ITextMeasurer m, float size, List<LineSpan> lines)

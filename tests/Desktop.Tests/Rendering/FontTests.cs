@@ -45,6 +45,36 @@ public sealed class FontTests
         Assert.Empty(missing);
     }
 
+    /// <summary>The weight class of a font file (its OS/2 table's usWeightClass: 400 regular, 700 bold).</summary>
+    private static int WeightClass(byte[] font)
+    {
+        int tables = font[4] << 8 | font[5];
+        for (int t = 0; t < tables; t++)
+        {
+            int entry = 12 + 16 * t;
+            if (System.Text.Encoding.ASCII.GetString(font, entry, 4) != "OS/2") continue;
+            int offset = font[entry + 8] << 24 | font[entry + 9] << 16 | font[entry + 10] << 8 | font[entry + 11];
+            return font[offset + 4] << 8 | font[offset + 5];
+        }
+        return 0;
+    }
+
+    /// <summary>Chinese texts are drawn in a bold face, as heavy as the bold Latin face beside them.</summary>
+    [Fact]
+    public void Chinese_texts_use_a_bold_face_that_matches_the_latin_one()
+    {
+        var weights = FontService.DefaultFontFiles.Select(f => WeightClass(File.ReadAllBytes(Path.Combine(TestPaths.Content, f)))).ToArray();
+        Assert.Equal(700, weights[Fonts.FaceFor('A')]);
+        var light = new List<string>();
+        foreach (var table in new[] { "lang_zh_hans.json", "lang_zh_hant.json" })
+        {
+            var text = File.ReadAllText(Path.Combine(TestPaths.Content, "Table", table));
+            foreach (var ch in text.Where(c => c >= '\u2E80' && !char.IsSurrogate(c)).Distinct())
+                if (weights[Fonts.FaceFor(ch)] < 700) light.Add($"{table}: {ch}");
+        }
+        Assert.Empty(light);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.6667f)]

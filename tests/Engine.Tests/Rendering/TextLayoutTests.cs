@@ -35,6 +35,10 @@ public class TextLayoutTests
     [InlineData("ice-cream cone", 40f, new[] { "ice-", "cream", "cone" })]
     [InlineData("冰淇淋好吃", 30f, new[] { "冰淇淋", "好吃" })]             // CJK breaks between any two characters
     [InlineData("冰淇淋。好", 30f, new[] { "冰淇", "淋。好" })]            // ...but not before closing punctuation
+    [InlineData("冰淇淋好", 30f, new[] { "冰淇", "淋好" })]                 // no lone character on the last line
+    [InlineData("冰淇淋好。", 30f, new[] { "冰淇", "淋好。" })]             // ...nor one with only its full stop
+    [InlineData("甜甜的冰淇淋好", 30f, new[] { "甜甜的", "冰淇", "淋好" })]
+    [InlineData("冰淇淋 好", 35f, new[] { "冰淇", "淋 好" })]
     [InlineData("我爱ice cream", 40f, new[] { "我爱ice", "cream" })]
     [InlineData("first\nsecond line", 200f, new[] { "first", "second line" })]
     [InlineData("first\r\nsecond", 200f, new[] { "first", "second" })]
