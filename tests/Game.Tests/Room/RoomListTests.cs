@@ -154,6 +154,13 @@ public sealed class RoomListTests
         room.Host.Key("ctrl+V");
         room.Host.Frames(1);
         Assert.Equal("莓莓", LocalDataManager.Instance.ReadLook(4)!.NickName);
+        // A word composed with an input method counts once it is committed, not while it is being composed.
+        room.Host.Scene.Input.SetComposition("cao");
+        room.Host.Frames(1);
+        Assert.Equal("莓莓", LocalDataManager.Instance.ReadLook(4)!.NickName);
+        room.Host.Scene.Input.AddText("草");
+        room.Host.Frames(1);
+        Assert.Equal("莓莓草", LocalDataManager.Instance.ReadLook(4)!.NickName);
 
         room.Host.Key("ctrl+A");
         room.Host.Key("Backspace");
