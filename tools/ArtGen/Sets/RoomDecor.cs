@@ -609,7 +609,7 @@ public static partial class RoomDecor
     {
         // Hangs from a ring at the top: ropes down to a pot, vines trailing below.
         s.Circle(100, 18, 10, Paint.Outline(Palette.Wood.Line, 5));
-        s.Line(Geo.Join(Geo.Line(100, 26, 44, 170), Geo.Line(100, 26, 156, 170), Geo.Line(100, 26, 100, 170)), Palette.Wood.Deep, 4);
+        s.Line(Geo.Join(Geo.Line(100, 26, 44, 164), Geo.Line(100, 26, 156, 164), Geo.Line(100, 26, 100, 164)), Palette.Wood.Deep, 4);
         var vines = Geo.Join(Arc(60, 200, 36, 260, 50, 320), Arc(140, 200, 166, 250, 150, 300), Arc(100, 210, 96, 260, 110, 290));
         s.Line(vines, Palette.Leaf.Deep, 4);
         var leaves = new SKPath();
@@ -618,9 +618,12 @@ public static partial class RoomDecor
         Motifs.Blob(s, leaves, Palette.Leaf.Base, Palette.Leaf.Deep, Palette.Leaf.Line, 3, shadeOff: 2);
         s.Fill(Motifs.Puffs(100, 160, 56, 7, 3), Palette.Leaf.Base);
         s.Line(Motifs.Puffs(100, 160, 56, 7, 3), Palette.Leaf.Line, 3);
-        var pot = Geo.RoundRect(40, 166, 120, 56, 26, 26, 40, 40);
+        // A round bowl of a pot under a rolled rim; the ropes meet the rim.
+        var pot = Geo.RoundRect(46, 170, 108, 64, 8, 8, 54, 54);
         B(s, pot, Palette.Pink, 6, 3);
-        s.Line(Geo.Line(52, 186, 148, 186), "#FFFFFF", 4, 0.7);
+        s.Fill(Geo.Heart(100, 204, 12), "#FFFFFF", 0.85);
+        var rim = Geo.RoundRect(36, 160, 128, 22, 11);
+        L(s, rim, Palette.Pink, 3, 2);
     }
 
     private static void Sunflower(Svg s)
