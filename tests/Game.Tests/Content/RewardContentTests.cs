@@ -1,0 +1,35 @@
+using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
+
+namespace ScoopStudio.Game.Tests.Content;
+
+public class RewardContentTests
+{
+    [Fact]
+    public void The_shipped_reward_tables_name_only_what_exists_and_every_hidden_thing_can_be_won()
+    {
+        using var host = GameFixture.Start();
+        var faults = RewardContentCheck.Faults(CommonData.Instance);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_missing_item_a_wrong_category_and_an_ungranted_hidden_item_are_reported()
+    {
+        // Day 1 gives an item the sign-in table lacks, the sign-in table gets a wrong category, a suit names an item that
+        // does not exist, and no advert suit shows the hidden sailor blouse any more.
+        using var tables = new TableOverride()
+            .Edit("Table/global", l =>
+                l.StartsWith("{\"stringID\":\"1day\"", StringComparison.Ordinal) ? "{\"stringID\":\"1day\",\"param1\":\"12002#99999\"}," :
+                l.StartsWith("{\"stringID\":\"3day\"", StringComparison.Ordinal) ? "{\"stringID\":\"3day\",\"param1\":\"12002\"}," : l)
+            .Edit("Table/signin", l => l.Replace("{\"ID\":7001,\"BigEquipTypeID\":7}", "{\"ID\":7001,\"BigEquipTypeID\":8}"))
+            .Edit("Table/deploy_book", l => l.Replace("\"suitId\":[7002,9001,13001,15007]", "\"suitId\":[7002,9001,13001,15007,123456]"));
+        using var host = GameFixture.Start();
+        var faults = RewardContentCheck.Faults(CommonData.Instance);
+        Assert.Contains("global '1day' names 99999, which the sign-in table does not have", faults);
+        Assert.Contains("sign-in table gives item 7001 category 8, not 7", faults);
+        Assert.Contains("book suit 20 names item 123456, which does not exist", faults);
+        Assert.Contains("hidden item 7001 is granted by nothing", faults);
+        Assert.Equal(4, faults.Count);
+    }
+}
