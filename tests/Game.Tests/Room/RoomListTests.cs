@@ -187,8 +187,12 @@ public sealed class RoomListTests
         Assert.Equal("roomcommon/tab_body", NodeSprite(data.RoomHorizontal[RoomMoveType.Body].icon));
         Assert.False(data.RoomHorizontal[RoomMoveType.Body].bg.Enabled);
 
+        // A piece obtained elsewhere starts hidden unless a room shop suit (owned from the start) brings it; the
+        // game's room starter set does, so both kinds are here.
+        var owned = CommonData.Instance.GameData.GetOwnedShopSuitItems(true).ToHashSet();
+        Assert.Contains(data.RoomTableData.Values, r => r.isShow && owned.Contains(r.ID));
         foreach (var (id, tile) in data.RoomAllGridItem)
-            Assert.Equal(!data.RoomTableData[id].isShow, tile.node.ActiveSelf);
+            Assert.Equal(!data.RoomTableData[id].isShow || owned.Contains(id), tile.node.ActiveSelf);
     }
 
     private static string? NodeSprite(Image image) => image.Sprite is { } s ? s.Page.AtlasName + "/" + s.Name : null;
