@@ -152,17 +152,35 @@ public sealed class SigninPanel : PanelBase
             if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) yield return id;
     }
 
-    // A day's card shows the first item it gives.
+    // A day's card shows every item it gives, side by side: the first on the card's own button picture, the others as
+    // pictures beside it (children of that button, so a click on any of them signs in too). A card too narrow for
+    // them all shows as many as fit.
+    private const float GiftGap = 20f;
     private static void ShowDayGift(Node day, int n)
     {
-        if (day.Find("Image")?.GetBehaviour<Image>() is not { } image) return;
+        if (day.Find("Image") is not { } slot || slot.GetBehaviour<Image>() is not { } image) return;
         var data = CommonData.Instance;
+        var loader = LoaderManager.Instance.loader;
+        var gifts = new List<SigninTable>();
         foreach (var id in DayItems(n))
+            if (data.SigninTypeTable.TryGetValue(id, out var row)) gifts.Add(row);
+        if (gifts.Count == 0) return;
+
+        float width = slot.SizeDelta.X, room = day.SizeDelta.X - GiftGap;
+        int shown = Math.Max(1, Math.Min(gifts.Count, (int)((room + GiftGap) / (width + GiftGap))));
+        float step = width + GiftGap, first = -step * (shown - 1) / 2f;
+        slot.AnchoredPosition = new Vector2(first, slot.AnchoredPosition.Y);
+        for (int i = 0; i < shown; i++)
         {
-            if (!data.SigninTypeTable.TryGetValue(id, out var row)) continue;
-            image.Sprite = LoaderManager.Instance.loader.LoadDressThumbSprite((BigEquipType)row.BigEquipTypeID, row.ID);
-            image.PreserveAspect = true;
-            return;
+            var target = image;
+            if (i > 0)
+            {
+                var extra = new Node("Gift" + (i + 1).ToString(CultureInfo.InvariantCulture), slot)
+                    { SizeDelta = slot.SizeDelta, AnchoredPosition = new Vector2(step * i, 0) };
+                target = extra.AddBehaviour<Image>();
+            }
+            target.Sprite = loader.LoadDressThumbSprite((BigEquipType)gifts[i].BigEquipTypeID, gifts[i].ID);
+            target.PreserveAspect = true;
         }
     }
 

@@ -79,4 +79,32 @@ public sealed class SigninTests
         host.WaitSeconds(0.4f);
         Assert.True(Panels.Get<BookPanel>()!.BookDict[1].IsOwned);
     }
+
+    [Fact]
+    public void A_day_that_gives_two_items_shows_both_side_by_side_and_either_picture_signs_in()
+    {
+        using var host = GameFixture.Start(clockStart: new DateTime(2026, 6, 1, 10, 0, 0));
+        PrefStore.Instance.SetInt(SigninPanel.DayKey, 6);
+        var panel = Open(host);
+
+        // Day 7 gives the sailor cap (15002) and the curly hair (3006): one picture each, neither covering the other,
+        // both inside the card.
+        var card = panel.SigninArr[6];
+        var first = card.FindRequired("Image");
+        var second = card.FindRequired("Image/Gift2");
+        var loader = LoaderManager.Instance.loader;
+        Assert.Same(loader.LoadDressThumbSprite(BigEquipType.HeadDress, 15002), first.GetBehaviour<Image>()!.Sprite);
+        Assert.Same(loader.LoadDressThumbSprite(BigEquipType.BackHair, 3006), second.GetBehaviour<Image>()!.Sprite);
+        RectF a = first.WorldRect, b = second.WorldRect, c = card.WorldRect;
+        Assert.True(a.X + a.Width <= b.X, $"pictures overlap: {a} and {b}");
+        Assert.True(a.X >= c.X && b.X + b.Width <= c.X + c.Width, $"pictures leave the card: {a}, {b} in {c}");
+        // A day with one item keeps its picture in the middle of its card.
+        Assert.Null(panel.SigninArr[0].Find("Image/Gift2"));
+        Assert.Equal(0f, panel.SigninArr[0].FindRequired("Image").AnchoredPosition.X);
+
+        host.Click($"{P}/BG/SigninList/day7/Image/Gift2");
+        host.WaitSeconds(0.4f);
+        Assert.Equal(7, PrefStore.Instance.GetInt(SigninPanel.DayKey));
+        Assert.Equal(new[] { 15002, 3006 }, CloseCongratulations(host));
+    }
 }
