@@ -8,7 +8,7 @@ namespace ScoopStudio.Game;
 /// group tabs. Each suit says how it is obtained (sign-in, tasks, wishes or adverts); an owned one is put on the
 /// doll with one button.
 /// </summary>
-public sealed class BookPanel : PanelBase
+public sealed class BookPanel : PopPanel
 {
     public const string ItemTemplate = "Prefabs/Suit/BookItem";
     private const string ListContent = "BG/SuitPanel/Scroll View/Viewport/mask2d/Content";
@@ -107,25 +107,7 @@ public sealed class BookPanel : PanelBase
         foreach (var tab in data.BookGroupButtonArr.Values) tab.DisShow();
     }
 
-    public override void OpenAnimation()
-    {
-        OnShowing();
-        panelTransform.SetAsLastSibling();
-        Helper.SetActive(canvasGroup, true);
-        RewardFx.PopIn(Find("BG"));
-        OnShowed();
-    }
 
-    public override void CloseAnimation()
-    {
-        OnClosing();
-        RewardFx.PopOut(Find("BG"), () =>
-        {
-            Helper.SetActive(canvasGroup, false);
-            OnClosed();
-            DestroyThisPanelObj();
-        });
-    }
 
     public override void Destroy(PanelBase panel, string name)
     {

@@ -8,7 +8,7 @@ namespace ScoopStudio.Game;
 /// The seven-day sign-in calendar: one sign-in per calendar day (by the game clock); the n-th grants the items of
 /// day n, shown one by one in the congratulations window; the seventh completes the sign-in suit for good.
 /// </summary>
-public sealed class SigninPanel : PanelBase
+public sealed class SigninPanel : PopPanel
 {
     public const string DayKey = "SigninDay";
     public const string TimeKey = "Signin";
@@ -80,25 +80,7 @@ public sealed class SigninPanel : PanelBase
         }
     }
 
-    public override void OpenAnimation()
-    {
-        OnShowing();
-        panelTransform.SetAsLastSibling();
-        Helper.SetActive(canvasGroup, true);
-        RewardFx.PopIn(BG);
-        OnShowed();
-    }
 
-    public override void CloseAnimation()
-    {
-        OnClosing();
-        RewardFx.PopOut(BG, () =>
-        {
-            Helper.SetActive(canvasGroup, false);
-            OnClosed();
-            DestroyThisPanelObj();
-        });
-    }
 
     /// <summary>Signs in for today, once: grants day n's items and shows them one window each.</summary>
     public void OnSignin()

@@ -9,7 +9,7 @@ namespace ScoopStudio.Game;
 /// The first tasks: a list of one-time tasks with buttons to where each is done, a progress bar of completed tasks
 /// and gift boxes along it that open as the count grows. Four claimed boxes complete the task suit.
 /// </summary>
-public sealed class TaskPanel : PanelBase
+public sealed class TaskPanel : PopPanel
 {
     public const string TablePath = "Table/tasklist";
     public const string RowTemplate = "Prefabs/Task/TaskItem";
@@ -115,25 +115,7 @@ public sealed class TaskPanel : PanelBase
         game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum + unclaimed);
     }
 
-    public override void OpenAnimation()
-    {
-        OnShowing();
-        panelTransform.SetAsLastSibling();
-        Helper.SetActive(canvasGroup, true);
-        RewardFx.PopIn(Find("BG"));
-        OnShowed();
-    }
 
-    public override void CloseAnimation()
-    {
-        OnClosing();
-        RewardFx.PopOut(Find("BG"), () =>
-        {
-            Helper.SetActive(canvasGroup, false);
-            OnClosed();
-            DestroyThisPanelObj();
-        });
-    }
 
     /// <summary>Where a task's button leads; task 6 (coming back another day) has none.</summary>
     private Action? ActionFor(int id) => id switch

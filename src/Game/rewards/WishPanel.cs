@@ -8,7 +8,7 @@ namespace ScoopStudio.Game;
 /// wishes and three advert wishes a day, and gold wishes with a chance at the rare pieces; a suit whose every piece
 /// has been won is complete in the suit book.
 /// </summary>
-public sealed class WishPanel : PanelBase
+public sealed class WishPanel : PopPanel
 {
     /// <summary>Days a period lasts.</summary>
     public const int PeriodDays = 14;
@@ -290,25 +290,7 @@ public sealed class WishPanel : PanelBase
     /// <summary>The suit page shown now.</summary>
     public string ShownSuit => tapWeek.Length == 0 ? "" : tapWeek[index];
 
-    public override void OpenAnimation()
-    {
-        OnShowing();
-        panelTransform.SetAsLastSibling();
-        Helper.SetActive(canvasGroup, true);
-        RewardFx.PopIn(Find("BG"));
-        OnShowed();
-    }
 
-    public override void CloseAnimation()
-    {
-        OnClosing();
-        RewardFx.PopOut(Find("BG"), () =>
-        {
-            Helper.SetActive(canvasGroup, false);
-            OnClosed();
-            DestroyThisPanelObj();
-        });
-    }
 
     public override void Destroy(PanelBase panel, string name)
     {
