@@ -123,7 +123,14 @@ public sealed class BookTests
         // The sign-in suit and the starter suit are owned, yet the hint still shows: only advert suits hide it.
         Assert.True(book.BookDict[1].IsOwned);
         Assert.True(book.BookDict[20].IsOwned);
-        Assert.True(book.panelTransform.FindRequired("BG/SuitPanel/Scroll ViewAlready/tip").ActiveSelf);
+        var tip = book.panelTransform.FindRequired("BG/SuitPanel/Scroll ViewAlready/tip");
+        Assert.True(tip.ActiveSelf);
+        // The hint sits beside the owned cards, never over them (the starter suit is always there).
+        host.WaitSeconds(0.5f);
+        RectF hint = tip.WorldRect;
+        foreach (var card in new[] { book.BookDict[1].node.WorldRect, book.BookDict[20].node.WorldRect })
+            Assert.False(hint.X < card.XMax && card.X < hint.XMax && hint.Y < card.YMax && card.Y < hint.YMax,
+                $"the hint {hint} covers an owned card {card}");
 
         CommonData.Instance.GameData.SetADSDressSuit(15);
         book.OpenAll(true);
