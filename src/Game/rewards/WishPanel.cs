@@ -68,6 +68,16 @@ public sealed class WishPanel : PopPanel
         return Math.Max(0, days) / PeriodDays % 2 == 0 ? 1 : 2;
     }
 
+    /// <summary>Whole days until the current period gives way to the next (1 to 14).</summary>
+    public static int DaysToNextPeriod()
+    {
+        CurrentPeriod();
+        var now = GameClock.Now;
+        var anchor = DateText.ParseOr(PrefStore.Instance.GetString("WishweekTime"), now, "WishweekTime");
+        int days = Math.Max(0, (int)Math.Floor((now - anchor).TotalDays));
+        return PeriodDays - days % PeriodDays;
+    }
+
     private static string[] SplitIds(string text) =>
         text.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
@@ -97,9 +107,6 @@ public sealed class WishPanel : PopPanel
         Find<Label>("BG/ButtonGroup/GoldWish/Text").Text = CommonData.Text(10180);
         Find<Label>("BG/ButtonGroup/GoldWish/Price/Text").Text = "x" + CommonData.Instance.GlobalTable["wishcostcoin"].param1.Trim();
         Find<Label>("BG/ButtonGroup/FreeAdsWish/CloseButton/Text").Text = CommonData.Text(10196);
-        // What each wish can give, in words.
-        Find<Label>("BG/Hint/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(24001),
-            CommonData.Instance.GlobalInt("seniorwishcommon"));
         _onGold(GoldData.Instance.WishGold);
 
         OnClickWeekButton(true);
@@ -249,6 +256,10 @@ public sealed class WishPanel : PopPanel
         index = 0;
         tapWeek = thisWeek ? currentWeek : nextWeek;
         _buttons.SetActive(thisWeek);
+        // What each wish can give, in words; on the next period's pages, when those suits come (no wish is made there).
+        Find<Label>("BG/Hint/Text").Text = thisWeek
+            ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(24001), CommonData.Instance.GlobalInt("seniorwishcommon"))
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(24003), DaysToNextPeriod());
         ShowPage();
         _right.Interactable = tapWeek.Length > 1;
         _left.Interactable = false;

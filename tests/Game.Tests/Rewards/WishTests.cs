@@ -43,12 +43,12 @@ public sealed class WishTests
         CommonData.Instance.WishItemTable.Values.Where(r => r.appearWeek == period).Select(r => r.ID).ToHashSet();
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(13, 1)]
-    [InlineData(14, 2)]
-    [InlineData(27, 2)]
-    [InlineData(28, 1)]
-    public void The_round_changes_every_fourteen_whole_days_after_the_first_opening(int days, int period)
+    [InlineData(0, 1, 14)]
+    [InlineData(13, 1, 1)]
+    [InlineData(14, 2, 14)]
+    [InlineData(27, 2, 1)]
+    [InlineData(28, 1, 14)]
+    public void The_round_changes_every_fourteen_whole_days_after_the_first_opening(int days, int period, int daysLeft)
     {
         using var host = GameFixture.Start(clockStart: Start);
         var first = Open(host);
@@ -61,6 +61,13 @@ public sealed class WishTests
         Assert.Equal(period, wish.weekIndex);
         Assert.All(CommonData.Instance.CurrentWishItemList.Concat(CommonData.Instance.CurrentRareWishItemList),
             r => Assert.Equal(period, r.appearWeek));
+
+        // The next round's pages say when it comes; this round's say what a wish gives.
+        host.Click($"{P}/BG/NextWeekC");
+        Assert.Equal(string.Format(CommonData.Text(24003), daysLeft), host.Text($"{P}/BG/Hint/Text"));
+        host.Click($"{P}/BG/ThisWeekC");
+        Assert.Equal(string.Format(CommonData.Text(24001), CommonData.Instance.GlobalInt("seniorwishcommon")),
+            host.Text($"{P}/BG/Hint/Text"));
     }
 
     [Fact]
