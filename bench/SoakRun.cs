@@ -22,8 +22,8 @@ public static class SoakRun
     private static readonly TimeSpan SampleEvery = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan WarmUp = TimeSpan.FromMinutes(1);
 
-    private sealed record Sample(double Seconds, long Days, long Frames, long ManagedBytes, long PrivateBytes, long WorkingSetBytes,
-        int OpenFiles, int Threads);
+    private sealed record Sample(double Seconds, long Days, long Frames, long ManagedBytes, long CommittedBytes, long PrivateBytes,
+        long WorkingSetBytes, int OpenFiles, int Threads);
 
     public static int Run(ReadOnlySpan<string> args)
     {
@@ -74,10 +74,10 @@ public static class SoakRun
         if (csv != null)
         {
             using var w = new StreamWriter(csv);
-            w.WriteLine("seconds,days,frames,managed_bytes,private_bytes,working_set_bytes,open_files,threads");
+            w.WriteLine("seconds,days,frames,managed_bytes,gc_committed_bytes,private_bytes,working_set_bytes,open_files,threads");
             foreach (var s in samples)
                 w.WriteLine(string.Join(',', new object[] { s.Seconds.ToString("0.0", CultureInfo.InvariantCulture), s.Days, s.Frames,
-                    s.ManagedBytes, s.PrivateBytes, s.WorkingSetBytes, s.OpenFiles, s.Threads }));
+                    s.ManagedBytes, s.CommittedBytes, s.PrivateBytes, s.WorkingSetBytes, s.OpenFiles, s.Threads }));
         }
         return Report(samples) ? 0 : 1;
     }
@@ -167,13 +167,16 @@ public static class SoakRun
     private static Sample Take(double seconds, long days, long frames)
     {
         long managed = GC.GetTotalMemory(forceFullCollection: true);
+        // What the collector keeps committed for the heap (live objects plus the room it holds on to).
+        long committed = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
         using var self = Process.GetCurrentProcess();
         int files = Directory.Exists("/proc/self/fd") ? Directory.GetFileSystemEntries("/proc/self/fd").Length : self.HandleCount;
-        return new Sample(seconds, days, frames, managed, self.PrivateMemorySize64, self.WorkingSet64, files, self.Threads.Count);
+        return new Sample(seconds, days, frames, managed, committed, self.PrivateMemorySize64, self.WorkingSet64, files, self.Threads.Count);
     }
 
     private static string Format(Sample s) => string.Create(CultureInfo.InvariantCulture,
         $"{s.Seconds,7:0} s  day {s.Days,6}  frames {s.Frames,10}  managed {s.ManagedBytes / 1048576.0,7:0.00} MB  " +
+        $"GC committed {s.CommittedBytes / 1048576.0,7:0.0} MB  " +
         $"private {s.PrivateBytes / 1048576.0,7:0.0} MB  working set {s.WorkingSetBytes / 1048576.0,7:0.0} MB  files {s.OpenFiles,3}  threads {s.Threads,3}");
 
     /// <summary>Prints the summary; true when every figure stayed within its limit after the first minute.</summary>
@@ -206,6 +209,7 @@ public static class SoakRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {end.Seconds / 60:0.0} min, {end.Days} business days, {end.Frames} frames"));
         Check("managed heap", s => s.ManagedBytes, 0.10, "MB", 1048576.0);
+        Check("GC committed", s => s.CommittedBytes, 0.10, "MB", 1048576.0);
         Check("private", s => s.PrivateBytes, 0.10, "MB", 1048576.0);
         Check("working set", s => s.WorkingSetBytes, 0.10, "MB", 1048576.0);
         Check("open files", s => s.OpenFiles, 0, "", 1);
