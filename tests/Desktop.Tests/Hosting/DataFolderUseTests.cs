@@ -6,11 +6,58 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 /// <summary>The real program and its data folder: one copy per folder, folders that cannot be used, a log that cannot be opened, permissions.</summary>
 public sealed class DataFolderUseTests
 {
-    /// <summary>Every file below <paramref name="dir"/> with its size and last write, to see that nothing was touched.</summary>
-    private static string[] Snapshot(string dir) =>
-        Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
-            .Select(f => $"{f} {(File.Exists(f) ? new FileInfo(f).Length : -1)} {File.GetLastWriteTimeUtc(f).Ticks}")
-            .ToArray();
+    /// <summary>
+    /// What is kept in the data folder: every entry's name, every file's bytes, and the store's rows read through
+    /// SQLite. The store's own files are compared by their rows, not their bytes: the running first copy folds its
+    /// write-ahead log into the database file a few idle seconds after its last write (the same rows, other bytes),
+    /// and on a busy machine that can fall between two snapshots. The log itself is compared byte for byte (a write
+    /// would add to it; the fold leaves it as it is); the shared-memory index beside it is only named, and the lock
+    /// (held by the first copy, so it cannot be opened) is compared by its length.
+    /// </summary>
+    private static string[] Snapshot(string dir)
+    {
+        var store = Path.Combine(dir, "prefs.db");
+        var unstable = new[] { store, store + "-shm" };
+        var entries = Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => !File.Exists(f) ? $"{f} (folder)"
+                : unstable.Contains(f) ? f
+                : Path.GetFileName(f) == InstanceLock.FileName ? $"{f} {new FileInfo(f).Length}"
+                : $"{f} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}")
+            .ToList();
+        if (File.Exists(store)) entries.AddRange(Rows(store));
+        return entries.ToArray();
+    }
+
+    /// <summary>Every row of every table of the store, read without writing to it.</summary>
+    private static IEnumerable<string> Rows(string db)
+    {
+        var rows = new List<string>();
+        using var conn = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = db, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        conn.Open();
+        var tables = new List<string>();
+        using (var list = conn.CreateCommand())
+        {
+            list.CommandText = "SELECT name, sql FROM sqlite_master WHERE type = 'table' ORDER BY name";
+            using var r = list.ExecuteReader();
+            while (r.Read()) { tables.Add(r.GetString(0)); rows.Add($"table {r.GetString(0)}: {r.GetValue(1)}"); }
+        }
+        foreach (var table in tables)
+        {
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = $"SELECT * FROM \"{table}\"";
+            using var r = cmd.ExecuteReader();
+            var values = new object[r.FieldCount];
+            var lines = new List<string>();
+            while (r.Read())
+            {
+                r.GetValues(values);
+                lines.Add(table + ": " + string.Join(" | ", values.Select(v => v is byte[] b ? Convert.ToHexString(b) : Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture))));
+            }
+            rows.AddRange(lines.Order(StringComparer.Ordinal));
+        }
+        return rows;
+    }
 
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_and_exits_3_without_touching_anything()

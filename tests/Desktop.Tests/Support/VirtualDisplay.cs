@@ -32,54 +32,22 @@ public static class VirtualDisplay
             var env = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(env)) return _display = env;
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(_failure = "Xvfb is not on PATH");
-            for (int n = 90; n < 130; n++)
+            // The server picks a free display number itself and says which once it accepts connections. Choosing the
+            // number here raced other test processes starting servers at the same moment (and stale sockets): a
+            // display could be taken for ours while another process's server, or none yet, stood behind it.
+            string? why = null;
+            for (int attempt = 0; attempt < 3; attempt++)
             {
-                if (InUse(n)) continue;
-                var server = StartDetached(xvfb, n);
-                if (server == null) continue;
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+                var (server, display, failure) = StartDetached(xvfb);
+                if (server != null && display != null)
                 {
-                    try { server.Kill(); } catch (InvalidOperationException) { }
-                    continue;
+                    _xvfb = server;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return _display = display;
                 }
-                _xvfb = server;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return _display = $":{n}";
+                why = failure;
             }
-            throw new InvalidOperationException(_failure = "Xvfb did not start on any display between :90 and :129");
-        }
-    }
-
-    /// <summary>
-    /// A display is taken while its lock names a live process. A lock left by a server that was killed is stale:
-    /// Xvfb replaces such a lock itself, so the display can be used again (else killed runs use up the range).
-    /// </summary>
-    private static bool InUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
-            try
-            {
-                using var owner = System.Diagnostics.Process.GetProcessById(pid);
-                return !owner.HasExited;
-            }
-            catch (ArgumentException)
-            {
-                return false; // no such process: a stale lock
-            }
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
+            throw new InvalidOperationException(_failure = $"Xvfb did not start: {why}");
         }
     }
 
@@ -102,23 +70,38 @@ public static class VirtualDisplay
 
     /// <summary>
     /// Starts Xvfb outside this process's tree, with a watchdog that stops it within a second of this test
-    /// process ending. The test host is usually killed together with its children rather than left to exit,
-    /// and a server caught in that half-way (stopped, then orphaned) survives it; a detached one does not.
+    /// process ending, and waits until it is ready. The test host is usually killed together with its children rather
+    /// than left to exit, and a server caught in that half-way (stopped, then orphaned) survives it; a detached one
+    /// does not.
     /// </summary>
-    private static Process? StartDetached(string xvfb, int display)
+    private static (Process? Server, string? Display, string? Failure) StartDetached(string xvfb)
     {
+        // The server writes its display number to descriptor 3 (the pipe read here) when it is ready to connect.
         string script =
-            $"\"$0\" :{display} -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & x=$!; " +
+            "\"$0\" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>&1 >/dev/null 2>&1 </dev/null & x=$!; " +
             $"(while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null) " +
-            ">/dev/null 2>&1 </dev/null & echo $x";
+            ">/dev/null 2>&1 </dev/null & echo \"pid $x\"";
         var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in new[] { "-c", script, xvfb }) psi.ArgumentList.Add(a);
         using var shell = Process.Start(psi)!;
-        var pid = shell.StandardOutput.ReadLine();
-        shell.WaitForExit(5000);
-        if (!int.TryParse(pid, out int serverPid)) return null;
-        try { return Process.GetProcessById(serverPid); }
-        catch (ArgumentException) { return null; }
+        Process? server = null;
+        string? display = null;
+        // A busy machine can take several seconds to bring a server up; the lines come as they are written.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while ((server == null || display == null) && DateTime.UtcNow < deadline)
+        {
+            var read = shell.StandardOutput.ReadLineAsync();
+            if (!read.Wait(deadline - DateTime.UtcNow) || read.Result is not { } line) break;   // timed out, or the server exited
+            if (line.StartsWith("pid ", StringComparison.Ordinal) && int.TryParse(line[4..], out int pid))
+            {
+                try { server = Process.GetProcessById(pid); }
+                catch (ArgumentException) { return (null, null, "the server exited at once"); }
+            }
+            else if (int.TryParse(line.Trim(), out int number)) display = $":{number}";
+        }
+        if (server != null && display != null && !server.HasExited) return (server, display, null);
+        try { server?.Kill(); } catch (InvalidOperationException) { }
+        return (null, null, server == null ? "no server process" : "the server never said it was ready");
     }
 
     public static string? FindOnPath(string name)

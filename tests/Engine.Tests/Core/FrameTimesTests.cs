@@ -11,14 +11,17 @@ public sealed class FrameTimesTests
         for (int i = 1; i <= 8; i++) times.Add(i);
         Assert.Equal(new double[] { 1, 2, 3, 4, 5, 6, 7, 8 }, times.Recorded.ToArray());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 9; i <= 1000; i++) times.Add(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int next = 9;
+        Assert.Equal(0, Allocations.OnThisThread(() =>
+        {
+            for (int end = next + 992; next < end; next++) times.Add(next);
+        }));
+        int last = next - 1;
         Assert.InRange(times.Count, 5, 8);
         var kept = times.Recorded.ToArray();
-        Assert.Equal(1000, kept[^1]);
-        Assert.Equal(Enumerable.Range(1001 - kept.Length, kept.Length).Select(i => (double)i), kept);
-        Assert.Equal(1000, times.Take().Max);
+        Assert.Equal(last, kept[^1]);
+        Assert.Equal(Enumerable.Range(last + 1 - kept.Length, kept.Length).Select(i => (double)i), kept);
+        Assert.Equal(last, times.Take().Max);
         Assert.Equal(0, times.Count);
     }
 }

@@ -56,7 +56,9 @@ public class FrameTimesTests
         Assert.True(answer.GetProperty("median").GetDouble() < 12);
         var ms = answer.GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
         Assert.Equal(10, ms.Count);
-        int slow = ms.IndexOf(ms.Max());
+        // The busy frame is the first of the second five (on a loaded machine another frame may take even longer).
+        const int slow = 5;
+        Assert.True(ms[slow] >= 12, $"frame {slow} took {ms[slow]} ms");
         // Only slow frames get a note (a loaded machine may make another one slow too); the busy one says where its time went.
         var notes = answer.GetProperty("notes").EnumerateArray().ToList();
         Assert.All(notes, n => Assert.True(ms[n.GetProperty("frame").GetInt32()] >= FrameTimes.SlowFrameMs));

@@ -311,8 +311,6 @@ public class EventRoutingTests
             f.Input.AddScroll(-1); Step();
         }
         Gesture();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Gesture();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(Gesture));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace ScoopStudio.Engine.Tests.Input;
@@ -145,14 +144,12 @@ public class RaycastTests
 
         // Warm up past the JIT's first tier before measuring anything.
         for (int i = 0; i < 2000; i++) f.Input.Raycast(probe);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) f.Input.Raycast(probe);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() =>
+        {
+            for (int i = 0; i < 200; i++) f.Input.Raycast(probe);
+        }));
 
-        var sw = Stopwatch.StartNew();
-        const int runs = 500;
-        for (int i = 0; i < runs; i++) f.Input.Raycast(probe);
-        double micros = sw.Elapsed.TotalMilliseconds * 1000 / runs;
+        double micros = Allocations.MedianMilliseconds(() => f.Input.Raycast(probe), 500) * 1000;
         // About 50 µs in an optimised build; the bound only catches an accidental blow-up (say, quadratic work).
         Assert.True(micros < 2000, $"raycast took {micros:F1} µs");
     }

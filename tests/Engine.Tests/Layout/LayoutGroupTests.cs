@@ -315,9 +315,10 @@ public class LayoutGroupTests
             name.Text = "Tile " + i;
         }
         for (int i = 0; i < 3; i++) scene.Layout.Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) scene.Layout.Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() =>
+        {
+            for (int i = 0; i < 10; i++) scene.Layout.Run();
+        }));
         Assert.Equal(50 * 100, content.Height, 3);
     }
 }

@@ -158,16 +158,10 @@ public class DrawListTests
         var drawList = scene.BuildDrawList();
         Assert.True(drawList.Count > 1000, $"only {drawList.Count} commands");
         for (int i = 0; i < 3; i++) scene.BuildDrawList();
-        // The fewest bytes of three rounds: an allocation of the builder shows in every round, while the runtime's own
-        // occasional work on this thread (which a loaded test machine triggers now and then) does not.
-        long allocated = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++) scene.BuildDrawList();
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, allocated);
+        }));
 
         // Warmed up until the optimising compiler has had its turn, then the fastest of several runs, so that a
         // busy machine does not make the test flaky.

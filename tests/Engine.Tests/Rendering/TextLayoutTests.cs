@@ -200,9 +200,10 @@ public class TextLayoutTests
         scene.Renderer = null;
         // The first frames lay out and create the comparers of the layout's key once.
         for (int i = 0; i < 3; i++) scene.BuildDrawList();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) scene.BuildDrawList();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() =>
+        {
+            for (int i = 0; i < 10; i++) scene.BuildDrawList();
+        }));
         Assert.True(label.PreferredHeight > 0);
     }
 }

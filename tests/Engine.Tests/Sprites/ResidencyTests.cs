@@ -132,8 +132,14 @@ public sealed class ResidencyTests : IDisposable
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
         Assert.Equal(1, loader.DecodeCount);             // asked twice, decoded once
 
-        int frames = 0;
-        while (page.Texture == null && frames++ < 1000) store.Pump();
+        // The worker has started the decode, but on a busy machine it may not hand the result over for a while:
+        // frames go on (drawing nothing) until it has, within a generous real-time bound rather than a frame count.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (page.Texture == null && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            store.Pump();
+            if (loader.Steps.Count == 0) Thread.Sleep(1);
+        }
         Assert.NotNull(page.Texture);
         // 64 rows at 16 a frame: four frames of uploads, none over the allowance.
         Assert.Equal([4096L, 4096L, 4096L, 4096L], loader.Steps);

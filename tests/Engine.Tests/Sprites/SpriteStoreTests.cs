@@ -203,15 +203,16 @@ public class SpriteStoreTests : IDisposable
         _store.Find("ui", "dot");
         _store.Find("ui/missing");
         _store.Find("gone/missing");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            _store.Find("ui/icon");
-            _store.Find("UI", "dot");
-            _store.Find("ui/missing");
-            _store.Find("gone/missing");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                _store.Find("ui/icon");
+                _store.Find("UI", "dot");
+                _store.Find("ui/missing");
+                _store.Find("gone/missing");
+            }
+        }));
     }
 
     [Fact]
