@@ -240,18 +240,47 @@ public sealed class DressPanel : PanelBase
         }
     }
 
+    /// <summary>
+    /// The global rows of the face and hair a new look starts with, besides the default body: a new doll should greet
+    /// the player with a face and hair, which the player can change or take off like anything else.
+    /// </summary>
+    public static readonly string[] DefaultItemRows =
+        { "DefaultBackHairID", "DefaultEyeID", "DefaultMouthID", "DefaultFrontHairID", "DefaultBrowID" };
+    /// <summary>The global row of a new look's hair colour (six hex digits).</summary>
+    public const string DefaultHairColorRow = "DefaultHairColor";
+
     private void StartNewLook(bool report, bool immediate = false)
     {
         var common = CommonData.Instance;
         isAdd = true;
         common.currentSaveID = common.GameData.BodySaveSum;
-        int body = common.GlobalInt("DefaultBodyID");
-        if (!Data.DressAllGridItem.TryGetValue(body, out var tile))
-            throw new ContentException($"Table/global DefaultBodyID names item {body}, which has no tile");
-        if (immediate) DressItemMgr.Instance.CreateByData(tile);
-        else DressItemMgr.Instance.OnClickDressItem(tile);
+        _doll.HairColorID = common.GlobalTable.TryGetValue(DefaultHairColorRow, out var colour) ? colour.param1.Trim() : "";
+        // The body first, then the face and hair, each through the wearing rules so their tiles show them worn.
+        foreach (var tile in DefaultTiles())
+        {
+            if (immediate) DressItemMgr.Instance.CreateByData(tile);
+            else DressItemMgr.Instance.OnClickDressItem(tile);
+        }
         if (report) AnalyticsTracker.Instance.EventTrack("CreateRole");
     }
+
+    /// <summary>The tiles a new look wears: the default body, then each default face and hair row that names an item (0 or no row: none).</summary>
+    private static IEnumerable<DressItem> DefaultTiles()
+    {
+        var common = CommonData.Instance;
+        yield return DefaultTile("DefaultBodyID", common.GlobalInt("DefaultBodyID"));
+        foreach (var key in DefaultItemRows)
+        {
+            if (!common.GlobalTable.ContainsKey(key)) continue;
+            int id = common.GlobalInt(key);
+            if (id != 0) yield return DefaultTile(key, id);
+        }
+    }
+
+    private static DressItem DefaultTile(string key, int id) =>
+        Data.DressAllGridItem.TryGetValue(id, out var tile)
+            ? tile
+            : throw new ContentException($"Table/global {key} names item {id}, which has no tile");
 
     // ---------------------------------------------------------------- tabs
 

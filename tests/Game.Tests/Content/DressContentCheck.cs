@@ -32,6 +32,17 @@ public static class DressContentCheck
         }
         if (!rows.TryGetValue(Global("DefaultBodyID"), out var body) || body.BigEquipTypeID != BigEquipType.Body)
             problems.Add("DefaultBodyID is not a body row");
+        // A new look's face and hair: each row names a free item of its own category (0 or no row: none).
+        foreach (var (key, cat) in new[] { ("DefaultFrontHairID", BigEquipType.FrontHair), ("DefaultBackHairID", BigEquipType.BackHair),
+                     ("DefaultEyeID", BigEquipType.Eye), ("DefaultBrowID", BigEquipType.Brow), ("DefaultMouthID", BigEquipType.Mouth) })
+        {
+            if (!c.Globals.ContainsKey(key) || Global(key) == 0) continue;
+            bool isNone = paths.TryGetValue((int)cat, out var catPath) && catPath.DeleteID == Global(key);
+            if (!rows.TryGetValue(Global(key), out var item) || item.BigEquipTypeID != cat || item.isShowStore || isNone)
+                problems.Add($"{key} is not a free {cat} item");
+        }
+        if (c.Globals.TryGetValue("DefaultHairColor", out var hair) && DressRole.ParseColor(hair) == ScoopStudio.Engine.Color.White && hair != "FFFFFF")
+            problems.Add($"DefaultHairColor '{hair}' is not six hex digits");
 
         var wearable = new List<DressJsonObject>();
         foreach (var r in c.Rows)

@@ -56,6 +56,7 @@ public class DressContentTests
         public readonly Dictionary<string, string> Globals = new()
         {
             ["handSmall"] = "1601", ["frontHairSmall"] = "201", ["backHairSmall"] = "301", ["DefaultBodyID"] = "1001",
+            ["DefaultFrontHairID"] = "2001", ["DefaultEyeID"] = "4001", ["DefaultHairColor"] = "A0643F",
         };
 
         /// <summary>"set/name" of every picture the wardrobe has. None tiles have a thumbnail and nothing else.</summary>
@@ -102,6 +103,10 @@ public class DressContentTests
         { "hair outside the previewed slot", w => { w[2000].SmallEquipType = 202; w[2001].SmallEquipType = 202; }, "item 2001: front hair in slot 202" },
         { "unknown skin colour", w => w[1001].colorId = 7, "item 1001: skin colour 7" },
         { "default body missing", w => w.Globals["DefaultBodyID"] = "1002", "DefaultBodyID is not a body row" },
+        { "default hair of another category", w => w.Globals["DefaultFrontHairID"] = "4001", "DefaultFrontHairID is not a free FrontHair item" },
+        { "default eyes won elsewhere", w => w[4001].isShowStore = true, "DefaultEyeID is not a free Eye item" },
+        { "default eyes a none tile", w => w.Globals["DefaultEyeID"] = "4000", "DefaultEyeID is not a free Eye item" },
+        { "default hair colour not a colour", w => w.Globals["DefaultHairColor"] = "brown", "DefaultHairColor 'brown'" },
     };
 
     [Theory]

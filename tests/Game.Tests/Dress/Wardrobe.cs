@@ -104,7 +104,9 @@ public sealed class Wardrobe : IDisposable
 
     /// <param name="extraRows">More wardrobe rows (appended to <see cref="Rows"/>).</param>
     /// <param name="dataDir">A data folder to start over (a restart); null for a fresh one.</param>
-    public Wardrobe(string[]? extraRows = null, string? dataDir = null, Action<TableOverride>? tables = null)
+    /// <param name="defaults">The face and hair a new look wears (global row → value); without it a new look wears only the body.</param>
+    public Wardrobe(string[]? extraRows = null, string? dataDir = null, Action<TableOverride>? tables = null,
+        IReadOnlyDictionary<string, string>? defaults = null)
     {
         _tables = new TableOverride()
             .Set("Table/deploy_dressup", Rows.Concat(extraRows ?? Array.Empty<string>()).Append(Row(8000, BigEquipType.Coat, 801, 80)).ToArray())
@@ -120,7 +122,11 @@ public sealed class Wardrobe : IDisposable
                 $"{{\"ID\":11,\"type\":0,\"colorLabel\":\"{HairSwatches[1]}\"}}",
                 $"{{\"ID\":12,\"type\":0,\"colorLabel\":\"{HairSwatches[2]}\"}}")
             .Edit("Table/global", line => Global(line, "DefaultBodyID", "1001") ?? Global(line, "handSmall", "1601")
-                ?? Global(line, "frontHairSmall", "201") ?? Global(line, "backHairSmall", "301") ?? line);
+                ?? Global(line, "frontHairSmall", "201") ?? Global(line, "backHairSmall", "301")
+                ?? DressPanel.DefaultItemRows.Append(DressPanel.DefaultHairColorRow)
+                    .Select(key => Global(line, key, defaults != null && defaults.TryGetValue(key, out var v) ? v : key == DressPanel.DefaultHairColorRow ? "" : "0"))
+                    .FirstOrDefault(l => l != null)
+                ?? line);
         tables?.Invoke(_tables);
         try
         {
