@@ -37,14 +37,14 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     ];
 
     /// <summary>
-    /// The dress-up studio's kit, every thumbnail (its lists show them all) and the body a new doll wears. The item
-    /// pictures (about 70 MB over all categories) load when an item is first worn: holding them all for the hub's
-    /// neighbour would take the texture budget from the screens around it.
+    /// The dress-up studio's kit, every thumbnail (its lists show them all) and the pictures of what a new doll wears:
+    /// the body, face and hair (about 36 MB). The other item pictures (about 38 MB more) load when an item is first
+    /// worn: holding them all for the hub's neighbour would take the texture budget from the screens around it.
     /// </summary>
     private static readonly string[] DressSets =
     [
         AssetsPath.SetName(AssetsPath.atlas_Dresscommon),
-        AssetsPath.SetName(AssetsPath.atlas_DressImg + "body"),
+        .. new[] { "body", "fronthair", "backhair", "eye", "brow", "mouth" }.Select(path => AssetsPath.SetName(AssetsPath.atlas_DressImg + path)),
         .. new[]
         {
             "body", "fronthair", "backhair", "eye", "brow", "mouth", "waistcoat", "coat", "trousers", "skirt", "dress",
