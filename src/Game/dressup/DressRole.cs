@@ -287,10 +287,22 @@ public sealed class DressRole : Behaviour
     }
 
     /// <summary>Puts every item of book suit <paramref name="bookID"/> on the doll, in the suit's order.</summary>
+    // The plain front and back hair, eyes, brows and mouth (category × 1000 + 1).
+    private static readonly int[] PlainFace = { 2001, 3001, 4001, 5001, 6001 };
+
     public void CreateByBook(int bookID)
     {
         if (!CommonData.Instance.BookTable.TryGetValue(bookID, out var book))
             throw new ContentException($"Table/deploy_book has no suit {bookID}");
+        // The suit's book picture shows it over the plain face and hair wherever it brings none of its own; the doll
+        // wears it the same way, so trying a suit on never leaves her without eyes, brows or a mouth.
+        var worn = WornIds().ToHashSet();
+        foreach (int plain in PlainFace)
+        {
+            int category = plain / 1000;
+            if (book.group.suitId.Any(i => i / 1000 == category) || worn.Any(i => i / 1000 == category)) continue;
+            if (DressData.Instance.DressAllGridItem.TryGetValue(plain, out var face)) DressItemMgr.Instance.CreateByData(face);
+        }
         foreach (int id in book.group.suitId)
         {
             if (!DressData.Instance.DressAllGridItem.TryGetValue(id, out var tile))

@@ -341,7 +341,8 @@ public sealed class DressPanelTests
             CommonData.Instance.BookTable[30] = new BookJsonObject { ID = 30, group = new GroupItem { suitId = new[] { DarkBody, Front, OnePiece, Wings } } });
         s.Open(DressOpenType.Suit, 30);
         Assert.True(Panel.isAdd);
-        Assert.Equal(new[] { Wings, DarkBody, OnePiece, Front }, OnDoll());
+        // The suit brings no back hair or eyes: the plain ones of this wardrobe go on under it, as on its book picture.
+        Assert.Equal(new[] { Wings, 3001, DarkBody, BlinkEye, OnePiece, Front }, OnDoll());
         Assert.False(T(Body).IsSelected);
     }
 

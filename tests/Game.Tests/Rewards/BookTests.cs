@@ -153,6 +153,9 @@ public sealed class BookTests
         host.WaitSeconds(0.4f);
         var worn = DressRole._instance!.WornIds().ToHashSet();
         Assert.Superset(CommonData.Instance.BookTable[12].group.suitId.ToHashSet(), worn);
+        // As on its book picture: a face (eyes, brows, mouth) and hair under the suit, one item each.
+        foreach (var category in new[] { 2, 3, 4, 5, 6 })
+            Assert.Single(worn, i => i / 1000 == category);
 
         // In the studio: everything but the body comes off, then the other suit goes on.
         int body = worn.First(i => i / 1000 == 1);
@@ -162,5 +165,7 @@ public sealed class BookTests
         Assert.Contains(body, now);
         Assert.Superset(CommonData.Instance.BookTable[13].group.suitId.ToHashSet(), now);
         Assert.DoesNotContain(11004, now);
+        foreach (var category in new[] { 4, 5, 6 })
+            Assert.Single(now, i => i / 1000 == category);
     }
 }
