@@ -56,15 +56,17 @@ public sealed class WindowSmokeTests
         string[] look = { $"node \"{Room}/#0\"", $"node \"{Room}/#1\"", $"get \"{Room}/#1\" RoomMoveItem.isTurn" };
         var commands = new List<string>
         {
-            // The room shows once its pictures are resident: on a busy machine that can take more than a second.
-            "frames 30", "open RoomPanel []", "wait 3", "click \"RatePanel/Google/Google/Close\"", "wait 0.2",
+            // The room shows once its pictures are resident (on a busy machine that can take seconds), and asks for a
+            // rating over itself on the first visit.
+            "frames 30", "open RoomPanel []", "until node \"RatePanel/Google/Google/Close\"", "wait 0.5",
+            "click \"RatePanel/Google/Google/Close\"", "wait 0.2",
             "click \"RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1\"",
             "click \"RoomPanel/UI/Scroll/Horizontal/Viewport/mask2d/Content/#2\"",
             "click \"RoomPanel/UI/Scroll/Vertical/#2/Viewport/Content/#0\"",
             $"click \"{Room}/#1/Btn/leftdown\"", "key Right", "frames 2",
         };
         commands.AddRange(look);
-        commands.AddRange(new[] { "click \"RoomPanel/UI/BackButton\"", "wait 0.5", "open RoomPanel []", "wait 3" });
+        commands.AddRange(new[] { "click \"RoomPanel/UI/BackButton\"", "wait 0.5", "open RoomPanel []", $"until node \"{Room}/#1\"", "wait 0.5" });
         commands.AddRange(look);
         commands.AddRange(new[] { "key F12", "frames 6", "quit" });
         var run = ProgramRun.Start(display, data.Path, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path }, commands.ToArray());
@@ -97,7 +99,12 @@ public sealed class WindowSmokeTests
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    /// <summary>One run of the program with automation; killed (with its children) if it overruns.</summary>
+    /// <summary>
+    /// One run of the program with automation, one command at a time; killed (with its children) if it overruns.
+    /// "until COMMAND" repeats the command, a tenth of a second apart, until its answer is ok and (for a node) the
+    /// node is visible and interactable: work that finishes on the program's worker threads is waited for in real
+    /// time rather than for a number of frames. Each command, "until" included, has one answer.
+    /// </summary>
     private sealed class ProgramRun
     {
         public int ExitCode { get; private init; }
@@ -129,12 +136,40 @@ public sealed class WindowSmokeTests
             var stderr = new System.Text.StringBuilder();
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
             process.BeginErrorReadLine();
-            var stdout = process.StandardOutput.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            var answers = new List<JsonElement>();
+            bool overran = false;
             try
             {
-                foreach (var c in commands) process.StandardInput.WriteLine(c);
+                // The answer to one command, or null when the program has gone (or the whole run overran).
+                JsonElement? Ask(string command)
+                {
+                    process.StandardInput.WriteLine(command);
+                    process.StandardInput.Flush();
+                    var read = process.StandardOutput.ReadLineAsync();
+                    var left = Deadline - clock.Elapsed;
+                    if (left <= TimeSpan.Zero || !read.Wait(left)) { overran = true; return null; }
+                    if (read.Result is not { } line) return null;
+                    try { return JsonDocument.Parse(line).RootElement.Clone(); }
+                    catch (JsonException) { Assert.Fail($"standard output carries a line that is not JSON: {line}\n--- stderr ---\n{stderr}"); return null; }
+                }
+
+                foreach (var c in commands)
+                {
+                    JsonElement? answer;
+                    if (c.StartsWith("until ", StringComparison.Ordinal))
+                    {
+                        var waited = Stopwatch.StartNew();
+                        while ((answer = Ask(c["until ".Length..])) is { } a && !Shown(a) && waited.Elapsed < UntilDeadline)
+                            if (Ask("wait 0.1") == null) break;
+                    }
+                    else answer = Ask(c);
+                    if (answer == null) break;
+                    answers.Add(answer.Value);
+                }
                 process.StandardInput.Close();
-                if (!process.WaitForExit(Deadline) || !stdout.Wait(TimeSpan.FromSeconds(10)))
+                var rest = Deadline - clock.Elapsed;
+                if (overran || rest <= TimeSpan.Zero || !process.WaitForExit(rest))
                 {
                     process.Kill(entireProcessTree: true);
                     Assert.Fail($"the program did not finish within {Deadline.TotalSeconds} s\n--- stderr ---\n{stderr}");
@@ -147,13 +182,17 @@ public sealed class WindowSmokeTests
             }
             process.WaitForExit();
             var run = new ProgramRun { ExitCode = process.ExitCode, Stderr = stderr.ToString() };
-            foreach (var line in stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                try { run.Answers.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { Assert.Fail($"standard output carries a line that is not JSON: {line}\n--- stderr ---\n{run.Stderr}"); }
-            }
+            run.Answers.AddRange(answers);
             return run;
         }
+
+        /// <summary>Longest real-time wait of one "until".</summary>
+        private static readonly TimeSpan UntilDeadline = TimeSpan.FromSeconds(60);
+
+        private static bool Shown(JsonElement answer) =>
+            answer.TryGetProperty("ok", out var ok) && ok.GetBoolean()
+            && (!answer.TryGetProperty("visible", out var visible) || visible.GetBoolean())
+            && (!answer.TryGetProperty("interactable", out var interactable) || interactable.GetBoolean());
 
         private static string DotnetHost()
         {

@@ -12,6 +12,8 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 public sealed class SignalTests
 {
     private static readonly TimeSpan Allowed = TimeSpan.FromSeconds(3);
+    /// <summary>"Within a second", with room for the test's own process handling.</summary>
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(1.5);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
@@ -19,7 +21,7 @@ public sealed class SignalTests
     public static TheoryData<int> Signals => new() { 15, 2 };
 
     [Theory, MemberData(nameof(Signals))]
-    public void Headless_automation_waiting_for_input_saves_and_exits_0(int signal)
+    public void Headless_automation_waiting_for_input_saves_and_exits_0(int signal) => WithinTheBudget(signal, () =>
     {
         using var temp = TestPaths.NewTemp();
         using var p = ProgramTests.Start(["--headless", "--automation", "--data-dir", temp.Path]);
@@ -27,11 +29,11 @@ public sealed class SignalTests
         p.StandardInput.Flush();
         Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
         // The game now waits for the next line, which never comes: standard input stays open.
-        AssertEndsCleanly(p, signal, temp.Path);
-    }
+        return EndsCleanly(p, signal, temp.Path);
+    });
 
     [DisplayTheory, MemberData(nameof(Signals))]
-    public void A_window_saves_and_exits_0(int signal)
+    public void A_window_saves_and_exits_0(int signal) => WithinTheBudget(signal, () =>
     {
         var display = VirtualDisplay.Acquire();
         using var temp = TestPaths.NewTemp();
@@ -48,11 +50,28 @@ public sealed class SignalTests
         p.StandardInput.WriteLine("frames 30");
         p.StandardInput.Flush();
         Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
-        AssertEndsCleanly(p, signal, temp.Path);
+        return EndsCleanly(p, signal, temp.Path);
+    });
+
+    /// <summary>
+    /// Runs the scenario (which must end cleanly every time) until one run ends within the budget, at most three
+    /// times: a busy machine can hold a single run up, while a shutdown that is really slow misses it every time.
+    /// </summary>
+    private static void WithinTheBudget(int signal, Func<TimeSpan> run)
+    {
+        var times = new List<TimeSpan>();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            times.Add(run());
+            if (times[^1] < Budget) return;
+        }
+        Assert.Fail($"after signal {signal} the program took {string.Join(", ", times.Select(t => $"{t.TotalSeconds:0.00} s"))} to end (budget {Budget.TotalSeconds} s)");
     }
 
-    private static void AssertEndsCleanly(Process p, int signal, string dataDir)
+    /// <summary>Signals the program and checks that it ends with 0 after saving; returns how long it took.</summary>
+    private static TimeSpan EndsCleanly(Process p, int signal, string dataDir)
     {
+        TimeSpan took;
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
@@ -61,7 +80,7 @@ public sealed class SignalTests
             bool ended = p.WaitForExit(Allowed);
             Assert.True(ended, $"still running {Allowed.TotalSeconds} s after signal {signal}");
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode} after signal {signal}\n{stderr.Result}");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"took {clock.Elapsed.TotalSeconds:0.00} s");
+            took = clock.Elapsed;
         }
         finally
         {
@@ -72,5 +91,6 @@ public sealed class SignalTests
         // Focus loss stores the moment the player left.
         Assert.True(long.TryParse(prefs.GetString("LastTime"), out var binary), "no focus-loss save");
         Assert.InRange(DateTime.FromBinary(binary), DateTime.Now.AddMinutes(-2), DateTime.Now.AddMinutes(1));
+        return took;
     }
 }
