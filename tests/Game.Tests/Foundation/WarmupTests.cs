@@ -38,14 +38,14 @@ public class WarmupTests
     /// <summary>Decodes instantly on the worker and uploads in counted bands, like the window's loader without a GPU.</summary>
     private sealed class BandLoader : IStagedTextureLoader
     {
-        /// <summary>Pages whose path contains this take <see cref="SlowMs"/> to decode.</summary>
+        /// <summary>Pages whose path contains this finish decoding only once <see cref="Release"/> is set.</summary>
         public string? Slow { get; init; }
-        public int SlowMs { get; init; }
+        public ManualResetEventSlim? Release { get; init; }
         public ITexture Load(string pngPath, int width, int height) => new NullTexture(width, height);
 
         public DecodedImage Decode(string pngPath, int width, int height)
         {
-            if (Slow != null && pngPath.Contains(Slow, StringComparison.Ordinal)) Thread.Sleep(SlowMs);
+            if (Slow != null && pngPath.Contains(Slow, StringComparison.Ordinal)) Release?.Wait(TimeSpan.FromSeconds(60));
             return new(width, height, Array.Empty<byte>());
         }
         public ITextureUpload BeginUpload(DecodedImage image, string name) => new Upload(image);
@@ -112,22 +112,34 @@ public class WarmupTests
     public void A_screen_opened_before_its_pictures_arrived_waits_for_them_instead_of_showing_half_drawn()
     {
         var recorder = new PageRecorder();
-        // The shop's pictures take long to decode; the hub's do not.
+        // The shop's pictures take long to decode; the hub's do not. They are held back until the shop is being opened
+        // (not for a fixed time: a start-up on a busy machine could outlast any such time).
+        var release = new ManualResetEventSlim();
         using var host = GameFixture.Create(extras: new HostExtras
         {
-            TextureLoader = new BandLoader { Slow = "iceitem", SlowMs = 1500 }, BackgroundTextureLoading = true,
+            TextureLoader = new BandLoader { Slow = "iceitem", Release = release }, BackgroundTextureLoading = true,
         });
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        while (!(GameLanuch._instance?.StartupDone ?? false) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
-        host.Scene.Renderer = recorder;
-        host.Scene.Sprites!.Trace = recorder.Notes.Add;
-        Assert.False(ScreenPrefetch.Instance.IsReady("IceShopPanel"));
+        try
+        {
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            while (!(GameLanuch._instance?.StartupDone ?? false) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+            host.Scene.Renderer = recorder;
+            host.Scene.Sprites!.Trace = recorder.Notes.Add;
+            Assert.False(ScreenPrefetch.Instance.IsReady("IceShopPanel"));
 
-        host.Click($"{Hub}/BG/ToLvUp");
-        host.Frames(2);
-        Assert.Contains(recorder.DrawnBy, p => p.Contains("IceShopPanel", StringComparison.Ordinal));
-        Assert.Contains(recorder.Notes, n => n.StartsWith("load now iceitem", StringComparison.Ordinal));
-        Assert.Empty(recorder.Missing.Where(m => m.Node.Contains("IceShopPanel", StringComparison.Ordinal)));
+            // The decodes finish a while after the click began, when the opening screen is already waiting for them
+            // (the click's own two frames take a few milliseconds).
+            _ = Task.Delay(1500).ContinueWith(_ => release.Set(), TaskScheduler.Default);
+            host.Click($"{Hub}/BG/ToLvUp");
+            host.Frames(2);
+            Assert.Contains(recorder.DrawnBy, p => p.Contains("IceShopPanel", StringComparison.Ordinal));
+            Assert.Contains(recorder.Notes, n => n.StartsWith("load now iceitem", StringComparison.Ordinal));
+            Assert.Empty(recorder.Missing.Where(m => m.Node.Contains("IceShopPanel", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            release.Set();
+        }
     }
 
     /// <summary>A text renderer that records every glyph it is asked to prepare.</summary>
