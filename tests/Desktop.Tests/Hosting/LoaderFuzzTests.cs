@@ -15,6 +15,7 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 public sealed class LoaderFuzzTests : IDisposable
 {
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
+    private const int MinCases = 50;
     private const int Seed = 20261225;
 
     private static readonly string[] Tokens =
@@ -82,7 +83,8 @@ public sealed class LoaderFuzzTests : IDisposable
         var rng = new Random(Seed);
         var clock = Stopwatch.StartNew();
         int cases = 0;
-        while (clock.Elapsed < Budget)
+        // The budget, but never fewer than the minimum number of cases (a busy machine gives the budget less work).
+        while (clock.Elapsed < Budget || cases < MinCases)
         {
             var input = Mutate(rng, seeds[rng.Next(seeds.Length)]);
             try
@@ -96,7 +98,6 @@ public sealed class LoaderFuzzTests : IDisposable
             }
             cases++;
         }
-        Assert.True(cases > 20, $"{what}: only {cases} cases in the budget");
         return cases;
     }
 

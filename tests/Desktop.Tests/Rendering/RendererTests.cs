@@ -289,12 +289,19 @@ public sealed class RendererTests(GpuHost gpu)
             h.Device.SetRenderTarget(target);
             h.Fonts.UiScale = 1;
             for (int i = 0; i < 3; i++) h.Renderer.Render(list, new PixelViewport(0, 0, 320, 180));
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 5; i++) h.Renderer.Render(list, new PixelViewport(0, 0, 320, 180));
-            long after = GC.GetAllocatedBytesForCurrentThread();
+            // The fewest bytes of several rounds: a background collection started by another thread counts the unused
+            // rest of this thread's allocation buffer (up to about 8 KB) as allocated in whichever round it falls,
+            // while an allocation of the renderer shows in every round.
+            long fewest = long.MaxValue;
+            for (int round = 0; round < 5 && fewest > 0; round++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 5; i++) h.Renderer.Render(list, new PixelViewport(0, 0, 320, 180));
+                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
             h.Device.SetRenderTarget(null);
             texture.Dispose();
-            return after - before;
+            return fewest;
         });
         Assert.Equal(0, allocated);
     }
