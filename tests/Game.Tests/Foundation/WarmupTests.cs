@@ -101,7 +101,11 @@ public class WarmupTests
         // The screen draws pages the hub never drew, so they were there only because they were fetched ahead.
         Assert.Contains(recorder.DrawnBy, p => p.Contains(panel, StringComparison.Ordinal));
         Assert.NotEmpty(screenPages.Except(drawnOnHub));
-        Assert.DoesNotContain(recorder.Notes, n => n.StartsWith("load now", StringComparison.Ordinal));
+        // None of the screen's own pages had to be loaded at once. (A window the screen opens over itself as it shows,
+        // such as the studio's daily sign-in, is the screen's neighbour, not the hub's: its pages may still be on their
+        // way then, and are loaded at once by design.)
+        var ownPages = screenPages.Select(p => $"load now {p.AtlasName}/{p.File}").ToHashSet();
+        Assert.DoesNotContain(recorder.Notes, ownPages.Contains);
         // (The studio comes through the loading screen; what is checked for it is the studio's own drawing.)
         var missing = recorder.Missing.Where(m => panel != nameof(DressPanel) || m.Node.Contains(panel, StringComparison.Ordinal)).ToList();
         Assert.True(missing.Count == 0,
