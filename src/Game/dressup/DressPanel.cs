@@ -208,6 +208,9 @@ public sealed class DressPanel : PanelBase
         var common = CommonData.Instance;
         var mgr = DressItemMgr.Instance;
 
+        // A suit tried on from the book: the player has just left the book, so it does not greet them again.
+        if (mode == DressOpenType.Suit) PanelController.Instance.Close(nameof(BookPanel));
+
         // 1. Every category but the body empties.
         for (int key = 1; key <= common.DressPath.Count; key++)
         {

@@ -225,7 +225,7 @@ public sealed class TurnPanel : PanelBase
                     break;
                 case TurnType.Wish:
                     Data.WishFreeNum += row.param;
-                    window = new TurnRewardType { sprite = loader.LoadCommonSprite(row.pic), des = CommonData.Text(10226) };
+                    window = new TurnRewardType { sprite = loader.LoadCommonSprite(row.pic), des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10226), row.param) };
                     break;
                 case TurnType.Rare:
                     var owned = Data.GetADSDressSuit();

@@ -143,6 +143,21 @@ public sealed class BookTests
     }
 
     [Fact]
+    public void Trying_a_suit_on_from_the_book_does_not_open_the_book_again_over_the_doll()
+    {
+        using var host = GameFixture.Start();
+        CommonData.Instance.isFirstOpenDress = false;
+        // Signed in today: any other visit to the studio greets with the book.
+        PrefStore.Instance.SetString("Signin", DateText.NowText());
+        var book = Open(host);
+        book.BookDict[12].WearSuit();
+        host.WaitSeconds(2f);
+        Assert.NotNull(Panels.Get<DressPanel>());
+        Assert.True(Panels.Get<BookPanel>() is null or { isCaching: true });
+        Assert.Superset(CommonData.Instance.BookTable[12].group.suitId.ToHashSet(), DressRole._instance!.WornIds().ToHashSet());
+    }
+
+    [Fact]
     public void Wearing_a_suit_in_the_studio_keeps_the_body_and_from_elsewhere_opens_the_studio_with_it()
     {
         using var host = GameFixture.Start();
