@@ -4,13 +4,10 @@ using ScoopStudio.Engine;
 namespace ScoopStudio.Game;
 
 /// <summary>A wish's prize: a flash, then the won piece (common or rare frame) in rays and stars.</summary>
-public sealed class WishRewardPanel : PanelBase
+public sealed class WishRewardPanel : PrizePanel
 {
     private bool _itemShown;
     private int _type;
-    private readonly Action<int> _onGold;
-
-    public WishRewardPanel() => _onGold = gold => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>The piece shown (its id), 0 when none.</summary>
     public int ShownId { get; private set; }
@@ -20,18 +17,6 @@ public sealed class WishRewardPanel : PanelBase
         PanelPath = AssetsPath.WishRewardPanel;
         panelOrder = PanelOrder.CanvasWindows;
         cacheType = CacheType.RealTime;
-    }
-
-    public override void Inited()
-    {
-        BackButton = Find<Button>("BG/YesButton");
-        BackButton.AddListener(Close);
-        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10066);
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10054);
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
-        _onGold(GoldData.Instance.WishGold);
-        RewardFx.BlinkStars(this, Find("BG/star"), 0.3f, 0.3f);
-        Find("BG/shan").GetOrAddBehaviour<TurningRays>().degreesPerFrame = -2f;
     }
 
     /// <param name="para">Category, piece id, 0, display type (2 common, 3 rare).</param>
@@ -50,18 +35,10 @@ public sealed class WishRewardPanel : PanelBase
         }
     }
 
-    public override void OpenAnimation() => RewardFx.Flash(this, Find("hlhs"), Find("BG"));
-
     public override void OnClosing()
     {
         // The won piece flies into the wish screen's details button.
         if (_itemShown && UICurrencyCollect._instance is { IsAlive: true } collect)
             collect.FlyDressItem(Find("BG/Type" + _type.ToString(CultureInfo.InvariantCulture) + "/reward"));
-    }
-
-    public override void Destroy(PanelBase panel, string name)
-    {
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
-        base.Destroy(panel, name);
     }
 }
