@@ -15,7 +15,8 @@ namespace ScoopStudio.Bench;
 /// the same session is the reference for the start-up (process start to first drawn frame) and for frame times.
 /// After every day the game's private memory is read from /proc.
 /// <para>
-/// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--headless] [--timeout SECONDS]</c>.
+/// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>.
+/// The shop route is the one above; the studio route goes through the dress-up studio, the room and its reward windows.
 /// Without <c>--exe</c> the published game (bench/tour.sh publishes it) or the Release build is used. Exits non-zero
 /// when a step fails; the figures are printed as Markdown tables.
 /// </para>
@@ -41,6 +42,31 @@ internal static class TourProbe
         new("upgrade shop → hub", "click IceShopPanel/BG/Close", 2),
     };
 
+    /// <summary>
+    /// The other half of the game: hub → dress-up studio (through the loading screen) → save → room → each reward
+    /// window and back → hub. Windows that come up by themselves on a first visit (the daily sign-in, the rating
+    /// prompt) are put away with "close", which does nothing when they did not come.
+    /// </summary>
+    private static readonly Step[] StudioDay =
+    {
+        new("hub → dress-up studio", $"click {Hub}/BG/ToSkin", 5, "dress-up studio"),
+        new("put away the daily sign-in", "close SigninPanel", 1.5),
+        new("save prompt", "click DressPanel/UI/Save", 1),
+        new("studio → room", "click DressPanel/UI/SaveTip/bg/Yes", 5, "room"),
+        new("put away the rating prompt", "close RatePanel", 1.5),
+        new("room → suit book", "click RoomPanel/UI/BookButton", 2, "suit book"),
+        new("suit book → room", "key Escape", 1.5),
+        new("room → sign-in", "click RoomPanel/UI/SigninButton", 2),
+        new("sign-in → room", "key Escape", 1.5),
+        new("room → tasks", "click RoomPanel/UI/TaskButton", 2),
+        new("tasks → room", "key Escape", 1.5),
+        new("room → wishes", "click RoomPanel/UI/WishButton", 2, "wishes"),
+        new("wishes → room", "key Escape", 1.5),
+        new("room → lucky wheel", "click RoomPanel/UI/Turn", 2, "lucky wheel"),
+        new("lucky wheel → room", "key Escape", 1.5),
+        new("room → hub", "click RoomPanel/UI/BackButton", 3),
+    };
+
     private sealed record Worst(double Ms, int Frames, double Median, string? Note);
     private sealed record ScreenStats(int DrawCalls, int Pages, double RendererMs, double SpriteBatchMs);
 
@@ -51,6 +77,7 @@ internal static class TourProbe
         int days = 2;
         bool headless = false;
         double timeout = 120;
+        var route = Day;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -61,6 +88,9 @@ internal static class TourProbe
                 case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out var d) && d > 0: days = d; i++; break;
                 case "--timeout" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var t) && t > 0: timeout = t; i++; break;
                 case "--headless": headless = true; break;
+                case "--route" when i + 1 < args.Length && args[i + 1] is "shop" or "studio":
+                    route = args[++i] == "studio" ? StudioDay : Day;
+                    break;
                 default:
                     Console.Error.WriteLine($"tour: unknown argument '{args[i]}'");
                     return 2;
@@ -97,11 +127,12 @@ internal static class TourProbe
         }
 
         bool ok = true;
-        foreach (var lang in langs) ok &= Tour(exe, lang, days, headless, displayName, timeout, bareFirst);
+        foreach (var lang in langs) ok &= Tour(exe, lang, days, headless, displayName, timeout, bareFirst, route);
         return ok ? 0 : 1;
     }
 
-    private static bool Tour(string exe, string lang, int days, bool headless, string? display, double timeout, double? bareFirst)
+    private static bool Tour(string exe, string lang, int days, bool headless, string? display, double timeout, double? bareFirst,
+        Step[] route)
     {
         using var game = GameProcess.Start(exe, lang, headless, display);
         try
@@ -131,7 +162,7 @@ internal static class TourProbe
             var memory = new List<(int Day, double PrivateMb, double RssMb)>();
             for (int day = 1; day <= days; day++)
             {
-                foreach (var step in Day)
+                foreach (var step in route)
                 {
                     game.Send("frametimes", timeout);
                     var answer = game.Send(step.Command, timeout);
@@ -149,7 +180,7 @@ internal static class TourProbe
 
             Console.WriteLine("| transition | first visit: worst frame | second visit: worst frame | what the worst frame did (first visit) |");
             Console.WriteLine("|---|---:|---:|---|");
-            foreach (var step in Day)
+            foreach (var step in route)
             {
                 var first = worst[(step.Label, 1)];
                 string second = worst.TryGetValue((step.Label, 2), out var s) ? $"{s.Ms:F1} ms" : "—";

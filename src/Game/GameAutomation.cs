@@ -6,7 +6,7 @@ using ScoopStudio.Engine.Hosting;
 
 namespace ScoopStudio.Game;
 
-/// <summary>The game's part of the automation protocol: panel roots in paths, the "pref" and "open" commands.</summary>
+/// <summary>The game's part of the automation protocol: panel roots in paths, the "pref", "open" and "close" commands.</summary>
 public static class GameAutomation
 {
     /// <summary>Adds live panels as path roots, the preference reader and the "open PANEL ARGS" command.</summary>
@@ -17,6 +17,7 @@ public static class GameAutomation
             : PanelController.Instance.Get(name)?.panelTransform;
         driver.PrefReader = ReadPref;
         driver.AddCommand("open", Open);
+        driver.AddCommand("close", Close);
         driver.AddCommand("ad", PlayAdvert);
     }
 
@@ -57,6 +58,27 @@ public static class GameAutomation
             throw new AutomationException($"{name} failed to open: {ex.InnerException.GetType().Name}: {ex.InnerException.Message}");
         }
         return AnswerNextFrame(driver, name);
+    }
+
+    /// <summary>
+    /// "close PANEL": closes a panel by class name as its own close button would (its closing animation runs), so a
+    /// script can put away a window that may or may not have come up (the daily sign-in, the rating prompt).
+    /// Answers whether one was open: {"ok":true,"closed":true|false}.
+    /// </summary>
+    private static IEnumerator? Close(AutomationDriver driver, string args)
+    {
+        var name = args.Trim();
+        if (name.Length == 0 || name.Contains(' ')) throw new AutomationException("usage: close PANEL");
+        var panel = PanelController.Instance.Get(name);
+        bool open = panel is { isCaching: false };
+        if (open) PanelController.Instance.Close(name);
+        return CloseAnswer(driver, open);
+    }
+
+    private static IEnumerator CloseAnswer(AutomationDriver driver, bool closed)
+    {
+        yield return null;
+        driver.Answer(w => w.WriteBoolean("closed", closed));
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class DesktopSettings
     /// <summary>Texture memory (MB) the atlas pages may keep resident before the least recently drawn are evicted.</summary>
     public int TextureBudgetMB { get; set; } = DefaultTextureBudgetMB;
 
-    public const int DefaultTextureBudgetMB = 256;
+    public const int DefaultTextureBudgetMB = (int)(SpriteStore.DefaultBudgetBytes >> 20);
 
     /// <summary>The file these settings were loaded from (and are saved to).</summary>
     [JsonIgnore]

@@ -21,8 +21,12 @@ namespace ScoopStudio.Engine;
 /// </summary>
 public sealed class SpriteStore : ISpriteResolver, IDisposable
 {
-    /// <summary>Default texture budget: room for every screen a player moves between.</summary>
-    public const long DefaultBudgetBytes = 256L << 20;
+    /// <summary>
+    /// Default texture budget: room for every screen a player moves between, so that going back and forth never
+    /// makes a texture again (making a large one is the slowest single step of a load). The game's content test
+    /// keeps the shipped pages within it.
+    /// </summary>
+    public const long DefaultBudgetBytes = 384L << 20;
 
     private readonly ITextureLoader _loader;
     private readonly IStagedTextureLoader? _staged;
@@ -77,6 +81,16 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Upload allowance of one <see cref="Pump"/> (background loading only).</summary>
     public long UploadBytesPerFrame { get; set; } = 4L << 20;
 
+    /// <summary>
+    /// Upload time one <see cref="Pump"/> may take, in milliseconds (0: no limit beyond the bytes). The store learns
+    /// how fast the textures fill and cuts a band short so that a slow driver does not turn a band into a hitch; a
+    /// frame that made a texture that already took most of this time uploads nothing more.
+    /// </summary>
+    public double UploadMillisecondsPerFrame { get; set; }
+
+    /// <summary>Measured upload speed, bytes a millisecond (a running mean; starts optimistic).</summary>
+    public double UploadBytesPerMillisecond { get; private set; } = 256 << 10;
+
     /// <summary>The store's frame count, advanced by <see cref="Pump"/>; pages remember the frame they were drawn in.</summary>
     public long Frame { get; private set; }
 
@@ -94,6 +108,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
 
     /// <summary>Pages asked for and not resident yet (decoding, waiting for or in their upload).</summary>
     public int PendingCount => _decoding.Count + (_uploading != null ? 1 : 0);
+
+    /// <summary>The page whose texture is being filled, if any.</summary>
+    public AtlasPage? UploadingPage => _uploading?.Page;
 
     /// <summary>Pages evicted since the store was made (for statistics and tests).</summary>
     public int EvictedCount { get; private set; }
@@ -357,6 +374,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     private void Upload(long allowance, bool wait = false)
     {
         long startAllowance = allowance;
+        double timeLimit = wait ? 0 : UploadMillisecondsPerFrame;
+        long started = timeLimit > 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        bool madeTexture = false;
         while (allowance > 0)
         {
             if (_uploading is not { } current)
@@ -385,10 +405,29 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                 if (page.Resident != null) continue; // loaded meanwhile
                 if (image.Width != page.Width || image.Height != page.Height)
                     Log.Warning($"atlas page '{PagePath(page)}' is {image.Width}x{image.Height}, its index says {page.Width}x{page.Height}");
+                long making = System.Diagnostics.Stopwatch.GetTimestamp();
                 current = (page, _staged!.BeginUpload(image, page.AtlasName + "/" + page.File));
                 _uploading = current;
+                madeTexture = true;
+                Trace?.Invoke(FormattableString.Invariant(
+                    $"make {page.AtlasName}/{page.File} ({System.Diagnostics.Stopwatch.GetElapsedTime(making).TotalMilliseconds:F1} ms)"));
             }
-            long sent = current.Upload.Step(allowance);
+            long step = allowance;
+            if (timeLimit > 0)
+            {
+                double left = timeLimit - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                // Making the texture took most of the frame's time: the bands start next frame.
+                if (madeTexture && left < timeLimit / 4) return;
+                step = Math.Min(step, Math.Max(1, (long)(UploadBytesPerMillisecond * Math.Max(left, timeLimit / 4))));
+            }
+            long before = timeLimit > 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            long sent = current.Upload.Step(step);
+            if (timeLimit > 0 && sent > 0)
+            {
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+                // A slow band is believed at once, a fast one only gradually: one lucky band must not make a hitch.
+                if (ms > 0.05) UploadBytesPerMillisecond = Math.Min(sent / ms, 0.7 * UploadBytesPerMillisecond + 0.3 * (sent / ms));
+            }
             allowance -= sent;
             Trace?.Invoke($"upload {current.Page.AtlasName}/{current.Page.File} {sent >> 10} KB{(current.Upload.Done ? " (done)" : "")}");
             if (!current.Upload.Done) return;

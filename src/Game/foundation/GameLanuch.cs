@@ -20,6 +20,9 @@ public sealed class GameLanuch : Behaviour
     /// <summary>Texture upload allowance of a frame while the start-up picture shows, and afterwards.</summary>
     public const long StartUploadBytesPerFrame = 48L << 20, PlayUploadBytesPerFrame = 4L << 20;
 
+    /// <summary>Upload time a frame may spend once the game plays (the start picture has no limit).</summary>
+    public const double PlayUploadMilliseconds = 3;
+
     /// <summary>Set when the start-up sequence has run all its stages.</summary>
     public bool StartupDone { get; private set; }
 
@@ -75,7 +78,11 @@ public sealed class GameLanuch : Behaviour
         while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
             yield return null;
         Node.FindRequired("Canvas/StartLoading").Destroy();
-        if (GameAssets.IsReady) GameAssets.Sprites.UploadBytesPerFrame = PlayUploadBytesPerFrame;
+        if (GameAssets.IsReady)
+        {
+            GameAssets.Sprites.UploadBytesPerFrame = PlayUploadBytesPerFrame;
+            GameAssets.Sprites.UploadMillisecondsPerFrame = PlayUploadMilliseconds;
+        }
         CommonObject._instance?.InsClickPtc(Node.FindRequired("CanvasTips"));
         // Progress recovered from a damaged store (or not kept this run) is told over the first screen.
         StoreNotice.ShowPending();

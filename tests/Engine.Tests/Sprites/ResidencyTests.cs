@@ -153,6 +153,48 @@ public sealed class ResidencyTests : IDisposable
     }
 
     [Fact]
+    public void Bands_are_cut_to_the_time_limit_once_the_upload_speed_is_known_and_a_slow_texture_make_takes_the_frame()
+    {
+        // Each row takes 1 ms to upload (a slow driver); the byte allowance alone would send a whole page a frame.
+        var loader = new StagedLoader { MsPerRow = 1 };
+        var store = Store(loader, background: true, budgetPages: 8);
+        store.UploadBytesPerFrame = 1 << 20;
+        store.UploadMillisecondsPerFrame = 4;
+        var a = Page(store, "four/a");
+        PumpUntilResident(store, a);
+        int afterFirst = loader.Steps.Count;               // the first page taught the store the speed
+
+        var b = Page(store, "four/b");
+        PumpUntilResident(store, b);
+        var bands = loader.Steps.Skip(afterFirst).ToArray();
+        Assert.True(bands.Length >= 8, $"page b went up in {bands.Length} band(s)");
+        Assert.All(bands, bytes => Assert.InRange(bytes, 256, 6 * 256));   // 1–6 rows: about the 4 ms allowed
+        Assert.Equal(64 * 256, bands.Sum());
+
+        // Making a texture that takes the whole allowance leaves its first band for the next frame.
+        loader.MakeMs = 6;
+        var c = Page(store, "four/c");
+        int before = loader.Steps.Count;
+        while (store.PendingCount > 0 && !IsUploading(store)) { store.Pump(); Thread.Sleep(1); }
+        Assert.Equal(before, loader.Steps.Count);
+        PumpUntilResident(store, c);
+        Assert.True(loader.Steps.Count > before);
+    }
+
+    private static bool IsUploading(SpriteStore store) => store.PendingCount == 1 && store.UploadingPage != null;
+
+    private static void PumpUntilResident(SpriteStore store, AtlasPage page)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (page.Texture == null && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            store.Pump();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(page.Texture);
+    }
+
+    [Fact]
     public void A_page_that_cannot_be_decoded_is_logged_once_and_not_asked_for_again()
     {
         var loader = new StagedLoader { Fail = true };
@@ -189,9 +231,17 @@ public sealed class ResidencyTests : IDisposable
             return new DecodedImage(width, height, new byte[width * height * 4]);
         }
 
-        public ITextureUpload BeginUpload(DecodedImage image, string name) => new Upload(image, Steps);
+        /// <summary>Real time a texture takes to make, and each uploaded row (for the time-limited bands).</summary>
+        public int MakeMs { get; set; }
+        public double MsPerRow { get; set; }
 
-        private sealed class Upload(DecodedImage image, List<long> steps) : ITextureUpload
+        public ITextureUpload BeginUpload(DecodedImage image, string name)
+        {
+            if (MakeMs > 0) Thread.Sleep(MakeMs);
+            return new Upload(image, Steps, MsPerRow);
+        }
+
+        private sealed class Upload(DecodedImage image, List<long> steps, double msPerRow) : ITextureUpload
         {
             private int _rows;
             public ITexture Texture => new NullTexture(image.Width, image.Height);
@@ -201,6 +251,7 @@ public sealed class ResidencyTests : IDisposable
             {
                 int rows = (int)Math.Clamp(maxBytes / (image.Width * 4), 1, image.Height - _rows);
                 _rows += rows;
+                if (msPerRow > 0) Thread.Sleep(TimeSpan.FromMilliseconds(rows * msPerRow));
                 steps.Add(rows * image.Width * 4L);
                 return rows * image.Width * 4L;
             }

@@ -35,6 +35,23 @@ public class ContentTests
         Assert.Equal(rows.Count, keys.Distinct().Count());
     }
 
+    [Fact]
+    public void Every_atlas_page_fits_the_default_texture_budget_at_once()
+    {
+        // Screens hold their own pages and their neighbours'; with every page resident together nothing is ever
+        // evicted and made again when a player goes back and forth.
+        var sets = Directory.GetFiles(Path.Combine(ContentRoot.Path, "atlas"), "index.json", SearchOption.AllDirectories)
+            .Select(f => AtlasIndex.Parse(File.ReadAllBytes(f)))
+            .Select(index => (index.Name, Bytes: index.Pages.Sum(p => (long)p.Width * p.Height * 4)))
+            .OrderByDescending(s => s.Bytes)
+            .ToList();
+        Assert.True(sets.Count > 20, $"only {sets.Count} atlases built");
+        long total = sets.Sum(s => s.Bytes);
+        Assert.True(total <= SpriteStore.DefaultBudgetBytes,
+            $"the atlas pages take {total >> 20} MB, over the default budget of {SpriteStore.DefaultBudgetBytes >> 20} MB; largest: " +
+            string.Join(", ", sets.Take(5).Select(s => $"{s.Name} {s.Bytes >> 20} MB")));
+    }
+
     private static List<JsonBase> LoadRows<T>(string path) where T : JsonBase =>
         TableManager.ReadRecords<T>(path).Select(r => (JsonBase)r.record).ToList();
 
