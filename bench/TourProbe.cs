@@ -13,7 +13,9 @@ namespace ScoopStudio.Bench;
 /// each frame and what slow frames spent it on), each screen's draw calls and pages with <c>drawstats</c> and its
 /// renderer time against a sprite-batch replay of the same frame with <c>replay</c>. A bare MonoGame program run in
 /// the same session is the reference for the start-up (process start to first drawn frame) and for frame times.
-/// After every day the game's private memory is read from /proc.
+/// After every day the game's private and resident memory are read from /proc, and its <c>memory</c> answer gives
+/// where that memory is: anonymous, shared (the JIT's code), the collector's committed bytes and collections, and
+/// the methods compiled so far.
 /// <para>
 /// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>.
 /// The shop route is the one above; the studio route goes through the dress-up studio, the room and its reward windows.
@@ -160,6 +162,7 @@ internal static class TourProbe
             var worst = new Dictionary<(string, int), Worst>();
             var screens = new Dictionary<string, ScreenStats>();
             var memory = new List<(int Day, double PrivateMb, double RssMb)>();
+            var inside = new List<JsonElement?>();
             for (int day = 1; day <= days; day++)
             {
                 foreach (var step in route)
@@ -175,6 +178,8 @@ internal static class TourProbe
                 }
                 var (priv, rss) = game.Memory();
                 memory.Add((day, priv, rss));
+                var m = game.Send("memory", timeout);
+                inside.Add(m.GetProperty("ok").GetBoolean() ? m : null);
             }
             game.Send("quit", timeout);
 
@@ -195,16 +200,39 @@ internal static class TourProbe
                     Console.WriteLine($"| {screen} | {st.DrawCalls} | {st.Pages} | {(double)st.DrawCalls / Math.Max(1, st.Pages):F2} | {st.RendererMs:F3} ms | {st.SpriteBatchMs:F3} ms | {st.RendererMs / Math.Max(1e-6, st.SpriteBatchMs):F2} |");
                 Console.WriteLine();
             }
-            Console.WriteLine("| day | private memory | resident |");
-            Console.WriteLine("|---:|---:|---:|");
-            foreach (var (day, priv, rss) in memory)
-                if (day <= 3 || day == days || day % 5 == 0) Console.WriteLine($"| {day} | {priv:F0} MB | {rss:F0} MB |");
+            bool detail = inside.All(m => m != null);
+            Console.WriteLine(detail
+                ? "| day | private memory | resident | anonymous | shared (JIT code) | GC committed | collections 0/1/2 | JIT methods |"
+                : "| day | private memory | resident |");
+            Console.WriteLine(detail ? "|---:|---:|---:|---:|---:|---:|---:|---:|" : "|---:|---:|---:|");
+            for (int i = 0; i < memory.Count; i++)
+            {
+                var (day, priv, rss) = memory[i];
+                if (!(day <= 3 || day == days || day % 5 == 0)) continue;
+                if (!detail)
+                {
+                    Console.WriteLine($"| {day} | {priv:F0} MB | {rss:F0} MB |");
+                    continue;
+                }
+                var m = inside[i]!.Value;
+                double Mb(string name) => m.GetProperty(name).GetInt64() / 1048576.0;
+                Console.WriteLine($"| {day} | {priv:F1} MB | {rss:F1} MB | {Mb("anonymous"):F1} MB | {Mb("sharedMemory"):F1} MB | {Mb("committed"):F1} MB | " +
+                                  $"{m.GetProperty("gen0").GetInt32()}/{m.GetProperty("gen1").GetInt32()}/{m.GetProperty("gen2").GetInt32()} | {m.GetProperty("jitMethods").GetInt32()} |");
+            }
             if (memory.Count >= 3)
             {
                 double baseMb = memory[1].PrivateMb;
                 double maxMb = memory.Skip(1).Max(m => m.PrivateMb);
                 Console.WriteLine();
-                Console.WriteLine($"Private memory after day 2: {baseMb:F0} MB; highest after it {maxMb:F0} MB ({(maxMb / baseMb - 1) * 100:+0.0;-0.0}%); last day {memory[^1].PrivateMb:F0} MB.");
+                Console.WriteLine($"Private memory after day 2: {baseMb:F1} MB; highest after it {maxMb:F1} MB ({(maxMb / baseMb - 1) * 100:+0.0;-0.0}%); last day {memory[^1].PrivateMb:F1} MB.");
+                if (detail)
+                {
+                    double Anon(int i) => inside[i]!.Value.GetProperty("anonymous").GetInt64() / 1048576.0;
+                    double anonMax = Enumerable.Range(1, memory.Count - 1).Max(Anon);
+                    var gc = inside[^1]!.Value;
+                    Console.WriteLine($"Anonymous memory after day 2: {Anon(1):F1} MB; highest after it {anonMax:F1} MB ({(anonMax / Anon(1) - 1) * 100:+0.0;-0.0}%); " +
+                                      $"gen0 budget ceiling {gc.GetProperty("gen0MaxBudget").GetInt64() / 1048576.0:F0} MB, {gc.GetProperty("gcPauseMs").GetDouble():F1} ms paused in collections in all.");
+                }
             }
             Console.WriteLine();
             return true;

@@ -181,6 +181,10 @@ public sealed class AutomationDriver
             case "frametimes":
                 FrameTimesAnswer(rest);
                 return null;
+            case "memory":
+                if (rest.Length > 0) throw new AutomationException("usage: memory");
+                MemoryAnswer();
+                return null;
             case "drawstats":
             {
                 var stats = _scene.RenderStats ?? throw new AutomationException("no renderer keeps figures (headless run)");
@@ -240,6 +244,41 @@ public sealed class AutomationDriver
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+        });
+    }
+
+    /// <summary>
+    /// Where the process's memory is, so that a soak can tell the collector's heap from native growth and from code:
+    /// the collector's figures (bytes allocated so far, heap in use including what was not collected yet, heap size
+    /// and fragmentation at the last collection, committed memory, collections per generation, total pause, the gen0
+    /// budget ceiling it was configured with, 0 when none), the methods the JIT compiled, and the process's private,
+    /// private dirty, resident, anonymous and shared-memory bytes, threads and open handles. Nothing is collected.
+    /// </summary>
+    private void MemoryAnswer()
+    {
+        var gc = GC.GetGCMemoryInfo(GCKind.Any);
+        var process = ProcessMemory.Read();
+        long gen0Budget = GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out var b) ? Convert.ToInt64(b, CultureInfo.InvariantCulture) : 0;
+        Answer(w =>
+        {
+            w.WriteNumber("allocated", GC.GetTotalAllocatedBytes(precise: false));
+            w.WriteNumber("managed", GC.GetTotalMemory(forceFullCollection: false));
+            w.WriteNumber("heap", gc.HeapSizeBytes);
+            w.WriteNumber("fragmented", gc.FragmentedBytes);
+            w.WriteNumber("committed", gc.TotalCommittedBytes);
+            w.WriteNumber("gen0", GC.CollectionCount(0));
+            w.WriteNumber("gen1", GC.CollectionCount(1));
+            w.WriteNumber("gen2", GC.CollectionCount(2));
+            w.WriteNumber("gcPauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 3));
+            w.WriteNumber("gen0MaxBudget", gen0Budget);
+            w.WriteNumber("jitMethods", System.Runtime.JitInfo.GetCompiledMethodCount());
+            w.WriteNumber("private", process.PrivateBytes);
+            w.WriteNumber("privateDirty", process.PrivateDirtyBytes);
+            w.WriteNumber("resident", process.ResidentBytes);
+            w.WriteNumber("anonymous", process.AnonymousBytes);
+            w.WriteNumber("sharedMemory", process.SharedMemoryBytes);
+            w.WriteNumber("threads", process.Threads);
+            w.WriteNumber("handles", process.Handles);
         });
     }
 

@@ -73,6 +73,28 @@ public sealed class ProgramTests
         Assert.Equal("{\"ok\":true}", run.Stdout.Trim());
     }
 
+    /// <summary>
+    /// The game's runtime options cap the collector's young generation (Desktop.csproj). Without the cap the runtime
+    /// sized it from the machine (16 MB on the development server), and the headless game, which allocates about
+    /// 1 MB a day of play, went weeks between collections while its private memory rose with the unused budget.
+    /// The setting only works if the runtime honours its name, which it does not for every GC knob (it ignores
+    /// System.GC.Gen0Size without a word), so the running program is asked what it got.
+    /// </summary>
+    [Fact]
+    public void The_running_program_collects_its_young_generation_within_a_small_budget()
+    {
+        using var temp = TestPaths.NewTemp();
+        using var p = Start(["--headless", "--automation", "--data-dir", temp.Path]);
+        p.StandardInput.WriteLine("memory");
+        p.StandardInput.WriteLine("quit");
+        p.StandardInput.Close();
+        var answer = System.Text.Json.JsonDocument.Parse(p.StandardOutput.ReadLine() ?? "{}").RootElement;
+        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
+        long budget = answer.GetProperty("gen0MaxBudget").GetInt64();
+        Assert.InRange(budget, 1L << 20, 8L << 20);
+    }
+
     [Fact]
     public void A_crash_is_logged_with_its_stack_and_exits_with_1()
     {

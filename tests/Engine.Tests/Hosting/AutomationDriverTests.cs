@@ -109,6 +109,31 @@ public class AutomationDriverTests : IDisposable
     }
 
     [Fact]
+    public void Memory_reports_the_collector_and_the_process_without_collecting()
+    {
+        int collections = GC.CollectionCount(0);
+        var first = _host.Run("memory");
+        long Bytes(JsonElement a, string name) => a.GetProperty(name).GetInt64();
+        // Something that stays alive between the two answers must show in what was allocated.
+        var kept = new byte[1 << 20];
+        var second = _host.Run("memory");
+        GC.KeepAlive(kept);
+        Assert.True(Bytes(second, "allocated") - Bytes(first, "allocated") >= kept.Length);
+        Assert.True(Bytes(first, "managed") > 0 && Bytes(first, "committed") > 0);
+        Assert.InRange(Bytes(first, "gen0"), collections, GC.CollectionCount(0));
+        Assert.True(first.GetProperty("jitMethods").GetInt64() > 0);
+        Assert.True(Bytes(first, "threads") >= 1 && Bytes(first, "handles") >= 3);
+        Assert.True(Bytes(first, "resident") > 0 && Bytes(first, "private") > 0);
+        if (OperatingSystem.IsLinux())
+        {
+            // Anonymous and dirty pages are part of what the process has resident.
+            Assert.InRange(Bytes(first, "privateDirty"), 1, Bytes(first, "private"));
+            Assert.InRange(Bytes(first, "anonymous"), 1, Bytes(first, "resident"));
+        }
+        Assert.Contains("usage", _host.TryRun("memory now").GetProperty("error").GetString());
+    }
+
+    [Fact]
     public void Every_answer_is_one_json_line()
     {
         var lines = new List<string>();
