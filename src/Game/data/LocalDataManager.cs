@@ -69,6 +69,20 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
     }
 
     /// <summary>
+    /// Builds the serializer's description of the record types (reflection over their fields, several milliseconds
+    /// the first time) by writing and reading a blank record of each, so that the first real save or read in a
+    /// screen's frame finds it ready. Safe on any thread; nothing is written to disk.
+    /// </summary>
+    public static void WarmUp()
+    {
+        foreach (LocalData blank in new LocalData[] { new LocalRoleData(), new LocalRoomData { localRoomDataItems = { new LocalRoomDataItem() } } })
+        {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(blank, blank.GetType(), Options);
+            JsonSerializer.Deserialize(bytes, blank.GetType(), Options);
+        }
+    }
+
+    /// <summary>
     /// The record in the data folder + "/" + <paramref name="pathName"/> (the whole relative file name), or null when
     /// the file is missing (silently), unreadable or holds something other than a <typeparamref name="T"/> (logged once).
     /// </summary>

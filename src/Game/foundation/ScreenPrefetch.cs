@@ -11,8 +11,11 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
 {
-    /// <summary>A screen: its template, the sets its code draws from, and the panels one click away.</summary>
-    public sealed record Screen(string Template, string[] Sets, string[] Next);
+    /// <summary>
+    /// A screen: its template, the sets its code draws from, the panels one click away, and optionally work that
+    /// makes its first opening cheaper (run once, on a worker thread, when it first comes within one click).
+    /// </summary>
+    public sealed record Screen(string Template, string[] Sets, string[] Next, Action? WarmUp = null);
 
     // Declared before the table that uses it (static fields initialise in order).
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
@@ -66,10 +69,12 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(TipPanel)] = new(AssetsPath.TipPanel, [IceSet], []),
         [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
+        // Both save and read looks and the room record: the serializer learns their types ahead.
         [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
-            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)]),
+            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)], LocalDataManager.WarmUp),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
-            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel)]),
+            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel)],
+            LocalDataManager.WarmUp),
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
         [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),
         [nameof(BookPanel)] = new(AssetsPath.BookPanel, [BookSet], [nameof(BookRewardPanel), nameof(BookRewardSuitPanel)]),
@@ -87,6 +92,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     };
 
     private readonly Dictionary<string, AtlasPage[]> _pages = new();
+    private readonly HashSet<Action> _warmed = new();
 
     /// <summary>The atlas pages a screen draws (empty for a screen that does not exist yet).</summary>
     public IReadOnlyList<AtlasPage> PagesOf(string panel)
@@ -123,6 +129,13 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         foreach (var name in screens.ToList())
             if (Screens.TryGetValue(name, out var screen))
                 screens.UnionWith(screen.Next);
+        foreach (var name in screens)
+            if (Screens.TryGetValue(name, out var screen) && screen.WarmUp is { } warm && _warmed.Add(warm))
+                Task.Run(() =>
+                {
+                    try { warm(); }
+                    catch (Exception e) { Log.Warning($"warming up {name}: {e.Message}"); }
+                });
         // The coming screen first: its pages are decoded and uploaded before the neighbours'.
         if (coming != null) wanted.AddRange(PagesOf(coming));
         foreach (var name in screens.Order(StringComparer.Ordinal)) wanted.AddRange(PagesOf(name));

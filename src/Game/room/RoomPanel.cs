@@ -13,7 +13,7 @@ namespace ScoopStudio.Game;
 /// hides the interface and saves a picture of the room. The screen is also the way to the reward features and
 /// back to the shop hub.
 /// </summary>
-public sealed class RoomPanel : PanelBase
+public sealed partial class RoomPanel : PanelBase
 {
     public static RoomPanel? _instance;
 
@@ -62,7 +62,8 @@ public sealed class RoomPanel : PanelBase
     };
 
     /// <summary>Only saved looks named like this are listed (the number is the look's save number).</summary>
-    private static readonly Regex LookFileName = new(@"^BodySave_(\d{1,9})\.data$", RegexOptions.CultureInvariant);
+    [GeneratedRegex(@"^BodySave_(\d{1,9})\.data$", RegexOptions.CultureInvariant)]
+    private static partial Regex LookFileName();
 
     /// <summary>Parent of every placed piece; its sibling order is the drawing order.</summary>
     public Node Content = null!;
@@ -326,7 +327,7 @@ public sealed class RoomPanel : PanelBase
             Directory.CreateDirectory(dir);
             foreach (var file in Directory.EnumerateFiles(dir))
             {
-                var m = LookFileName.Match(Path.GetFileName(file));
+                var m = LookFileName().Match(Path.GetFileName(file));
                 if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) numbers.Add(n);
             }
         }
