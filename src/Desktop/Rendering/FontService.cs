@@ -16,6 +16,15 @@ namespace ScoopStudio.Desktop.Rendering;
 public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
 {
     public const int MaxPixelSize = 256;
+    /// <summary>Width and height of a glyph page.</summary>
+    public const int GlyphPageSize = 2048;
+    /// <summary>
+    /// The column at the left of every glyph page that glyphs are never put in; its bottom <see cref="WhiteBlock"/>
+    /// square is opaque white (see <see cref="WhiteCorner"/>), the rest clear, so that filtering at the edge of a
+    /// glyph beside the column reads nothing of the white.
+    /// </summary>
+    public const int KeptColumn = 8;
+    public const int WhiteBlock = 4;
     /// <summary>Distance between baselines as a multiple of the pixel size (a comfortable reading gap).</summary>
     public const float LineGap = 1.2f;
     /// <summary>
@@ -38,11 +47,16 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         _system = new FontSystem(new FontSystemSettings
         {
             // One large glyph page holds every screen's text in all its sizes, so text rarely switches textures.
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = GlyphPageSize,
+            TextureHeight = GlyphPageSize,
             PremultiplyAlpha = true,
             GlyphRenderer = RenderGlyph,
         });
+        // A page that fills up is followed by another of ours (with its white corner), not one the library makes.
+        _system.CurrentAtlasFull += (_, _) =>
+        {
+            if (_pageDevice != null) _system.SetFontAtlas(NewGlyphPage(_pageDevice));
+        };
         var faces = new List<StbTrueTypeSharp.StbTrueType.stbtt_fontinfo>();
         foreach (var data in fonts)
         {
@@ -182,6 +196,30 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     }
 
     private DiscardRenderer? _discard;
+    private GraphicsDevice? _pageDevice;
+
+    /// <summary>
+    /// Makes sure the font system writes glyphs into a page of ours (one with a white corner) from now on. The
+    /// renderer calls it before each frame; without it the library would make plain pages of its own.
+    /// </summary>
+    public void UseGlyphPages(GraphicsDevice device)
+    {
+        _pageDevice = device;
+        if (_system.CurrentAtlas == null) _system.SetFontAtlas(NewGlyphPage(device));
+    }
+
+    private static FontAtlas NewGlyphPage(GraphicsDevice device)
+    {
+        var texture = new Texture2D(device, GlyphPageSize, GlyphPageSize, false, SurfaceFormat.Color) { Name = "glyphs" };
+        texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, KeptColumn, GlyphPageSize),
+            WhiteCorner.GlyphColumn(KeptColumn, GlyphPageSize, WhiteBlock), 0, KeptColumn * GlyphPageSize);
+        WhiteCorner.Mark(texture);
+        var atlas = new FontAtlas(GlyphPageSize, GlyphPageSize, 256, texture);
+        // The skyline then starts at the page's bottom over the kept column: no glyph goes there.
+        if (!atlas.AddSkylineLevel(0, 0, 0, KeptColumn, GlyphPageSize))
+            throw new InvalidOperationException("the glyph page's kept column cannot be reserved");
+        return atlas;
+    }
     private readonly StringBuilder _prepare = new(16);
 
     /// <summary>
@@ -193,6 +231,7 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     public void Prepare(ReadOnlySpan<char> text, float fontSize, bool outlined)
     {
         if (_discard == null || text.IsEmpty || !(fontSize > 0)) return;
+        UseGlyphPages(_discard.GraphicsDevice);
         int px = PixelSize(fontSize, _uiScale);
         var font = FontAt(px);
         _prepare.Clear();
@@ -264,8 +303,11 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     {
         if (_system.Atlases.Count > maxAtlases)
         {
+            var pages = _system.Atlases.Select(a => a.Texture).ToArray();
             _system.Reset();
             Array.Clear(_fonts);
+            // Between frames nothing draws from them any more.
+            foreach (var page in pages) page?.Dispose();
         }
     }
 

@@ -9,14 +9,22 @@ using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace ScoopStudio.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's draw list: every quad as two triangles placed by its full affine transform (so rotated,
 /// scaled and mirrored pictures are exact), text through the font system with the same transform, batched by
-/// texture and by clip rectangle. World space is the viewport in pixels with y up; colours and textures are
+/// texture pair and by clip rectangle. World space is the viewport in pixels with y up; colours and textures are
 /// premultiplied and blended with <see cref="BlendState.AlphaBlend"/>.
+/// <para>
+/// Every call binds two textures (MonoGame's <see cref="DualTextureEffect"/>: texture 1 × texture 2 × 2 × the vertex
+/// colour), so art, text and solid colours that lie over one another still draw together: a quad samples its own
+/// texture in one slot and the white corner of the other slot's texture (<see cref="WhiteCorner"/>) in the other, and
+/// its vertex colour carries half its tint to cancel the doubling. Colours are floats, so the halving is exact and
+/// the picture is what a single-texture draw gives.
+/// </para>
 /// </summary>
 public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, IDisposable
 {
@@ -24,10 +32,10 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
 
     private readonly GraphicsDevice _device;
     private readonly FontService _fonts;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly PairVertex[] _vertices = new PairVertex[MaxQuads * 4];
     private readonly DynamicVertexBuffer _vertexBuffer;
     private readonly IndexBuffer _indexBuffer;
-    private readonly BasicEffect _effect;
+    private readonly DualTextureEffect _effect;
     private readonly Texture2D _white;
     private readonly RasterizerState _plain;
     private readonly RasterizerState _scissored;
@@ -35,7 +43,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     /// <summary>How many of the latest batches a quad may join, looking back past batches it does not overlap.</summary>
     private const int MergeWindow = 24;
 
-    private readonly VertexPositionColorTexture[] _ordered = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly PairVertex[] _ordered = new PairVertex[MaxQuads * 4];
     private readonly int[] _nextQuad = new int[MaxQuads];
     private Batch[] _batches = new Batch[256];
     /// <summary>Where each batch's quads lie: up to <see cref="AreasPerBatch"/> boxes a batch (x0, y0, x1, y1 each).</summary>
@@ -45,6 +53,8 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     /// <summary>A quad this close to a batch's last box widens that box (the glyphs of one line make one box).</summary>
     private const float Adjacent = 4;
     private int _batchCount;
+    // The quad waiting in Commit: its texture (null for a solid colour) and whether one is waiting.
+    private bool _pending;
     private Texture2D? _pendingTexture;
     // The clip of the quad waiting in Commit (the next command may already have changed the current one).
     private bool _pendingClipped;
@@ -65,7 +75,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     {
         _device = device;
         _fonts = fonts;
-        _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+        _vertexBuffer = new DynamicVertexBuffer(device, PairVertex.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
         var indices = new short[MaxQuads * 6];
         for (int q = 0; q < MaxQuads; q++)
         {
@@ -76,17 +86,16 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         }
         _indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
         _indexBuffer.SetData(indices);
-        _effect = new BasicEffect(device)
+        _effect = new DualTextureEffect(device)
         {
-            TextureEnabled = true,
             VertexColorEnabled = true,
-            LightingEnabled = false,
             FogEnabled = false,
             World = XnaMatrix.Identity,
             View = XnaMatrix.Identity,
         };
-        _white = new Texture2D(device, 1, 1);
+        _white = new Texture2D(device, 1, 1) { Name = "white" };
         _white.SetData(new[] { XnaColor.White });
+        WhiteCorner.Mark(_white);
         // Mirrored transforms flip the winding, so nothing is culled.
         _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
         _scissored = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -99,7 +108,10 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     public int DrawCalls { get; private set; }
     /// <summary>Quads (glyphs included) drawn by the last frame.</summary>
     public int QuadsDrawn { get; private set; }
-    /// <summary>Distinct textures (atlas and glyph pages) the last frame drew from.</summary>
+    /// <summary>
+    /// Distinct textures the last frame drew from: atlas and glyph pages (once each, whichever slot they were bound
+    /// in) and the 1-pixel white when solid colours were drawn. A slot bound only to fill a pair is not counted.
+    /// </summary>
     public int PagesDrawn { get; private set; }
     /// <summary>CPU time of the last <see cref="Render(DrawList, PixelViewport)"/>, in milliseconds.</summary>
     public double RenderMs { get; private set; }
@@ -144,10 +156,12 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     {
         _target = target;
         _fonts.TrimGlyphCache();
+        _fonts.UseGlyphPages(_device);
         DrawCalls = 0;
         QuadsDrawn = 0;
         _quadCount = 0;
         _batchCount = 0;
+        _pending = false;
         _pendingTexture = null;
         _clipOn = false;
         _device.Viewport = new Viewport(target.X, target.Y, target.Width, target.Height);
@@ -155,6 +169,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _plain;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.SamplerStates[1] = SamplerState.LinearClamp;
         // World y up, origin at the bottom-left of the viewport.
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, target.Width, 0, target.Height, -1, 1);
     }
@@ -168,12 +183,13 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         var r = c.Local;
         if (!(r.Width != 0 && r.Height != 0)) return;
 
-        Texture2D texture;
+        Texture2D? texture;
         float u0, v0, u1, v1;
         if (c.Page == null)
         {
-            texture = _white;
-            u0 = u1 = v0 = v1 = 0.5f;
+            texture = null;
+            u0 = u1 = WhiteCorner.U;
+            v0 = v1 = WhiteCorner.V;
         }
         else
         {
@@ -186,7 +202,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         }
 
         ref readonly var m = ref c.Transform;
-        var color = ToXna(col);
+        var color = HalfTint(ToXna(col));
         // The top of the local rect (y max) shows the top of the source rect (PNG rows run downwards).
         ref var q = ref NextQuad(texture);
         q.TopLeft = Vertex(m, r.X, r.YMax, color, u0, v0);
@@ -203,11 +219,11 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         var vertices = list.VerticesOf(c);
         if (vertices.Length < 3) return;
 
-        Texture2D texture;
+        Texture2D? texture;
         float iw, ih;
         if (c.Page == null)
         {
-            texture = _white;
+            texture = null;
             iw = ih = 0;
         }
         else
@@ -218,7 +234,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
             ih = 1f / texture.Height;
         }
         ref readonly var m = ref c.Transform;
-        var color = ToXna(col);
+        var color = HalfTint(ToXna(col));
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             ref var q = ref NextQuad(texture);
@@ -229,16 +245,24 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         }
     }
 
-    private static VertexPositionColorTexture TriangleVertex(in SysMatrix m, in DrawVertex v, XnaColor color, float iw, float ih) =>
+    private static PairVertex TriangleVertex(in SysMatrix m, in DrawVertex v, XnaVector4 color, float iw, float ih) =>
         iw == 0
-            ? Vertex(m, v.Position.X, v.Position.Y, color, 0.5f, 0.5f)
+            ? Vertex(m, v.Position.X, v.Position.Y, color, WhiteCorner.U, WhiteCorner.V)
             : Vertex(m, v.Position.X, v.Position.Y, color, v.Source.X * iw, v.Source.Y * ih);
 
-    private static VertexPositionColorTexture Vertex(in SysMatrix m, float x, float y, XnaColor color, float u, float v) =>
-        new(new XnaVector3(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32, 0), color, new XnaVector2(u, v));
+    /// <summary>A vertex sampling (u, v) in the first slot and the white corner in the second (Commit swaps them when the quad takes the second slot).</summary>
+    private static PairVertex Vertex(in SysMatrix m, float x, float y, XnaVector4 color, float u, float v) =>
+        new(new XnaVector3(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32, 0), color, new XnaVector2(u, v),
+            new XnaVector2(WhiteCorner.U, WhiteCorner.V));
 
     public static XnaColor ToXna(Color c) =>
         new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    /// <summary>
+    /// The vertex colour for a tint: the tint's bytes as the single-texture draw read them, red, green and blue halved
+    /// (the effect doubles them again; both steps are exact in floating point), alpha as it is.
+    /// </summary>
+    public static XnaVector4 HalfTint(XnaColor c) => new(c.R / 510f, c.G / 510f, c.B / 510f, c.A / 255f);
 
     // ---------------------------------------------------------------- text
 
@@ -279,39 +303,79 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        var color = HalfTint(topLeft.Color);
         ref var q = ref NextQuad(texture);
-        q.TopLeft = GlyphVertex(topLeft);
-        q.TopRight = GlyphVertex(topRight);
-        q.BottomLeft = GlyphVertex(bottomLeft);
-        q.BottomRight = GlyphVertex(bottomRight);
+        q.TopLeft = GlyphVertex(topLeft, color);
+        q.TopRight = GlyphVertex(topRight, color);
+        q.BottomLeft = GlyphVertex(bottomLeft, color);
+        q.BottomRight = GlyphVertex(bottomRight, color);
     }
 
-    private VertexPositionColorTexture GlyphVertex(in VertexPositionColorTexture v)
+    private PairVertex GlyphVertex(in VertexPositionColorTexture v, XnaVector4 color)
     {
         var p = _textOrigin + _textAxisX * v.Position.X + _textAxisY * v.Position.Y;
-        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
+        return new PairVertex(new XnaVector3(p.X, p.Y, 0), color, v.TextureCoordinate, new XnaVector2(WhiteCorner.U, WhiteCorner.V));
     }
 
     // ---------------------------------------------------------------- batching
 
     private struct Quad
     {
-        public VertexPositionColorTexture TopLeft, TopRight, BottomLeft, BottomRight;
+        public PairVertex TopLeft, TopRight, BottomLeft, BottomRight;
     }
 
     /// <summary>
-    /// Quads that share a texture and a clip draw in one call. Each quad joins the latest batch of its texture and
-    /// clip unless a batch after that one overlaps it on screen (then it must stay in order and starts a new batch),
-    /// so the picture is exactly what drawing in list order gives, with far fewer texture switches. Only the latest
+    /// Quads that draw in one call: up to two textures (either may still be open) and one clip. A textured quad
+    /// samples its texture in the slot that holds it and the white corner in the other slot, so it can join a batch
+    /// whose other texture has a white corner; a solid quad samples white in both. Each quad joins the latest batch it
+    /// fits unless a batch after that one overlaps it on screen (then it must stay in order and starts a new batch),
+    /// so the picture is exactly what drawing in list order gives, with far fewer calls. Only the latest
     /// <see cref="MergeWindow"/> batches are looked at.
     /// </summary>
     private struct Batch
     {
-        public Texture2D Texture;
+        public Texture2D? First, Second;
+        public bool FirstWhite, SecondWhite;
+        /// <summary>Whether a solid quad is in the batch (the frame then draws from the 1-pixel white).</summary>
+        public bool Solid;
         public bool Clipped;
         public XnaRect Clip;
         public int Areas;
         public int Head, Tail, Count;
+    }
+
+    /// <summary>
+    /// The slot a quad of <paramref name="texture"/> (null: a solid colour) takes in batch <paramref name="b"/>: 1 or 2,
+    /// or 0 when it does not fit. An open slot is taken only by a texture with a white corner, because the quads
+    /// already in the batch sample that slot's white.
+    /// </summary>
+    private static int SlotFor(ref Batch b, Texture2D? texture, bool white)
+    {
+        bool firstWhite = b.First == null || b.FirstWhite;
+        bool secondWhite = b.Second == null || b.SecondWhite;
+        if (texture == null)
+        {
+            if (!firstWhite || !secondWhite) return 0;
+            b.Solid = true;
+            return 1;
+        }
+        if (ReferenceEquals(b.First, texture)) return secondWhite ? 1 : 0;
+        if (ReferenceEquals(b.Second, texture)) return firstWhite ? 2 : 0;
+        if (!white) return 0;
+        if (b.First == null)
+        {
+            // Only solid colours so far (they leave both slots open).
+            b.First = texture;
+            b.FirstWhite = true;
+            return 1;
+        }
+        if (b.Second == null && b.FirstWhite)
+        {
+            b.Second = texture;
+            b.SecondWhite = true;
+            return 2;
+        }
+        return 0;
     }
 
     /// <summary>Whether the box overlaps any quad of batch <paramref name="b"/> (by its area boxes).</summary>
@@ -357,21 +421,24 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         a[best + 2] = MathF.Max(a[best + 2], x1); a[best + 3] = MathF.Max(a[best + 3], y1);
     }
 
-    private ref Quad NextQuad(Texture2D texture)
+    /// <summary>The next quad's four vertices; <paramref name="texture"/> null for a solid colour.</summary>
+    private ref Quad NextQuad(Texture2D? texture)
     {
-        if (_pendingTexture != null) Commit();
+        if (_pending) Commit();
         if (_quadCount == MaxQuads) Flush();
+        _pending = true;
         _pendingTexture = texture;
         _pendingClipped = _clipOn;
         _pendingClip = _clipRect;
         int v = _quadCount++ * 4;
-        return ref System.Runtime.CompilerServices.Unsafe.As<VertexPositionColorTexture, Quad>(ref _vertices[v]);
+        return ref System.Runtime.CompilerServices.Unsafe.As<PairVertex, Quad>(ref _vertices[v]);
     }
 
     /// <summary>Puts the quad just written into a batch.</summary>
     private void Commit()
     {
-        var texture = _pendingTexture!;
+        var texture = _pendingTexture;
+        _pending = false;
         _pendingTexture = null;
         int q = _quadCount - 1;
         int v = q * 4;
@@ -383,18 +450,24 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         float y0 = MathF.Min(MathF.Min(_vertices[v].Position.Y, _vertices[v + 1].Position.Y), MathF.Min(_vertices[v + 2].Position.Y, _vertices[v + 3].Position.Y));
         float y1 = MathF.Max(MathF.Max(_vertices[v].Position.Y, _vertices[v + 1].Position.Y), MathF.Max(_vertices[v + 2].Position.Y, _vertices[v + 3].Position.Y));
         _nextQuad[q] = -1;
+        bool white = WhiteCorner.Has(texture);
 
         int stop = Math.Max(0, _batchCount - MergeWindow);
         for (int i = _batchCount - 1; i >= stop; i--)
         {
             ref var b = ref _batches[i];
-            if (ReferenceEquals(b.Texture, texture) && b.Clipped == clipped && (!clipped || b.Clip == clip))
+            if (b.Clipped == clipped && (!clipped || b.Clip == clip))
             {
-                _nextQuad[b.Tail] = q;
-                b.Tail = q;
-                b.Count++;
-                AddArea(i, x0, y0, x1, y1);
-                return;
+                int slot = SlotFor(ref b, texture, white);
+                if (slot != 0)
+                {
+                    if (slot == 2) SwapSlots(v);
+                    _nextQuad[b.Tail] = q;
+                    b.Tail = q;
+                    b.Count++;
+                    AddArea(i, x0, y0, x1, y1);
+                    return;
+                }
             }
             // Something drawn after that batch lies under this quad: the quad cannot move before it.
             if (Overlaps(i, x0, y0, x1, y1)) break;
@@ -404,8 +477,22 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
             Array.Resize(ref _batches, _batches.Length * 2);
             Array.Resize(ref _areas, _batches.Length * AreasPerBatch * 4);
         }
-        _batches[_batchCount] = new Batch { Texture = texture, Clipped = clipped, Clip = clip, Head = q, Tail = q, Count = 1 };
+        _batches[_batchCount] = new Batch
+        {
+            First = texture, FirstWhite = white, Solid = texture == null,
+            Clipped = clipped, Clip = clip, Head = q, Tail = q, Count = 1,
+        };
         AddArea(_batchCount++, x0, y0, x1, y1);
+    }
+
+    /// <summary>The quad at vertex <paramref name="v"/> samples its texture in the second slot and white in the first.</summary>
+    private void SwapSlots(int v)
+    {
+        for (int k = v; k < v + 4; k++)
+        {
+            ref var x = ref _vertices[k];
+            (x.Texture1, x.Texture2) = (x.Texture2, x.Texture1);
+        }
     }
 
     private void SetClip(bool clipped, RectF clip)
@@ -438,7 +525,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     /// <summary>Draws every batch of the frame so far, in order: one vertex upload, one call per batch.</summary>
     private void Flush()
     {
-        if (_pendingTexture != null) Commit();
+        if (_pending) Commit();
         if (_batchCount == 0) { _quadCount = 0; return; }
         int written = 0;
         for (int i = 0; i < _batchCount; i++)
@@ -465,14 +552,19 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
                 _device.RasterizerState = scissorOn ? _scissored : _plain;
             }
             if (b.Clipped) _device.ScissorRectangle = b.Clip;
-            _effect.Texture = b.Texture;
+            _effect.Texture = b.First ?? _white;
+            _effect.Texture2 = b.Second ?? _white;
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.SamplerStates[0] = SamplerState.LinearClamp;
+            _device.SamplerStates[1] = SamplerState.LinearClamp;
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, b.Head * 6, b.Count * 2);
-            _framePages.Add(b.Texture);
+            if (b.First != null) _framePages.Add(b.First);
+            if (b.Second != null) _framePages.Add(b.Second);
+            if (b.Solid) _framePages.Add(_white);
             DrawCalls++;
             QuadsDrawn += b.Count;
-            b.Texture = null!;
+            b.First = null;
+            b.Second = null;
         }
         _batchCount = 0;
         _quadCount = 0;
@@ -487,6 +579,24 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         _plain.Dispose();
         _scissored.Dispose();
     }
+}
+
+/// <summary>A vertex of the two-texture draw: position, colour (floats) and a texture coordinate for each slot.</summary>
+[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential, Pack = 1)]
+public struct PairVertex(XnaVector3 position, XnaVector4 color, XnaVector2 texture1, XnaVector2 texture2) : IVertexType
+{
+    public XnaVector3 Position = position;
+    public XnaVector4 Color = color;
+    public XnaVector2 Texture1 = texture1;
+    public XnaVector2 Texture2 = texture2;
+
+    public static readonly VertexDeclaration VertexDeclaration = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector4, VertexElementUsage.Color, 0),
+        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(36, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 1));
+
+    readonly VertexDeclaration IVertexType.VertexDeclaration => VertexDeclaration;
 }
 
 /// <summary>Where a line of text goes: the mapping from font pixels to world space, and the outline ring.</summary>

@@ -4,12 +4,19 @@ using StbImageSharp;
 
 namespace ScoopStudio.Desktop.Rendering;
 
-/// <summary>An atlas page on the GPU.</summary>
-public sealed class GpuTexture(Texture2D texture) : ITexture
+/// <summary>
+/// An atlas page on the GPU. <see cref="Width"/> and <see cref="Height"/> are the page's; the texture may be taller
+/// (the loader adds rows under the page, see <see cref="WhiteCorner"/>).
+/// </summary>
+public sealed class GpuTexture(Texture2D texture, int width, int height) : ITexture
 {
+    public GpuTexture(Texture2D texture) : this(texture, texture.Width, texture.Height)
+    {
+    }
+
     public Texture2D Texture { get; } = texture;
-    public int Width => Texture.Width;
-    public int Height => Texture.Height;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
     public bool IsDisposed => Texture.IsDisposed;
     public void Dispose() => Texture.Dispose();
 }
@@ -19,6 +26,11 @@ public sealed class GpuTexture(Texture2D texture) : ITexture
 /// are; with <c>premultiply</c> straight-alpha PNGs are premultiplied on load. Decoding (<see cref="Decode"/>) is
 /// safe on any thread; the upload (<see cref="BeginUpload"/>) runs on the main thread a band of rows at a time.
 /// A page that cannot be read is logged and drawn as nothing rather than stopping the game.
+/// <para>
+/// Each texture is <see cref="WhiteCorner.ExtraRows"/> rows taller than its page: under the page's last row comes a
+/// copy of it (filtering at a picture on the bottom edge reads what clamping gave before) and then a white row, so
+/// that the renderer can pair any page with a glyph page or another page in one draw call.
+/// </para>
 /// </summary>
 public sealed class TextureLoader(GraphicsDevice device, bool premultiply = false) : IStagedTextureLoader
 {
@@ -73,7 +85,8 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
 
     public ITextureUpload BeginUpload(DecodedImage image, string name)
     {
-        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color) { Name = name };
+        var texture = new Texture2D(device, image.Width, image.Height + WhiteCorner.ExtraRows, false, SurfaceFormat.Color) { Name = name };
+        WhiteCorner.Mark(texture);
         return new Upload(texture, image);
     }
 
@@ -100,7 +113,7 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
             get
             {
                 _taken = true;
-                return new GpuTexture(texture);
+                return new GpuTexture(texture, image.Width, image.Height);
             }
         }
 
@@ -114,13 +127,19 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
             texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, _row, image.Width, rows), image.Pixels,
                 (int)(_row * rowBytes), (int)(rows * rowBytes));
             _row += rows;
+            if (Done)
+            {
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, image.Height, image.Width, WhiteCorner.ExtraRows),
+                    WhiteCorner.RowsUnder(image.Pixels, image.Width, image.Height), 0, (int)(WhiteCorner.ExtraRows * rowBytes));
+                return (rows + WhiteCorner.ExtraRows) * rowBytes;
+            }
             return rows * rowBytes;
         }
 
         public GpuTexture Take()
         {
             _taken = true;
-            return new GpuTexture(texture);
+            return new GpuTexture(texture, image.Width, image.Height);
         }
 
         public void Dispose()
