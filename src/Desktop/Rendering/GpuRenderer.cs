@@ -327,10 +327,10 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     /// <summary>
     /// Quads that draw in one call: up to two textures (either may still be open) and one clip. A textured quad
     /// samples its texture in the slot that holds it and the white corner in the other slot, so it can join a batch
-    /// whose other texture has a white corner; a solid quad samples white in both. Each quad joins the latest batch it
-    /// fits unless a batch after that one overlaps it on screen (then it must stay in order and starts a new batch),
-    /// so the picture is exactly what drawing in list order gives, with far fewer calls. Only the latest
-    /// <see cref="MergeWindow"/> batches are looked at.
+    /// whose other texture has a white corner; a solid quad samples white in both. A quad may join an earlier batch
+    /// only if no batch after that one overlaps it on screen (else it must stay in order), so the picture is exactly
+    /// what drawing in list order gives, with far fewer calls. Only the latest <see cref="MergeWindow"/> batches are
+    /// looked at.
     /// </summary>
     private struct Batch
     {
@@ -345,36 +345,23 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     }
 
     /// <summary>
-    /// The slot a quad of <paramref name="texture"/> (null: a solid colour) takes in batch <paramref name="b"/>: 1 or 2,
-    /// or 0 when it does not fit. An open slot is taken only by a texture with a white corner, because the quads
-    /// already in the batch sample that slot's white.
+    /// The slot a quad of <paramref name="texture"/> (null: a solid colour) would take in batch <paramref name="b"/>:
+    /// 1 or 2, or 0 when it does not fit. <paramref name="opens"/> tells whether it would take an open slot; an open
+    /// slot is taken only by a texture with a white corner, because the quads already in the batch sample its white.
     /// </summary>
-    private static int SlotFor(ref Batch b, Texture2D? texture, bool white)
+    private static int SlotFor(in Batch b, Texture2D? texture, bool white, out bool opens)
     {
+        opens = false;
         bool firstWhite = b.First == null || b.FirstWhite;
         bool secondWhite = b.Second == null || b.SecondWhite;
-        if (texture == null)
-        {
-            if (!firstWhite || !secondWhite) return 0;
-            b.Solid = true;
-            return 1;
-        }
+        if (texture == null) return firstWhite && secondWhite ? 1 : 0;
         if (ReferenceEquals(b.First, texture)) return secondWhite ? 1 : 0;
         if (ReferenceEquals(b.Second, texture)) return firstWhite ? 2 : 0;
         if (!white) return 0;
-        if (b.First == null)
-        {
-            // Only solid colours so far (they leave both slots open).
-            b.First = texture;
-            b.FirstWhite = true;
-            return 1;
-        }
-        if (b.Second == null && b.FirstWhite)
-        {
-            b.Second = texture;
-            b.SecondWhite = true;
-            return 2;
-        }
+        opens = true;
+        // A batch of solid colours only leaves both slots open.
+        if (b.First == null) return 1;
+        if (b.Second == null && b.FirstWhite) return 2;
         return 0;
     }
 
@@ -452,25 +439,40 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         _nextQuad[q] = -1;
         bool white = WhiteCorner.Has(texture);
 
+        // The quad may go into any batch back to the first one it overlaps. It takes the earliest that already holds
+        // its texture (or, for a solid colour, any that it fits), else the earliest with a slot open for it: what joins an
+        // early batch stands in the way of fewer later quads, and a slot kept open is one more texture a batch can take.
         int stop = Math.Max(0, _batchCount - MergeWindow);
+        int held = -1, heldSlot = 0, open = -1, openSlot = 0;
         for (int i = _batchCount - 1; i >= stop; i--)
         {
             ref var b = ref _batches[i];
             if (b.Clipped == clipped && (!clipped || b.Clip == clip))
             {
-                int slot = SlotFor(ref b, texture, white);
+                int slot = SlotFor(b, texture, white, out bool opens);
                 if (slot != 0)
                 {
-                    if (slot == 2) SwapSlots(v);
-                    _nextQuad[b.Tail] = q;
-                    b.Tail = q;
-                    b.Count++;
-                    AddArea(i, x0, y0, x1, y1);
-                    return;
+                    if (opens) { open = i; openSlot = slot; }
+                    else { held = i; heldSlot = slot; }
                 }
             }
             // Something drawn after that batch lies under this quad: the quad cannot move before it.
             if (Overlaps(i, x0, y0, x1, y1)) break;
+        }
+        int join = held >= 0 ? held : open;
+        if (join >= 0)
+        {
+            ref var b = ref _batches[join];
+            int slot = held >= 0 ? heldSlot : openSlot;
+            if (texture == null) b.Solid = true;
+            else if (slot == 1 && b.First == null) { b.First = texture; b.FirstWhite = true; }
+            else if (slot == 2 && b.Second == null) { b.Second = texture; b.SecondWhite = true; }
+            if (slot == 2) SwapSlots(v);
+            _nextQuad[b.Tail] = q;
+            b.Tail = q;
+            b.Count++;
+            AddArea(join, x0, y0, x1, y1);
+            return;
         }
         if (_batchCount == _batches.Length)
         {

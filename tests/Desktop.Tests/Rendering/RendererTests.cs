@@ -268,8 +268,9 @@ public sealed class RendererTests(GpuHost gpu)
     [DisplayFact]
     public void A_steady_frame_allocates_nothing()
     {
-        var texture = gpu.Texture(new[,] { { Red, Green }, { Blue, Yellow } });
-        var page = Page(texture);
+        // A page as the loader makes it, so that text and solid colours share its calls.
+        var page = gpu.LoadedPage(new[,] { { Red, Green }, { Blue, Yellow } });
+        var texture = ((GpuTexture)page.Texture!).Texture;
         var list = new DrawList();
         for (int i = 0; i < 2000; i++)
         {

@@ -78,6 +78,24 @@ public sealed class GpuHost : IDisposable
         return new Pixels(width, height, data);
     });
 
+    /// <summary>A page made the way the game makes them (through the loader, with the rows it adds under the page).</summary>
+    public AtlasPage LoadedPage(XnaColor[,] rows, string name = "test") => Run(h =>
+    {
+        int height = rows.GetLength(0), width = rows.GetLength(1);
+        var pixels = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var c = rows[y, x];
+                int o = (y * width + x) * 4;
+                pixels[o] = c.R; pixels[o + 1] = c.G; pixels[o + 2] = c.B; pixels[o + 3] = c.A;
+            }
+        using var upload = new TextureLoader(h.Device).BeginUpload(new DecodedImage(width, height, pixels), name);
+        while (!upload.Done) upload.Step(long.MaxValue);
+        var texture = upload.Texture;
+        return new AtlasPage(name, 0, name + ".png", width, height, _ => texture);
+    });
+
     /// <summary>A texture made from rows of colours (row 0 is the top row of the picture).</summary>
     public Texture2D Texture(XnaColor[,] rows) => Run(h =>
     {
