@@ -29,6 +29,9 @@ public static class Program
             return ExitOk;
         }
 
+        // A window's start-up work that needs no window begins now, on worker threads.
+        var early = options.Headless ? null : WindowStartup.Begin();
+
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             Log.Error($"unhandled exception on a background thread: {e.ExceptionObject}");
@@ -61,23 +64,11 @@ public static class Program
         {
             Log.Info($"Scoop Studio starting ({(config.Headless ? "headless" : "window")}{(config.Automation ? ", automation" : "")}); " +
                      $"data folder '{config.DataDir}'");
-            if (!config.Headless)
-            {
-                // Damaged content is told in a window of its own before the game's window exists: the window
-                // framework cannot open a second window after the first one failed to start.
-                try
-                {
-                    Game.GameApp.CheckContent();
-                    config.ContentChecked = true;
-                }
-                catch (ContentException ex)
-                {
-                    Log.Error($"crashed: {ex}");
-                    Platform.MessageBox.ShowError(ScoopGame.Title, "Scoop Studio cannot start: " + ex.Message);
-                    return ExitCrash;
-                }
-            }
-            return config.Headless ? HeadlessHost.Run(config) : ScoopGame.Run(config);
+            if (config.Headless) return HeadlessHost.Run(config);
+            // The content check runs on, beside the window's creation; damaged content is told in the window.
+            early!.LanguageKnown(config.Lang);
+            config.Startup = early;
+            return ScoopGame.Run(config);
         }
         catch (Exception ex)
         {

@@ -14,8 +14,6 @@ public sealed class GameStartOptions
     public string? Country { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
-    /// <summary>The host has already run <see cref="GameApp.CheckContent"/> (before opening its window).</summary>
-    public bool ContentChecked { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1920, 1080);
     public float Dpi { get; init; } = 96;
     public double AdFillRate { get; init; } = 1.0;
@@ -55,6 +53,11 @@ public sealed class HostServices
     public IClock Clock { get; init; } = new SystemClock();
     /// <summary>The random source; null makes one from the start options' seed.</summary>
     public Rng? Random { get; init; }
+    /// <summary>
+    /// The start-up's work begun ahead (content check, first pages): its stores become the game's, in place of
+    /// stores made from <see cref="TextureLoader"/>, and its check stands for the one the game would run.
+    /// </summary>
+    public StartupWork? Startup { get; init; }
 }
 
 /// <summary>Builds the game's scene and binds the game to the host.</summary>
@@ -83,7 +86,7 @@ public static class GameApp
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));
         StoreNotice.Note(PrefStore.Backend, fallbackToMemory: options.Prefs == null && PrefStore.Backend is MemoryPrefs);
-        LanguageManager.SystemLanguage = LanguageManager.FromCulture(options.Lang ?? CultureInfo.CurrentUICulture.Name);
+        LanguageManager.SystemLanguage = LanguageOf(options.Lang);
         Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl, services.ShowFile);
 
         var scene = new Scene(options.ScreenSize, services.Clock, services.Random ?? new Rng(options.Seed))
@@ -100,26 +103,37 @@ public static class GameApp
         PausePanel.ApplySoundSwitch(scene);
         Scene.Current = scene;
 
-        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader, services.BackgroundTextureLoading)
-        {
-            BudgetBytes = services.TextureBudgetBytes,
-        };
-        scene.Sprites = sprites;
-        sprites.Trace = scene.FrameTimes.Note;
-        var registry = new BehaviourRegistry();
-        registry.RegisterAssembly(typeof(GameApp).Assembly);
-        GameAssets.Sprites = sprites;
-        GameAssets.Templates = new TemplateStore(ContentRoot.Path, registry, sprites);
+        SpriteStore sprites;
         // Damaged content is reported now, with its file and line, not when a screen first reads it.
         try
         {
-            if (!options.ContentChecked) ContentCheck.ThrowIfBroken(ContentRoot.Path, GameAssets.Templates);
+            if (services.Startup is { } work)
+            {
+                work.Join();
+                sprites = work.Sprites;
+                GameAssets.Templates = work.Templates;
+                ScreenPrefetch.Instance.Remember(work.ScreenPages);
+                // The start-up picture's and the hub's pages, decoded by now, are uploaded before the first frame.
+                sprites.Complete(work.FirstPages);
+            }
+            else
+            {
+                sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), services.TextureLoader, services.BackgroundTextureLoading);
+                var registry = new BehaviourRegistry();
+                registry.RegisterAssembly(typeof(GameApp).Assembly);
+                GameAssets.Templates = new TemplateStore(ContentRoot.Path, registry, sprites);
+                ContentCheck.ThrowIfBroken(ContentRoot.Path, GameAssets.Templates);
+            }
         }
         catch
         {
             Shutdown(scene);
             throw;
         }
+        sprites.BudgetBytes = services.TextureBudgetBytes;
+        scene.Sprites = sprites;
+        sprites.Trace = scene.FrameTimes.Note;
+        GameAssets.Sprites = sprites;
         AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"), PrefStore.Backend);
         SDKManager.VideoService = () => new HouseAdService();
 
@@ -130,18 +144,8 @@ public static class GameApp
         return scene;
     }
 
-    /// <summary>
-    /// Checks every table and template of the content folder (as <see cref="Create"/> does) without starting the
-    /// game, so that a host can report damaged content before it opens a window.
-    /// </summary>
-    /// <exception cref="ContentException">Naming each problem with its file and line.</exception>
-    public static void CheckContent()
-    {
-        var registry = new BehaviourRegistry();
-        registry.RegisterAssembly(typeof(GameApp).Assembly);
-        var sprites = new SpriteStore(Path.Combine(ContentRoot.Path, "atlas"), new NullTextureLoader());
-        ContentCheck.ThrowIfBroken(ContentRoot.Path, new TemplateStore(ContentRoot.Path, registry, sprites));
-    }
+    /// <summary>The language played in: that of a culture code ("en", "zh-CN"), or the system's UI language for null.</summary>
+    public static int LanguageOf(string? lang) => LanguageManager.FromCulture(lang ?? CultureInfo.CurrentUICulture.Name);
 
     /// <summary>The window lost or regained focus.</summary>
     public static void SetFocus(Scene scene, bool focused)

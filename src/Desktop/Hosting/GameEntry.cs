@@ -32,7 +32,6 @@ public static class GameEntry
             HomepageUrl = s.HomepageUrl,
             LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
             Prefs = config.Prefs,
-            ContentChecked = config.ContentChecked,
             StoreUrl = s.StoreUrl,
         }, new HostServices
         {
@@ -46,6 +45,7 @@ public static class GameEntry
             OpenUrl = url => services.Opener.Open(url),
             ShowFile = path => services.Opener.ShowFolderOf(path),
             Clock = Clock,
+            Startup = config.Startup?.Work,
         });
     }
 

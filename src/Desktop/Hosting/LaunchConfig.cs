@@ -35,8 +35,8 @@ public sealed class LaunchConfig
     /// <summary>The preference store, opened before the game starts; null lets the game open it.</summary>
     public IPrefsBackend? Prefs { get; init; }
 
-    /// <summary>The content was checked before the window opened (so the game need not check it again).</summary>
-    public bool ContentChecked { get; set; }
+    /// <summary>A windowed run's start-up work, begun as the process started.</summary>
+    public WindowStartup? Startup { get; set; }
 
     /// <summary>
     /// Prepares the data folder and takes its lock (before anything in it is touched), opens the log there, loads
@@ -65,11 +65,23 @@ public sealed class LaunchConfig
         var settingsPath = options.SettingsPath != null
             ? Path.GetFullPath(options.SettingsPath)
             : Path.Combine(dataDir, DesktopSettings.FileName);
-        var settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null);
+        // The store opens on a worker while the settings are read here: neither needs the other.
+        var opening = Task.Run(() => new SqlitePrefs(Path.Combine(dataDir, SqlitePrefs.DefaultFileName)));
+        DesktopSettings settings;
+        try
+        {
+            settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null);
+        }
+        catch
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception ex) when (ex is StoreUnavailableException or IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         IPrefsBackend prefs;
         try
         {
-            prefs = new SqlitePrefs(Path.Combine(dataDir, SqlitePrefs.DefaultFileName));
+            prefs = opening.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is StoreUnavailableException or IOException or UnauthorizedAccessException)
         {

@@ -64,8 +64,11 @@ public sealed class ScoopGame : XnaGame
     {
         using var game = new ScoopGame(config);
         game.Run();
-        return 0;
+        return game._notice != null ? Program.ExitCrash : Program.ExitOk;
     }
+
+    /// <summary>The game could not start (damaged content): the window says why, and closes once it has been read.</summary>
+    private NoticeView? _notice;
 
     public Scene? Scene => _scene;
     public PixelViewport PictureViewport => _viewport;
@@ -83,7 +86,8 @@ public sealed class ScoopGame : XnaGame
             SetFullscreen(true, save: false);
         }
 
-        _fonts = FontService.FromContent();
+        _config.Startup?.Loader.Bind(GraphicsDevice);
+        _fonts = _config.Startup?.Fonts() ?? FontService.FromContent();
         _fonts.Device = GraphicsDevice;
         _renderer = new GpuRenderer(GraphicsDevice, _fonts);
         _audio = DesktopAudio.Open();
@@ -105,7 +109,20 @@ public sealed class ScoopGame : XnaGame
             Dpi = Sdl.DisplayDpi() ?? 96f,
             ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height),
         };
-        _scene = GameEntry.Create(_config, services);
+        try
+        {
+            _scene = GameEntry.Create(_config, services);
+        }
+        catch (ContentException ex) when (_config.Startup != null)
+        {
+            // Found by the content check that ran beside the window's creation. A second window cannot follow this
+            // one (the window framework crashes), so this one tells it, in the system's box where there is one.
+            Log.Error($"crashed: {ex}");
+            var message = "Scoop Studio cannot start: " + ex.Message;
+            if (ShowSystemBox(message)) Exit();
+            else _notice = new NoticeView(GraphicsDevice, _fonts, message, ownsFonts: false);
+            return;
+        }
         _scene.Renderer = new BackBufferRenderer(this);
         _scene.RenderStats = _renderer;
         _scene.Capture = capture;
@@ -128,6 +145,12 @@ public sealed class ScoopGame : XnaGame
             Exit();
             return;
         }
+        if (_notice != null)
+        {
+            if (_notice.Update(NoticeOrigin())) Exit();
+            base.Update(gameTime);
+            return;
+        }
         if (_fullscreenRequested)
         {
             _fullscreenRequested = false;
@@ -145,6 +168,12 @@ public sealed class ScoopGame : XnaGame
 
     protected override void Draw(XnaGameTime gameTime)
     {
+        if (_notice != null)
+        {
+            _notice.Draw(NoticeOrigin());
+            base.Draw(gameTime);
+            return;
+        }
         var scene = _scene;
         if (scene == null) return;
         UpdateViewport();
@@ -175,6 +204,25 @@ public sealed class ScoopGame : XnaGame
             w.WriteNumber("spriteBatchMs", Math.Round(r.SpriteBatchMs, 3));
         });
         return null;
+    }
+
+    /// <summary>Where the notice sits: the middle of the window.</summary>
+    private Point NoticeOrigin()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Point(Math.Max(0, (pp.BackBufferWidth - NoticeView.Width) / 2), Math.Max(0, (pp.BackBufferHeight - NoticeView.Height) / 2));
+    }
+
+    private static bool ShowSystemBox(string message)
+    {
+        try
+        {
+            return Sdl.ShowErrorBox(Title, message);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Draws the scene's list into the letterboxed picture, with the bars cleared black.</summary>
@@ -295,6 +343,7 @@ public sealed class ScoopGame : XnaGame
     {
         if (disposing)
         {
+            _notice?.Dispose();
             _input?.Dispose();
             _automation?.Dispose();
             _audio?.Dispose();

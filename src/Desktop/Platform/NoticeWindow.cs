@@ -14,25 +14,13 @@ namespace ScoopStudio.Desktop.Platform;
 /// </summary>
 internal sealed class NoticeWindow : XnaGame
 {
-    private const int Width = 760;
-    private const int Height = 300;
-    private const int Margin = 36;
-    private static readonly Color Paper = new(255, 247, 232);
-    private static readonly Color Ink = new(74, 46, 59);
-    private static readonly Color Mint = new(98, 201, 165);
-
     private readonly string _message;
-    private readonly GraphicsDeviceManager _graphics;
-    private FontService? _fonts;
-    private SpriteBatch? _batch;
-    private Texture2D? _pixel;
-    private Rectangle _ok;
-    private bool _wasPressed;
+    private NoticeView? _view;
 
     private NoticeWindow(string title, string message)
     {
         _message = message;
-        _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = NoticeView.Width, PreferredBackBufferHeight = NoticeView.Height };
         Window.Title = title;
         IsMouseVisible = true;
     }
@@ -53,43 +41,93 @@ internal sealed class NoticeWindow : XnaGame
         }
     }
 
-    protected override void LoadContent()
-    {
-        _fonts = FontService.FromContent();
-        _batch = new SpriteBatch(GraphicsDevice);
-        _pixel = new Texture2D(GraphicsDevice, 1, 1);
-        _pixel.SetData([Color.White]);
-        _ok = new Rectangle(Width / 2 - 90, Height - Margin - 56, 180, 56);
-    }
+    protected override void LoadContent() => _view = new NoticeView(GraphicsDevice, FontService.FromContent(), _message, ownsFonts: true);
 
     protected override void Update(GameTime gameTime)
     {
-        var keys = Keyboard.GetState();
-        var mouse = Mouse.GetState();
-        bool pressed = mouse.LeftButton == ButtonState.Pressed;
-        bool clicked = _wasPressed && !pressed && _ok.Contains(mouse.Position);
-        _wasPressed = pressed;
-        if (clicked || keys.IsKeyDown(Keys.Enter) || keys.IsKeyDown(Keys.Escape)) Exit();
+        if (_view!.Update(Point.Zero)) Exit();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Paper);
-        var font = _fonts!.FontAt(22);
-        _batch!.Begin();
-        float y = Margin;
+        _view!.Draw(Point.Zero);
+        base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) _view?.Dispose();
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>
+/// The notice itself: a paper-coloured panel of <see cref="Width"/> × <see cref="Height"/> pixels with the message and
+/// an OK button, drawn at a place in whatever window shows it (its own, or the game's when the game cannot go on).
+/// </summary>
+internal sealed class NoticeView : IDisposable
+{
+    public const int Width = 760;
+    public const int Height = 300;
+    private const int Margin = 36;
+    private static readonly Color Paper = new(255, 247, 232);
+    private static readonly Color Ink = new(74, 46, 59);
+    private static readonly Color Mint = new(98, 201, 165);
+
+    private readonly GraphicsDevice _device;
+    private readonly FontService _fonts;
+    private readonly bool _ownsFonts;
+    private readonly string _message;
+    private readonly SpriteBatch _batch;
+    private readonly Texture2D _pixel;
+    private readonly Rectangle _ok = new(Width / 2 - 90, Height - Margin - 56, 180, 56);
+    private bool _wasPressed;
+
+    public NoticeView(GraphicsDevice device, FontService fonts, string message, bool ownsFonts)
+    {
+        _device = device;
+        _fonts = fonts;
+        _ownsFonts = ownsFonts;
+        _message = message;
+        _batch = new SpriteBatch(device);
+        _pixel = new Texture2D(device, 1, 1);
+        _pixel.SetData([Color.White]);
+    }
+
+    /// <summary>Reads the keyboard and mouse; true once the notice is dismissed (OK clicked, Enter or Esc).</summary>
+    public bool Update(Point origin)
+    {
+        var keys = Keyboard.GetState();
+        var mouse = Mouse.GetState();
+        bool pressed = mouse.LeftButton == ButtonState.Pressed;
+        var ok = _ok;
+        ok.Offset(origin);
+        bool clicked = _wasPressed && !pressed && ok.Contains(mouse.Position);
+        _wasPressed = pressed;
+        return clicked || keys.IsKeyDown(Keys.Enter) || keys.IsKeyDown(Keys.Escape);
+    }
+
+    /// <summary>Clears the window and draws the notice with its top left corner at <paramref name="origin"/>.</summary>
+    public void Draw(Point origin)
+    {
+        _device.Clear(origin == Point.Zero ? Paper : Color.Black);
+        var font = _fonts.FontAt(22);
+        _batch.Begin();
+        if (origin != Point.Zero) _batch.Draw(_pixel, new Rectangle(origin.X, origin.Y, Width, Height), Paper);
+        float y = origin.Y + Margin;
         foreach (var line in Wrap(font, _message, Width - 2 * Margin))
         {
-            _batch.DrawString(font, line, new Vector2(Margin, y), Ink);
+            _batch.DrawString(font, line, new Vector2(origin.X + Margin, y), Ink);
             y += font.LineHeight * 1.15f;
         }
-        _batch.Draw(_pixel!, _ok, Mint);
+        var ok = _ok;
+        ok.Offset(origin);
+        _batch.Draw(_pixel, ok, Mint);
         var label = "OK";
         var size = font.MeasureString(label);
-        _batch.DrawString(font, label, new Vector2(_ok.Center.X - size.X / 2, _ok.Center.Y - size.Y / 2), Color.White);
+        _batch.DrawString(font, label, new Vector2(ok.Center.X - size.X / 2, ok.Center.Y - size.Y / 2), Color.White);
         _batch.End();
-        base.Draw(gameTime);
     }
 
     /// <summary>Breaks the text into lines of at most <paramref name="width"/> pixels at spaces (or anywhere, for long paths).</summary>
@@ -116,14 +154,10 @@ internal sealed class NoticeWindow : XnaGame
         }
     }
 
-    protected override void Dispose(bool disposing)
+    public void Dispose()
     {
-        if (disposing)
-        {
-            _batch?.Dispose();
-            _pixel?.Dispose();
-            _fonts?.Dispose();
-        }
-        base.Dispose(disposing);
+        _batch.Dispose();
+        _pixel.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
     }
 }

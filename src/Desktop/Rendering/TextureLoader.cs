@@ -53,11 +53,14 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
         }
     }
 
-    public DecodedImage Decode(string pngPath, int width, int height)
+    public DecodedImage Decode(string pngPath, int width, int height) => DecodeFile(pngPath, Premultiply);
+
+    /// <summary>Reads and decodes a page on any thread, without a device (<see cref="Decode"/>).</summary>
+    public static DecodedImage DecodeFile(string pngPath, bool premultiply)
     {
         // The builder's quick-loading copy of the pixels, when it is there (premultiplied already).
         var quick = PagePixels.PathFor(pngPath);
-        if (!Premultiply && File.Exists(quick))
+        if (!premultiply && File.Exists(quick))
         {
             try
             {
@@ -79,7 +82,7 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
             throw new InvalidDataException(ex.Message, ex);
         }
         var pixels = image.Data;
-        if (Premultiply) PremultiplyInPlace(pixels);
+        if (premultiply) PremultiplyInPlace(pixels);
         return new DecodedImage(image.Width, image.Height, pixels);
     }
 

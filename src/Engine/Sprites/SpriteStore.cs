@@ -91,6 +91,12 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Measured upload speed, bytes a millisecond (a running mean; starts optimistic).</summary>
     public double UploadBytesPerMillisecond { get; private set; } = 256 << 10;
 
+    /// <summary>
+    /// Whether <see cref="Pump"/> uploads pages fetched ahead that nothing draws yet (else only pages drawn in the
+    /// last frame go up, and the others wait, decoded, until this is set again).
+    /// </summary>
+    public bool UploadAhead { get; set; } = true;
+
     /// <summary>The store's frame count, advanced by <see cref="Pump"/>; pages remember the frame they were drawn in.</summary>
     public long Frame { get; private set; }
 
@@ -386,7 +392,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                 if (allowance < startAllowance && !wait) return;
                 // Pages drawn right now (waiting on screen) go before pages fetched ahead.
                 int next = _decoding.FindIndex(d => d.Decode.IsCompleted && d.Page.LastUsedFrame >= Frame - 1);
-                if (next < 0) next = _decoding.FindIndex(d => d.Decode.IsCompleted);
+                if (next < 0 && (UploadAhead || wait)) next = _decoding.FindIndex(d => d.Decode.IsCompleted);
                 if (next < 0 && wait && _decoding.Count > 0) next = 0;
                 if (next < 0) return;
                 var (page, decode) = _decoding[next];

@@ -45,6 +45,23 @@ public sealed class Template
         return usage;
     }
 
+    /// <summary>
+    /// What the node at <paramref name="nodePath"/> of this template ("Canvas/StartLoading/en": child names from the
+    /// root, as written in the file) and everything under it draws; empty when there is no such node.
+    /// </summary>
+    public TemplateUsage Usage(string nodePath)
+    {
+        var usage = new TemplateUsage();
+        var node = Root;
+        foreach (var name in nodePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = Array.Find(node.Children, c => c.Name == name);
+            if (node == null) return usage;
+        }
+        Walk(node, this, usage, new HashSet<Template> { this });
+        return usage;
+    }
+
     private static void Collect(Template template, TemplateUsage usage, HashSet<Template> seen)
     {
         if (!seen.Add(template)) return;

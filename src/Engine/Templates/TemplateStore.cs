@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace ScoopStudio.Engine;
@@ -6,12 +7,14 @@ namespace ScoopStudio.Engine;
 /// Loads templates (JSON node trees under a content folder, addressed by path without extension:
 /// "Panel/IceStartPanel" is Panel/IceStartPanel.json) and instantiates them. A template is parsed once and cached
 /// until <see cref="Clear"/>. Every fault in a template is a <see cref="ContentException"/> naming the file, the node
-/// inside it and, where there is one, the member.
+/// inside it and, where there is one, the member. Templates may be loaded from several threads at once (the start-up
+/// parses them on workers); instantiating stays on the main thread.
 /// </summary>
 public sealed class TemplateStore
 {
-    private readonly Dictionary<string, Template> _cache = new(StringComparer.Ordinal);
-    private readonly List<string> _loading = new();
+    private readonly ConcurrentDictionary<string, Template> _cache = new(StringComparer.Ordinal);
+    /// <summary>The templates being parsed by this thread, outermost first (to name a recursion).</summary>
+    private readonly ThreadLocal<List<string>> _loadingByThread = new(() => new List<string>());
 
     public TemplateStore(string rootFolder, BehaviourRegistry registry, ISpriteResolver sprites)
     {
@@ -50,7 +53,7 @@ public sealed class TemplateStore
     {
         if (!TryNormalize(path, out var key, out var problem)) throw new ContentException(problem);
         if (_cache.TryGetValue(key, out var cached)) return cached;
-        if (_loading.Contains(key)) throw new ContentException($"template recursion: {Chain(key)}");
+        if (_loadingByThread.Value!.Contains(key)) throw new ContentException($"template recursion: {Chain(key)}");
         return LoadCore(key);
     }
 
@@ -127,7 +130,8 @@ public sealed class TemplateStore
         var file = key + ".json";
         var full = FullPath(key);
         if (!File.Exists(full)) throw new ContentException($"template '{key}' not found (no {file} in {RootFolder})");
-        _loading.Add(key);
+        var loading = _loadingByThread.Value!;
+        loading.Add(key);
         try
         {
             string text;
@@ -147,14 +151,13 @@ public sealed class TemplateStore
             {
                 int slash = key.LastIndexOf('/');
                 var def = new TemplateParser(this, file, key[(slash + 1)..]).ParseRoot(doc.RootElement);
-                var template = new Template(this, key, file, def);
-                _cache[key] = template;
-                return template;
+                // Two threads may have parsed the same file: the first one kept is the one everybody gets.
+                return _cache.GetOrAdd(key, new Template(this, key, file, def));
             }
         }
         finally
         {
-            _loading.Remove(key);
+            loading.Remove(key);
         }
     }
 
@@ -163,7 +166,7 @@ public sealed class TemplateStore
     {
         if (!TryNormalize(path, out var key, out var problem)) throw site.Error(problem);
         if (_cache.TryGetValue(key, out var cached)) return cached;
-        if (_loading.Contains(key)) throw site.Error($"template recursion: {Chain(key)}");
+        if (_loadingByThread.Value!.Contains(key)) throw site.Error($"template recursion: {Chain(key)}");
         if (!File.Exists(FullPath(key))) throw site.Error($"template '{key}' not found (no {key}.json in {RootFolder})");
         try
         {
@@ -177,8 +180,9 @@ public sealed class TemplateStore
 
     private string Chain(string key)
     {
-        int from = _loading.IndexOf(key);
-        return string.Join(" -> ", _loading.Skip(from).Append(key));
+        var loading = _loadingByThread.Value!;
+        int from = loading.IndexOf(key);
+        return string.Join(" -> ", loading.Skip(from).Append(key));
     }
 
     private static string JsonMessage(JsonException e)

@@ -38,24 +38,36 @@ public static class ContentCheck
     public static void ThrowIfBroken(string contentRoot, TemplateStore templates)
     {
         var clock = Stopwatch.StartNew();
-        // The tables are read on worker threads while this thread parses the templates (which the template store
-        // keeps, so screens later open without parsing): the check costs the start-up its longer half only.
-        var tables = Task.Run(() => Tables(contentRoot));
-        var templateProblems = Templates(templates);
-        var problems = tables.GetAwaiter().GetResult();
-        problems.AddRange(templateProblems);
-        if (problems.Count > 0)
-        {
-            const int shown = 10;
-            var text = string.Join("\n  ", problems.Take(shown));
-            if (problems.Count > shown) text += $"\n  … and {problems.Count - shown} more";
-            throw new ContentException($"the game's content is damaged ({problems.Count} problem(s)):\n  {text}");
-        }
+        ThrowIfAny(Problems(contentRoot, templates));
         Log.Info($"content checked in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
+    /// <summary>
+    /// Every problem of the tables and the templates, tables first. The tables are read on worker threads while
+    /// the templates are parsed on others (the template store keeps them, so screens later open without parsing).
+    /// </summary>
+    /// <param name="threads">Worker threads for each of the two halves (-1: as many as there are processors).</param>
+    public static List<string> Problems(string contentRoot, TemplateStore templates, int threads = -1)
+    {
+        var tables = Task.Run(() => Tables(contentRoot, threads));
+        var templateProblems = Templates(templates, threads);
+        var problems = tables.GetAwaiter().GetResult();
+        problems.AddRange(templateProblems);
+        return problems;
+    }
+
+    /// <summary>Throws a <see cref="ContentException"/> naming the problems (at most a screenful of them), if there are any.</summary>
+    public static void ThrowIfAny(IReadOnlyList<string> problems)
+    {
+        if (problems.Count == 0) return;
+        const int shown = 10;
+        var text = string.Join("\n  ", problems.Take(shown));
+        if (problems.Count > shown) text += $"\n  … and {problems.Count - shown} more";
+        throw new ContentException($"the game's content is damaged ({problems.Count} problem(s)):\n  {text}");
+    }
+
     /// <summary>One message per table problem: every table file under <paramref name="contentRoot"/>, read as the game reads it.</summary>
-    public static List<string> Tables(string contentRoot)
+    public static List<string> Tables(string contentRoot, int threads = -1)
     {
         var problems = new List<string>();
         var folder = Path.Combine(contentRoot, "Table");
@@ -63,7 +75,7 @@ public static class ContentCheck
         var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
         // Each table on its own; the messages keep the files' order.
         var found = new string?[files.Length];
-        Parallel.For(0, files.Length, i =>
+        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             var name = Path.GetFileNameWithoutExtension(files[i]);
             try
@@ -81,22 +93,34 @@ public static class ContentCheck
         return problems;
     }
 
-    /// <summary>One message per template that does not parse.</summary>
-    public static List<string> Templates(TemplateStore store)
+    /// <summary>
+    /// One message per template that does not parse, in the order of their paths. The templates are parsed on worker
+    /// threads (the store keeps them, so screens later open without parsing).
+    /// </summary>
+    public static List<string> Templates(TemplateStore store, int threads = -1)
     {
-        var problems = new List<string>();
-        foreach (var path in store.ListTemplates())
+        var paths = store.ListTemplates();
+        var found = new string?[paths.Count];
+        try
         {
-            try
+            Parallel.For(0, paths.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
             {
-                store.Load(path);
-            }
-            catch (ContentException ex)
-            {
-                problems.Add(ex.Message);
-            }
+                try
+                {
+                    store.Load(paths[i]);
+                }
+                catch (ContentException ex)
+                {
+                    found[i] = ex.Message;
+                }
+            });
         }
-        return problems;
+        catch (AggregateException ex) when (ex.InnerExceptions.Count == 1)
+        {
+            // Not a content fault: the error itself, as a plain loop would have thrown it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerExceptions[0]);
+        }
+        return found.OfType<string>().ToList();
     }
 
     /// <summary>Reads one table; returns its record count.</summary>

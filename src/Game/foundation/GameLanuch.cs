@@ -23,6 +23,9 @@ public sealed class GameLanuch : Behaviour
     /// <summary>Upload time a frame may spend once the game plays (the start picture has no limit).</summary>
     public const double PlayUploadMilliseconds = 3;
 
+    /// <summary>The start-up picture's node under the launcher; its children "cn" and "en" are the two languages' pictures.</summary>
+    public const string StartPicture = "Canvas/StartLoading";
+
     /// <summary>Set when the start-up sequence has run all its stages.</summary>
     public bool StartupDone { get; private set; }
 
@@ -31,8 +34,8 @@ public sealed class GameLanuch : Behaviour
         isUS = (Platform.Bridge.GetState() ?? "").ToLowerInvariant() == "us";
         _instance = this;
         bool cn = LanguageManager.UsesChinesePictures();
-        Node.FindRequired(cn ? "Canvas/StartLoading/cn" : "Canvas/StartLoading/en").SetActive(true);
-        Node.FindRequired(cn ? "Canvas/StartLoading/en" : "Canvas/StartLoading/cn").SetActive(false);
+        Node.FindRequired(StartPicture + (cn ? "/cn" : "/en")).SetActive(true);
+        Node.FindRequired(StartPicture + (cn ? "/en" : "/cn")).SetActive(false);
         var size = Scene.ScreenSize;
         if (IsPadScreen((int)size.X, (int)size.Y, Scene.Dpi)) IsPad = true;
         if (IsPad)
@@ -58,9 +61,15 @@ public sealed class GameLanuch : Behaviour
         PanelController.Instance.Init();
         LanguageManager.Instance.Init();
         // The hub's pictures decode in the background while the start-up picture shows (nothing moves yet, so
-        // they may upload in large bands), and the texts' glyphs start rasterising a little each frame.
+        // they may upload in large bands), and the texts' glyphs start rasterising a little each frame. When the
+        // hub's pictures are resident already (decoded from the start of the process), these frames upload only
+        // what they draw, and the pages of the screens around the hub follow once it shows.
         ScreenPrefetch.Instance.Refresh(nameof(IceStartPanel));
-        if (GameAssets.IsReady) GameAssets.Sprites.UploadBytesPerFrame = StartUploadBytesPerFrame;
+        if (GameAssets.IsReady)
+        {
+            GameAssets.Sprites.UploadBytesPerFrame = StartUploadBytesPerFrame;
+            GameAssets.Sprites.UploadAhead = !ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel));
+        }
         GlyphPlan.Instance.Start(Scene);
         yield return null;
 
@@ -77,7 +86,10 @@ public sealed class GameLanuch : Behaviour
         double deadline = Scene.Time.RealtimeSinceStartup + PanelController.MaxPictureWait;
         while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
             yield return null;
-        Node.FindRequired("Canvas/StartLoading").Destroy();
+        // Hidden at once, so that this very frame draws the hub (the node itself goes at the end of the frame).
+        var picture = Node.FindRequired(StartPicture);
+        picture.SetActive(false);
+        picture.Destroy();
         if (GameAssets.IsReady)
         {
             GameAssets.Sprites.UploadBytesPerFrame = PlayUploadBytesPerFrame;
@@ -88,7 +100,9 @@ public sealed class GameLanuch : Behaviour
         StoreNotice.ShowPending();
         yield return null;
 
-        // 5. the daily task counter and the first-start report
+        // 5. the daily task counter and the first-start report; the pages of the screens around the hub go up from
+        // now on (not in the frame that first showed the hub)
+        if (GameAssets.IsReady) GameAssets.Sprites.UploadAhead = true;
         DailyTaskCounter();
         if (GoldData.Instance.IsFirstEnterIceGame)
         {

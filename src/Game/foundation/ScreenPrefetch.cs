@@ -98,18 +98,32 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     public IReadOnlyList<AtlasPage> PagesOf(string panel)
     {
         if (_pages.TryGetValue(panel, out var known)) return known;
+        var result = GameAssets.IsReady ? PagesOf(panel, GameAssets.Templates, GameAssets.Sprites) : [];
+        _pages[panel] = result;
+        return result;
+    }
+
+    /// <summary>
+    /// The atlas pages a screen draws, read from its template and sets in these stores (the start-up works them out
+    /// on a worker before the game's stores are set up; whoever calls this owns the sprite store meanwhile).
+    /// </summary>
+    public static AtlasPage[] PagesOf(string panel, TemplateStore templates, SpriteStore store)
+    {
         var pages = new HashSet<AtlasPage>();
-        if (Screens.TryGetValue(panel, out var screen) && GameAssets.IsReady)
+        if (Screens.TryGetValue(panel, out var screen))
         {
-            var store = GameAssets.Sprites;
-            if (GameAssets.Templates.Exists(screen.Template))
-                foreach (var name in GameAssets.Templates.Load(screen.Template).Usage().Sprites)
+            if (templates.Exists(screen.Template))
+                foreach (var name in templates.Load(screen.Template).Usage().Sprites)
                     if (store.PageOf(name) is { } page) pages.Add(page);
             foreach (var set in screen.Sets) pages.UnionWith(store.PagesOf(set));
         }
-        var result = pages.OrderBy(p => p.AtlasName, StringComparer.Ordinal).ThenBy(p => p.Index).ToArray();
-        _pages[panel] = result;
-        return result;
+        return pages.OrderBy(p => p.AtlasName, StringComparer.Ordinal).ThenBy(p => p.Index).ToArray();
+    }
+
+    /// <summary>Takes screens' pages worked out ahead (<see cref="PagesOf(string, TemplateStore, SpriteStore)"/>).</summary>
+    public void Remember(IReadOnlyDictionary<string, AtlasPage[]> pages)
+    {
+        foreach (var (panel, list) in pages) _pages.TryAdd(panel, list);
     }
 
     /// <summary>Whether every page of the screen is resident.</summary>

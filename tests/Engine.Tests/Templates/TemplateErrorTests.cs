@@ -208,3 +208,64 @@ public class TemplateErrorTests : IDisposable
         }
     }
 }
+
+/// <summary>The start-up parses templates on several threads at once, beside the main thread's own loads.</summary>
+public class TemplateConcurrencyTests : IDisposable
+{
+    private readonly TempContent _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    [Fact]
+    public void Loads_from_many_threads_share_one_template_per_path_and_still_report_recursion_with_its_chain()
+    {
+        for (int i = 0; i < 12; i++)
+            _content.Write($"Many/T{i}", $$"""{ "name": "T{{i}}", "children": [ { "template": "Many/Shared", "name": "S" }, { "name": "Own{{i}}" } ] }""");
+        _content.Write("Many/Shared", """{ "name": "Shared", "children": [ { "name": "Leaf" } ] }""");
+        _content.Write("Rec/A", """{ "name": "A", "children": [ { "template": "Rec/B", "name": "ToB" } ] }""");
+        _content.Write("Rec/B", """{ "name": "B", "children": [ { "template": "Rec/A" } ] }""");
+        var store = _content.Store();
+        var paths = Enumerable.Range(0, 12).Select(i => $"Many/T{i}").Append("Many/Shared").ToArray();
+
+        var loaded = new System.Collections.Concurrent.ConcurrentBag<(string Path, Template T)>();
+        var errors = new System.Collections.Concurrent.ConcurrentBag<string>();
+        using var go = new ManualResetEventSlim();
+        var threads = Enumerable.Range(0, 8).Select(n => new Thread(() =>
+        {
+            go.Wait();
+            foreach (var path in paths.Skip(n).Concat(paths.Take(n))) loaded.Add((path, store.Load(path)));
+            try { store.Load(n % 2 == 0 ? "Rec/A" : "Rec/B"); }
+            catch (ContentException e) { errors.Add(e.Message); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        go.Set();
+        threads.ForEach(t => t.Join());
+
+        Assert.Equal(8 * paths.Length, loaded.Count);
+        foreach (var group in loaded.GroupBy(l => l.Path))
+            Assert.Single(group.Select(l => l.T).Distinct());
+        // Every thread met the recursion on its own chain, not on another thread's half-finished load.
+        Assert.Equal(8, errors.Count);
+        Assert.All(errors, e => Assert.Matches("template recursion: Rec/(A -> Rec/B -> Rec/A|B -> Rec/A -> Rec/B)", e));
+        Assert.Equal(paths.Length, store.CachedCount);
+    }
+
+    [Fact]
+    public void The_usage_of_one_node_counts_that_node_and_what_is_under_it_only()
+    {
+        _content.Write("U/Inner", """{ "name": "Inner", "components": [ { "type": "Image", "sprite": "set/inner" } ] }""");
+        _content.Write("U/T", """
+            { "name": "T", "components": [ { "type": "Image", "sprite": "set/root" } ],
+              "children": [
+                { "name": "Left", "children": [ { "name": "cn", "components": [ { "type": "Image", "sprite": "set/cn" } ] },
+                                                { "name": "en", "components": [ { "type": "Image", "sprite": "set/en" } ],
+                                                  "children": [ { "template": "U/Inner" } ] } ] },
+                { "name": "Right", "components": [ { "type": "Image", "sprite": "set/right" } ] } ] }
+            """);
+        var t = _content.Store().Load("U/T");
+        Assert.Equal(["set/en", "set/inner"], t.Usage("Left/en").Sprites.Order());
+        Assert.Equal(["set/cn", "set/en", "set/inner"], t.Usage("Left").Sprites.Order());
+        Assert.Empty(t.Usage("Left/de").Sprites);
+        Assert.Equal(5, t.Usage().Sprites.Count);
+    }
+}

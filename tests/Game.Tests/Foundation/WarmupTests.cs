@@ -36,7 +36,7 @@ public class WarmupTests
     }
 
     /// <summary>Decodes instantly on the worker and uploads in counted bands, like the window's loader without a GPU.</summary>
-    private sealed class BandLoader : IStagedTextureLoader
+    internal sealed class BandLoader : IStagedTextureLoader
     {
         /// <summary>Pages whose path contains this finish decoding only once <see cref="Release"/> is set.</summary>
         public string? Slow { get; init; }

@@ -38,6 +38,7 @@ public static class GameFixture
                 TextMeasurer = extras?.TextMeasurer ?? new FixedTextMeasurer(),
                 TextureLoader = extras?.TextureLoader ?? new NullTextureLoader(),
                 BackgroundTextureLoading = extras?.BackgroundTextureLoading ?? false,
+                Startup = extras?.Startup,
             }),
             GameApp.Shutdown, dataDir: dataDir, seed: seed, clockStart: clockStart, screenSize: screen);
         // The driver the desktop program uses: panel roots in paths, "pref", "open" and "ad".
@@ -83,6 +84,8 @@ public sealed class HostExtras
     /// <summary>Page loading in place of the instant stand-in; with background loading, as the window loads them.</summary>
     public ITextureLoader? TextureLoader { get; init; }
     public bool BackgroundTextureLoading { get; init; }
+    /// <summary>The start-up's work begun ahead, as the window begins it (its stores and its check take the place of the game's own).</summary>
+    public StartupWork? Startup { get; init; }
 }
 
 /// <summary>

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The start-up's work that needs neither the window nor the scene, begun on worker threads as the process starts
+/// (a window host begins it before it opens its window, which takes a while on its own):
+/// <list type="bullet">
+/// <item>the content check: every table read with the table rules and every template parsed, into the template
+/// store the game then uses (so screens open without parsing);</item>
+/// <item>the pages of the first screens: the atlases of the hub and the screens one click from it are opened, and
+/// the pages of the start-up picture and of the hub are decoded, ready for their upload.</item>
+/// </list>
+/// The stores are the game's own (<see cref="GameApp.Create"/> takes them over); until <see cref="Join"/> the
+/// sprite store belongs to the workers, and nothing else may touch it.
+/// </summary>
+public sealed class StartupWork
+{
+    /// <summary>The screens whose pages are worked out ahead: the hub and the screens one click from it.</summary>
+    private static readonly string[] FirstScreens = [nameof(IceStartPanel), .. ScreenPrefetch.Screens[nameof(IceStartPanel)].Next];
+
+    /// <summary>
+    /// Worker threads for each half of the check (tables, templates): few, so that the main thread, busy opening the
+    /// window meanwhile, keeps a processor (on a busy machine every further worker takes from its share).
+    /// </summary>
+    private static readonly int CheckThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Task<List<string>> _check;
+    private readonly Task<Dictionary<string, AtlasPage[]>> _screens;
+    private Task _pictures;
+    private double _checkMs;
+
+    private StartupWork(string contentRoot, SpriteStore sprites)
+    {
+        ContentRoot = contentRoot;
+        Sprites = sprites;
+        var registry = new BehaviourRegistry();
+        Templates = new TemplateStore(contentRoot, registry, sprites);
+        var registered = Task.Run(() => registry.RegisterAssembly(typeof(GameApp).Assembly));
+        _check = Task.Run(async () =>
+        {
+            await registered.ConfigureAwait(false);
+            var problems = ContentCheck.Problems(contentRoot, Templates, CheckThreads);
+            _checkMs = _clock.Elapsed.TotalMilliseconds;
+            return problems;
+        });
+        _screens = Task.Run(async () =>
+        {
+            await registered.ConfigureAwait(false);
+            var pages = new Dictionary<string, AtlasPage[]>(StringComparer.Ordinal);
+            foreach (var screen in FirstScreens) pages[screen] = ScreenPrefetch.PagesOf(screen, Templates, Sprites);
+            return pages;
+        });
+        _pictures = _screens;
+    }
+
+    public string ContentRoot { get; }
+    public SpriteStore Sprites { get; }
+    public TemplateStore Templates { get; }
+
+    /// <summary>Begins the work. <paramref name="loader"/> must decode on any thread; its uploads wait for the main thread.</summary>
+    public static StartupWork Begin(string contentRoot, ITextureLoader loader, bool backgroundLoading) =>
+        new(contentRoot, new SpriteStore(Path.Combine(contentRoot, "atlas"), loader, backgroundLoading));
+
+    /// <summary>
+    /// Once the language is known: decodes the pages of the start-up picture in that language's pictures and of the
+    /// hub, in that order (the picture's page is uploaded first).
+    /// </summary>
+    public void FetchFirstPictures(int language)
+    {
+        bool chinese = LanguageManager.UsesChinesePictures(language);
+        _pictures = _screens.ContinueWith(screens =>
+        {
+            var hub = screens.GetAwaiter().GetResult()[nameof(IceStartPanel)];
+            var first = new List<AtlasPage>();
+            var picture = Templates.Load(GameApp.SceneTemplate)
+                .Usage($"{nameof(GameLanuch)}/{GameLanuch.StartPicture}/{(chinese ? "cn" : "en")}");
+            foreach (var name in picture.Sprites)
+                if (Sprites.PageOf(name) is { } page && !first.Contains(page)) first.Add(page);
+            foreach (var page in hub)
+                if (!first.Contains(page)) first.Add(page);
+            Sprites.Prefetch(first);
+            FirstPages = first;
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>The start-up picture's and the hub's pages, once <see cref="FetchFirstPictures"/> has run.</summary>
+    public IReadOnlyList<AtlasPage> FirstPages { get; private set; } = [];
+
+    /// <summary>The first screens' pages, worked out on the workers.</summary>
+    public IReadOnlyDictionary<string, AtlasPage[]> ScreenPages => _screens.Result;
+
+    /// <summary>Waits for the content check; throws a <see cref="ContentException"/> naming every problem it found.</summary>
+    public void ThrowIfDamaged() => ContentCheck.ThrowIfAny(_check.GetAwaiter().GetResult());
+
+    /// <summary>
+    /// Waits for the workers and hands the stores to the calling thread. Throws a <see cref="ContentException"/>
+    /// naming every problem when the content is damaged.
+    /// </summary>
+    public void Join()
+    {
+        ThrowIfDamaged();
+        _pictures.GetAwaiter().GetResult();
+        _screens.GetAwaiter().GetResult();
+        Log.Info($"content checked in {_checkMs:0} ms (on workers, from the start); first pages asked for: " +
+                 string.Join(", ", FirstPages.Select(p => p.AtlasName + "/" + p.File)));
+    }
+}

@@ -1,0 +1,93 @@
+using ScoopStudio.Engine;
+using ScoopStudio.Engine.Hosting;
+using ScoopStudio.Game;
+using ScoopStudio.Game.Tests.Support;
+
+namespace ScoopStudio.Game.Tests.Foundation;
+
+/// <summary>
+/// The start-up's work begun ahead of the window (content check, first pages on worker threads): the first frame
+/// without the start picture is the whole hub, and damaged content still stops the start, named.
+/// </summary>
+public class StartupWorkTests
+{
+    /// <summary>Each frame's drawn nodes and pages, and the pages it drew without a texture.</summary>
+    private sealed class FrameRecorder : IRenderer
+    {
+        public readonly List<(HashSet<string> Nodes, HashSet<AtlasPage> Pages, List<string> Missing)> Frames = new();
+
+        public void Render(DrawList list)
+        {
+            var frame = (new HashSet<string>(), new HashSet<AtlasPage>(), new List<string>());
+            foreach (var c in list.Commands)
+            {
+                var path = c.SourceNode?.Path ?? "?";
+                frame.Item1.Add(path);
+                if (c.Page == null) continue;
+                frame.Item2.Add(c.Page);
+                if (c.Page.Texture == null) frame.Item3.Add($"{path} ({c.Page.AtlasName}/{c.Page.File})");
+            }
+            Frames.Add(frame);
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "launch/start_en", "launch/start_cn")]
+    [InlineData("zh-CN", "launch/start_cn", "launch/start_en")]
+    public void The_hub_shows_whole_in_the_fourth_frame_and_the_start_frames_upload_only_what_they_draw(string lang, string picture, string otherPicture)
+    {
+        var work = StartupWork.Begin(ContentRoot.Path, new WarmupTests.BandLoader(), backgroundLoading: true);
+        work.FetchFirstPictures(GameApp.LanguageOf(lang));
+        var notes = new List<string>();
+        var recorder = new FrameRecorder();
+        using var host = GameFixture.Create(lang: lang, extras: new HostExtras { Startup = work, BackgroundTextureLoading = true });
+        var store = host.Scene.Sprites!;
+        host.Scene.Renderer = recorder;
+        store.Trace = notes.Add;
+
+        // Worked out ahead: the picture of the player's language and every page of the hub, resident before the first frame.
+        var hubPages = ScreenPrefetch.Instance.PagesOf(nameof(IceStartPanel));
+        Assert.NotEmpty(hubPages);
+        Assert.Contains(store.PageOf(picture), work.FirstPages);
+        Assert.DoesNotContain(store.PageOf(otherPicture), work.FirstPages);
+        Assert.Subset(work.FirstPages.ToHashSet(), hubPages.ToHashSet());
+        Assert.True(store.AreResident(work.FirstPages));
+
+        const string StartPicture = "GameLanuch/" + GameLanuch.StartPicture;
+        int frame = 0;
+        for (; frame < 30 && host.Scene.FindPath(StartPicture) != null; frame++)
+        {
+            int before = notes.Count;
+            host.Tick();
+            // While the start picture shows, a frame uploads only pages it draws (none, here: they are all in).
+            Assert.DoesNotContain(notes.Skip(before), n => n.StartsWith("upload", StringComparison.Ordinal) || n.StartsWith("load now", StringComparison.Ordinal));
+        }
+        Assert.Null(host.Scene.FindPath(StartPicture));
+        // One stage a frame: tables and texts, services, the hub, then the picture goes in the frame that shows the hub.
+        Assert.Equal(4, frame);
+        var (nodes, pages, missing) = recorder.Frames[^1];
+        Assert.DoesNotContain(nodes, n => n.Contains("StartLoading", StringComparison.Ordinal));
+        Assert.Contains(nodes, n => n.Contains(nameof(IceStartPanel), StringComparison.Ordinal));
+        Assert.Empty(missing);
+        Assert.NotEmpty(pages.Intersect(hubPages));
+        Assert.True(recorder.Frames.Take(3).All(f => f.Nodes.Any(n => n.Contains("StartLoading/" + (lang == "en" ? "en" : "cn"), StringComparison.Ordinal))),
+            "the start picture was not drawn while it showed");
+
+        // Afterwards the screens around the hub follow.
+        GameFixture.RunStartup(host);
+        host.Frames(5);
+        Assert.Contains(notes, n => n.StartsWith("upload", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_table_found_by_the_work_begun_ahead_stops_the_start_naming_it()
+    {
+        using var tables = new TableOverride().Set("Table/menu");
+        var work = StartupWork.Begin(ContentRoot.Path, new WarmupTests.BandLoader(), backgroundLoading: true);
+        work.FetchFirstPictures(GameApp.LanguageOf("en"));
+        var ex = Assert.Throws<ContentException>(() => work.ThrowIfDamaged());
+        Assert.Contains("table 'Table/menu': expected at least one record", ex.Message);
+        var start = Assert.Throws<ContentException>(() => GameFixture.Create(extras: new HostExtras { Startup = work, BackgroundTextureLoading = true }));
+        Assert.Equal(ex.Message, start.Message);
+    }
+}
