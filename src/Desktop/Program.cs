@@ -77,6 +77,7 @@ public static class Program
         }
         finally
         {
+            config.Settings.Flush();
             Log.CloseFile();
             config.Lock?.Dispose();
         }

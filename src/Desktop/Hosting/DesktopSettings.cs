@@ -55,13 +55,18 @@ public sealed class DesktopSettings
     /// Loads the settings file, creating it with defaults when it does not exist. Never throws for file content.
     /// </summary>
     /// <param name="chosenByPlayer">The file was named on the command line: if it is not settings, it is left alone.</param>
-    public static DesktopSettings Load(string path, bool chosenByPlayer = false)
+    /// <param name="writeDefaultsLater">
+    /// A missing file is written on a worker thread, so that the caller does not wait for the disk (a start that is
+    /// opening its window meanwhile); a later save, and <see cref="Flush"/>, wait for it.
+    /// </param>
+    public static DesktopSettings Load(string path, bool chosenByPlayer = false, bool writeDefaultsLater = false)
     {
         path = System.IO.Path.GetFullPath(path);
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             var fresh = new DesktopSettings { Path = path };
-            fresh.TrySave("created with defaults");
+            if (writeDefaultsLater) fresh._writing = Task.Run(() => fresh.SaveLogged("created with defaults"));
+            else fresh.TrySave("created with defaults");
             return fresh;
         }
 
@@ -233,8 +238,25 @@ public sealed class DesktopSettings
         AtomicFile.WriteAllBytes(Path, new UTF8Encoding(false).GetBytes(json + "\n"));
     }
 
+    /// <summary>A write still under way on a worker (the defaults of a new file), if any.</summary>
+    private Task? _writing;
+
+    /// <summary>Waits for a write still under way on a worker.</summary>
+    public void Flush()
+    {
+        var writing = _writing;
+        _writing = null;
+        writing?.Wait();
+    }
+
     /// <summary>Saves, logging instead of throwing when the folder cannot be written.</summary>
     public bool TrySave(string? reason = null)
+    {
+        Flush();
+        return SaveLogged(reason);
+    }
+
+    private bool SaveLogged(string? reason)
     {
         if (!CanSave || Path == null) return false;
         try

@@ -32,8 +32,27 @@ public sealed class LaunchConfig
     /// <summary>The data folder's instance lock, held until the run ends.</summary>
     public InstanceLock? Lock { get; init; }
 
-    /// <summary>The preference store, opened before the game starts; null lets the game open it.</summary>
-    public IPrefsBackend? Prefs { get; init; }
+    /// <summary>
+    /// The preference store, opened before the game starts; null lets the game open it. A window's store is still
+    /// opening on a worker when the window is made: reading this waits for it.
+    /// </summary>
+    /// <exception cref="DataFolderException">The store cannot be opened.</exception>
+    public IPrefsBackend? Prefs
+    {
+        get
+        {
+            if (_prefsOpening is { } opening)
+            {
+                _prefsOpening = null;
+                _prefs = OpenedStore(opening, DataDir);
+            }
+            return _prefs;
+        }
+        init => _prefs = value;
+    }
+
+    private IPrefsBackend? _prefs;
+    private Task<SqlitePrefs>? _prefsOpening;
 
     /// <summary>A windowed run's start-up work, begun as the process started.</summary>
     public WindowStartup? Startup { get; set; }
@@ -44,6 +63,8 @@ public sealed class LaunchConfig
     /// </summary>
     /// <exception cref="DataFolderException">The data folder cannot be used.</exception>
     /// <exception cref="AlreadyRunningException">Another copy of the game is using the data folder.</exception>
+    /// <remarks>For a window, the store goes on opening (and the defaults of a new settings file go on being written)
+    /// on worker threads while the window is made; a store that cannot be opened is then found when the game starts.</remarks>
     public static LaunchConfig Prepare(Options options)
     {
         var dataDir = DataFolder.Prepare(options.DataDir);
@@ -70,7 +91,7 @@ public sealed class LaunchConfig
         DesktopSettings settings;
         try
         {
-            settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null);
+            settings = DesktopSettings.Load(settingsPath, chosenByPlayer: options.SettingsPath != null, writeDefaultsLater: !options.Headless);
         }
         catch
         {
@@ -78,17 +99,26 @@ public sealed class LaunchConfig
             catch (Exception ex) when (ex is StoreUnavailableException or IOException or UnauthorizedAccessException) { }
             throw;
         }
-        IPrefsBackend prefs;
+        if (!options.Headless)
+        {
+            var config = From(options, settings, dataDir, instance);
+            config._prefsOpening = opening;
+            return config;
+        }
+        return From(options, settings, dataDir, instance, OpenedStore(opening, dataDir));
+    }
+
+    private static SqlitePrefs OpenedStore(Task<SqlitePrefs> opening, string dataDir)
+    {
         try
         {
-            prefs = opening.GetAwaiter().GetResult();
+            return opening.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is StoreUnavailableException or IOException or UnauthorizedAccessException)
         {
             // Not damage: nothing was changed, and playing on would keep nothing. The player is told what is in the way.
             throw new DataFolderException(dataDir, ex.Message);
         }
-        return From(options, settings, dataDir, instance, prefs);
     }
 
     public static LaunchConfig From(Options options, DesktopSettings settings, string dataDir, InstanceLock? instance = null,

@@ -64,11 +64,12 @@ public sealed class ScoopGame : XnaGame
     {
         using var game = new ScoopGame(config);
         game.Run();
-        return game._notice != null ? Program.ExitCrash : Program.ExitOk;
+        return game._notice != null ? game._noticeExitCode : Program.ExitOk;
     }
 
-    /// <summary>The game could not start (damaged content): the window says why, and closes once it has been read.</summary>
+    /// <summary>The game could not start: the window says why, and closes once it has been read.</summary>
     private NoticeView? _notice;
+    private int _noticeExitCode;
 
     public Scene? Scene => _scene;
     public PixelViewport PictureViewport => _viewport;
@@ -115,12 +116,16 @@ public sealed class ScoopGame : XnaGame
         }
         catch (ContentException ex) when (_config.Startup != null)
         {
-            // Found by the content check that ran beside the window's creation. A second window cannot follow this
-            // one (the window framework crashes), so this one tells it, in the system's box where there is one.
+            // Found by the content check that ran beside the window's creation.
             Log.Error($"crashed: {ex}");
-            var message = "Scoop Studio cannot start: " + ex.Message;
-            if (ShowSystemBox(message)) Exit();
-            else _notice = new NoticeView(GraphicsDevice, _fonts, message, ownsFonts: false);
+            CannotStart("Scoop Studio cannot start: " + ex.Message, Program.ExitCrash);
+            return;
+        }
+        catch (DataFolderException ex)
+        {
+            // The store, opened beside the window's creation, cannot be used.
+            Console.Error.WriteLine($"ScoopStudio: {ex.Message}");
+            CannotStart(ex.Message, Program.ExitUsage);
             return;
         }
         _scene.Renderer = new BackBufferRenderer(this);
@@ -211,6 +216,17 @@ public sealed class ScoopGame : XnaGame
     {
         var pp = GraphicsDevice.PresentationParameters;
         return new Point(Math.Max(0, (pp.BackBufferWidth - NoticeView.Width) / 2), Math.Max(0, (pp.BackBufferHeight - NoticeView.Height) / 2));
+    }
+
+    /// <summary>
+    /// The game cannot start. A second window cannot follow this one (the window framework crashes), so this one
+    /// tells why, in the system's box where there is one, else itself; the run then ends with <paramref name="exitCode"/>.
+    /// </summary>
+    private void CannotStart(string message, int exitCode)
+    {
+        _noticeExitCode = exitCode;
+        _notice = new NoticeView(GraphicsDevice, _fonts!, message, ownsFonts: false);
+        if (ShowSystemBox(message)) Exit();
     }
 
     private static bool ShowSystemBox(string message)

@@ -160,4 +160,57 @@ public sealed class DataFolderUseTests
         Assert.Equal(store, File.ReadAllBytes(temp.File("prefs.db")));
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
     }
+
+    /// <summary>
+    /// A window opens its store beside the window's creation, so a store that cannot be opened is found with the
+    /// window open: the window says what is in the way and the run ends with 2, the store as it was; the settings of
+    /// the new folder (written on a worker meanwhile) are there when it ends.
+    /// </summary>
+    [DisplayFact]
+    public void A_window_whose_store_cannot_be_opened_says_so_in_the_window_and_exits_2()
+    {
+        var display = VirtualDisplay.Acquire();
+        using var temp = TestPaths.NewTemp();
+        Assert.Equal(0, Run(["--headless", "--frames", "5", "--data-dir", temp.Path]).Code);
+        var store = File.ReadAllBytes(temp.File("prefs.db"));
+        File.Delete(temp.File("settings.json"));
+        Directory.CreateDirectory(temp.File("prefs.db-wal"));
+
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
+        {
+            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--data-dir", temp.Path }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = new System.Text.StringBuilder();
+        using var told = new ManualResetEventSlim();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stderr) stderr.AppendLine(e.Data);
+            if (e.Data.Contains("prefs.db-wal' is a folder", StringComparison.Ordinal)) told.Set();
+        };
+        p.BeginErrorReadLine();
+        try
+        {
+            Assert.True(told.Wait(TimeSpan.FromSeconds(60)), $"the store's problem was not told:\n{stderr}");
+            Assert.False(p.WaitForExit(500), $"the program ended before the notice was read:\n{stderr}");
+            Assert.Equal(0, kill(p.Id, 15));
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
+            Assert.Equal(2, p.ExitCode);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        Assert.Equal(store, File.ReadAllBytes(temp.File("prefs.db")));
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
+        Assert.True(File.Exists(temp.File("settings.json")), "the new settings file was not written");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }
