@@ -249,9 +249,9 @@ public sealed class AutomationDriver
 
     /// <summary>
     /// Where the process's memory is, so that a soak can tell the collector's heap from native growth and from code:
-    /// the collector's figures (bytes allocated so far, heap in use including what was not collected yet, heap size
-    /// and fragmentation at the last collection, committed memory, collections per generation, total pause, the gen0
-    /// budget ceiling it was configured with, 0 when none), the methods the JIT compiled, and the process's private,
+    /// the collector's figures (bytes allocated so far, heap in use including what was not collected yet; heap size,
+    /// fragmentation, each generation's size and committed memory at the last collection; collections per generation,
+    /// total pause, the gen0 budget ceiling in force), the methods the JIT compiled, and the process's private,
     /// private dirty, resident, anonymous and shared-memory bytes, threads and open handles. Nothing is collected.
     /// </summary>
     private void MemoryAnswer()
@@ -266,6 +266,10 @@ public sealed class AutomationDriver
             w.WriteNumber("heap", gc.HeapSizeBytes);
             w.WriteNumber("fragmented", gc.FragmentedBytes);
             w.WriteNumber("committed", gc.TotalCommittedBytes);
+            // Size of each generation after the last collection: 0, 1, 2, large objects, pinned objects.
+            w.WriteStartArray("generations");
+            foreach (var g in gc.GenerationInfo) w.WriteNumberValue(g.SizeAfterBytes);
+            w.WriteEndArray();
             w.WriteNumber("gen0", GC.CollectionCount(0));
             w.WriteNumber("gen1", GC.CollectionCount(1));
             w.WriteNumber("gen2", GC.CollectionCount(2));

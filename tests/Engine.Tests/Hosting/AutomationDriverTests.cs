@@ -120,6 +120,7 @@ public class AutomationDriverTests : IDisposable
         GC.KeepAlive(kept);
         Assert.True(Bytes(second, "allocated") - Bytes(first, "allocated") >= kept.Length);
         Assert.True(Bytes(first, "managed") > 0 && Bytes(first, "committed") > 0);
+        Assert.Equal(5, first.GetProperty("generations").GetArrayLength());
         Assert.InRange(Bytes(first, "gen0"), collections, GC.CollectionCount(0));
         Assert.True(first.GetProperty("jitMethods").GetInt64() > 0);
         Assert.True(Bytes(first, "threads") >= 1 && Bytes(first, "handles") >= 3);
