@@ -9,7 +9,6 @@ using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
-using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace ScoopStudio.Desktop.Rendering;
 
@@ -21,9 +20,9 @@ namespace ScoopStudio.Desktop.Rendering;
 /// <para>
 /// Every call binds two textures (MonoGame's <see cref="DualTextureEffect"/>: texture 1 × texture 2 × 2 × the vertex
 /// colour), so art, text and solid colours that lie over one another still draw together: a quad samples its own
-/// texture in one slot and the white corner of the other slot's texture (<see cref="WhiteCorner"/>) in the other, and
-/// its vertex colour carries half its tint to cancel the doubling. Colours are floats, so the halving is exact and
-/// the picture is what a single-texture draw gives.
+/// texture in one slot and the white corner of the other slot's texture (<see cref="WhiteCorner"/>) in the other. The
+/// effect's diffuse colour is one half, which cancels the doubling; halving and doubling are exact in floating point,
+/// so the picture is what a single-texture draw of the same vertex colours gives.
 /// </para>
 /// </summary>
 public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, IDisposable
@@ -89,6 +88,9 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         _effect = new DualTextureEffect(device)
         {
             VertexColorEnabled = true,
+            // Vertex colour × one half: the pixel shader doubles texture 1 × texture 2 again.
+            DiffuseColor = new XnaVector3(0.5f),
+            Alpha = 1,
             FogEnabled = false,
             World = XnaMatrix.Identity,
             View = XnaMatrix.Identity,
@@ -202,7 +204,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         }
 
         ref readonly var m = ref c.Transform;
-        var color = HalfTint(ToXna(col));
+        var color = ToXna(col);
         // The top of the local rect (y max) shows the top of the source rect (PNG rows run downwards).
         ref var q = ref NextQuad(texture);
         q.TopLeft = Vertex(m, r.X, r.YMax, color, u0, v0);
@@ -234,7 +236,7 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
             ih = 1f / texture.Height;
         }
         ref readonly var m = ref c.Transform;
-        var color = HalfTint(ToXna(col));
+        var color = ToXna(col);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             ref var q = ref NextQuad(texture);
@@ -245,24 +247,18 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         }
     }
 
-    private static PairVertex TriangleVertex(in SysMatrix m, in DrawVertex v, XnaVector4 color, float iw, float ih) =>
+    private static PairVertex TriangleVertex(in SysMatrix m, in DrawVertex v, XnaColor color, float iw, float ih) =>
         iw == 0
             ? Vertex(m, v.Position.X, v.Position.Y, color, WhiteCorner.U, WhiteCorner.V)
             : Vertex(m, v.Position.X, v.Position.Y, color, v.Source.X * iw, v.Source.Y * ih);
 
     /// <summary>A vertex sampling (u, v) in the first slot and the white corner in the second (Commit swaps them when the quad takes the second slot).</summary>
-    private static PairVertex Vertex(in SysMatrix m, float x, float y, XnaVector4 color, float u, float v) =>
+    private static PairVertex Vertex(in SysMatrix m, float x, float y, XnaColor color, float u, float v) =>
         new(new XnaVector3(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32, 0), color, new XnaVector2(u, v),
             new XnaVector2(WhiteCorner.U, WhiteCorner.V));
 
     public static XnaColor ToXna(Color c) =>
         new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
-
-    /// <summary>
-    /// The vertex colour for a tint: the tint's bytes as the single-texture draw read them, red, green and blue halved
-    /// (the effect doubles them again; both steps are exact in floating point), alpha as it is.
-    /// </summary>
-    public static XnaVector4 HalfTint(XnaColor c) => new(c.R / 510f, c.G / 510f, c.B / 510f, c.A / 255f);
 
     // ---------------------------------------------------------------- text
 
@@ -303,18 +299,17 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        var color = HalfTint(topLeft.Color);
         ref var q = ref NextQuad(texture);
-        q.TopLeft = GlyphVertex(topLeft, color);
-        q.TopRight = GlyphVertex(topRight, color);
-        q.BottomLeft = GlyphVertex(bottomLeft, color);
-        q.BottomRight = GlyphVertex(bottomRight, color);
+        q.TopLeft = GlyphVertex(topLeft);
+        q.TopRight = GlyphVertex(topRight);
+        q.BottomLeft = GlyphVertex(bottomLeft);
+        q.BottomRight = GlyphVertex(bottomRight);
     }
 
-    private PairVertex GlyphVertex(in VertexPositionColorTexture v, XnaVector4 color)
+    private PairVertex GlyphVertex(in VertexPositionColorTexture v)
     {
         var p = _textOrigin + _textAxisX * v.Position.X + _textAxisY * v.Position.Y;
-        return new PairVertex(new XnaVector3(p.X, p.Y, 0), color, v.TextureCoordinate, new XnaVector2(WhiteCorner.U, WhiteCorner.V));
+        return new PairVertex(new XnaVector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate, new XnaVector2(WhiteCorner.U, WhiteCorner.V));
     }
 
     // ---------------------------------------------------------------- batching
@@ -583,20 +578,20 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
     }
 }
 
-/// <summary>A vertex of the two-texture draw: position, colour (floats) and a texture coordinate for each slot.</summary>
+/// <summary>A vertex of the two-texture draw: position, colour and a texture coordinate for each slot.</summary>
 [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential, Pack = 1)]
-public struct PairVertex(XnaVector3 position, XnaVector4 color, XnaVector2 texture1, XnaVector2 texture2) : IVertexType
+public struct PairVertex(XnaVector3 position, XnaColor color, XnaVector2 texture1, XnaVector2 texture2) : IVertexType
 {
     public XnaVector3 Position = position;
-    public XnaVector4 Color = color;
+    public XnaColor Color = color;
     public XnaVector2 Texture1 = texture1;
     public XnaVector2 Texture2 = texture2;
 
     public static readonly VertexDeclaration VertexDeclaration = new(
         new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
-        new VertexElement(12, VertexElementFormat.Vector4, VertexElementUsage.Color, 0),
-        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
-        new VertexElement(36, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 1));
+        new VertexElement(12, VertexElementFormat.Color, VertexElementUsage.Color, 0),
+        new VertexElement(16, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(24, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 1));
 
     readonly VertexDeclaration IVertexType.VertexDeclaration => VertexDeclaration;
 }

@@ -133,7 +133,7 @@ public sealed class PairBatchingTests(GpuHost gpu)
         { "solid colour, odd bytes", default, new Color(127 / 255f, 255 / 255f, 3 / 255f) },
     };
 
-    /// <summary>The half tint the vertex colour carries and the effect's doubling cancel: the result is texel × tint, as before.</summary>
+    /// <summary>The effect's halved diffuse colour and its doubling cancel: the result is texel × tint, as before.</summary>
     [DisplayTheory]
     [MemberData(nameof(Tints))]
     public void Tinted_art_and_solid_colours_come_out_as_texel_times_tint(string name, XnaColor texel, Color tint)
