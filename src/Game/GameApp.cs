@@ -109,10 +109,11 @@ public static class GameApp
         {
             if (services.Startup is { } work)
             {
-                work.Join();
+                work.Join(LanguageManager.SystemLanguage);
                 sprites = work.Sprites;
                 GameAssets.Templates = work.Templates;
                 ScreenPrefetch.Instance.Remember(work.ScreenPages);
+                GlyphPlan.Instance.Remember(work.GlyphSizes);
                 // The start-up picture's and the hub's pages, decoded by now, are uploaded before the first frame.
                 sprites.Complete(work.FirstPages);
             }

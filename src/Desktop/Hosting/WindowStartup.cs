@@ -11,21 +11,18 @@ namespace ScoopStudio.Desktop;
 /// </summary>
 public sealed class WindowStartup
 {
-    private readonly StartupWork? _work;
-    private readonly Exception? _failed;
+    private readonly Task<StartupWork> _work;
     private readonly Task<FontService> _fonts;
+    private Task? _fetching;
 
     private WindowStartup()
     {
-        try
+        _work = Task.Run(() =>
         {
-            _work = StartupWork.Begin(ContentRoot.Path, Loader, backgroundLoading: true);
-        }
-        catch (Exception ex) when (ex is DirectoryNotFoundException or IOException or UnauthorizedAccessException)
-        {
-            // Said where the game would have met it (the content folder is missing, say), once the log is open.
-            _failed = ex;
-        }
+            // The local time zone is read from disk when the first line is logged; a worker reads it ahead.
+            _ = TimeZoneInfo.Local;
+            return StartupWork.Begin(ContentRoot.Path, Loader, backgroundLoading: true);
+        });
         _fonts = Task.Run(FontService.FromContent);
     }
 
@@ -34,11 +31,26 @@ public sealed class WindowStartup
 
     public static WindowStartup Begin() => new();
 
-    /// <summary>The game's start-up work (throws what starting it threw).</summary>
-    public StartupWork Work => _work ?? throw new IOException(_failed!.Message, _failed);
+    /// <summary>The game's start-up work (throws what starting it threw: a missing content folder, say).</summary>
+    public StartupWork Work
+    {
+        get
+        {
+            var work = _work.GetAwaiter().GetResult();
+            _fetching?.GetAwaiter().GetResult();
+            return work;
+        }
+    }
 
     /// <summary>The language is known (the settings are read): the pictures of the first screens can be fetched.</summary>
-    public void LanguageKnown(string? lang) => _work?.FetchFirstPictures(GameApp.LanguageOf(lang));
+    public void LanguageKnown(string? lang)
+    {
+        int language = GameApp.LanguageOf(lang);
+        _fetching = _work.ContinueWith(work =>
+        {
+            if (work.IsCompletedSuccessfully) work.Result.FetchFirstPictures(language);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
 
     /// <summary>The fonts, waiting for them if need be.</summary>
     public FontService Fonts() => _fonts.GetAwaiter().GetResult();

@@ -25,8 +25,12 @@ public sealed class GlyphWarmup
 
     private readonly IGlyphCache _cache;
     private readonly ITextMeasurer? _measurer;
-    private readonly List<(string Text, float Size, bool Outlined)> _all = new();
-    private readonly HashSet<(string, float, bool)> _known = new();
+    // A class rather than a value tuple: collections of it share the precompiled code of reference types, so the
+    // first frame does not wait for the compiler to make them.
+    private sealed record Item(string Text, float Size, bool Outlined);
+
+    private readonly List<Item> _all = new();
+    private readonly HashSet<Item> _known = new();
     private int _item;
     private int _offset;
     private int _version;
@@ -56,7 +60,8 @@ public sealed class GlyphWarmup
     public void Enqueue(string text, float fontSize, bool outlined)
     {
         if (string.IsNullOrEmpty(text) || !(fontSize > 0)) return;
-        if (_known.Add((text, fontSize, outlined))) _all.Add((text, fontSize, outlined));
+        var item = new Item(text, fontSize, outlined);
+        if (_known.Add(item)) _all.Add(item);
     }
 
     /// <summary>Prepares queued glyphs for up to <paramref name="budgetMs"/>; returns whether all are done.</summary>

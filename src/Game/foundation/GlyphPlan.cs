@@ -63,21 +63,36 @@ public sealed class GlyphPlan : SingleTon<GlyphPlan>
     /// <summary>The (font size, outlined) pairs queued so far.</summary>
     public IReadOnlyCollection<(float FontSize, bool Outlined)> Sizes => _sizes;
 
-    private void AddSizes(string path)
+    private readonly Dictionary<string, (float FontSize, bool Outlined)[]> _known = new(StringComparer.Ordinal);
+
+    /// <summary>Takes templates' sizes worked out ahead (<see cref="SizesOf"/>), so that the start does not read them again.</summary>
+    public void Remember(IReadOnlyDictionary<string, (float FontSize, bool Outlined)[]> sizes)
     {
-        if (!GameAssets.Templates.Exists(path)) return;
-        TemplateUsage usage;
+        foreach (var (path, list) in sizes) _known.TryAdd(path, list);
+    }
+
+    /// <summary>
+    /// The (font size, outlined) pairs of a template's labels, largest first; none for a template that is missing or
+    /// does not parse (a broken template is reported where it is used; warming simply skips it).
+    /// </summary>
+    public static (float FontSize, bool Outlined)[] SizesOf(TemplateStore templates, string path)
+    {
+        if (!templates.Exists(path)) return [];
         try
         {
-            usage = GameAssets.Templates.Load(path).Usage();
+            return templates.Load(path).Usage().Labels.OrderByDescending(l => l.FontSize).ToArray();
         }
         catch (ContentException e)
         {
-            // A broken template is reported where it is used; warming simply skips it.
             Log.Warning($"glyph warm-up skips '{path}': {e.Message}");
-            return;
+            return [];
         }
-        foreach (var label in usage.Labels.OrderByDescending(l => l.FontSize))
+    }
+
+    private void AddSizes(string path)
+    {
+        var sizes = _known.TryGetValue(path, out var known) ? known : SizesOf(GameAssets.Templates, path);
+        foreach (var label in sizes)
             if (_sizes.Add(label))
                 Warmup!.Enqueue(Characters, label.FontSize, label.Outlined);
     }

@@ -10,7 +10,8 @@ namespace ScoopStudio.Game;
 /// <item>the content check: every table read with the table rules and every template parsed, into the template
 /// store the game then uses (so screens open without parsing);</item>
 /// <item>the pages of the first screens: the atlases of the hub and the screens one click from it are opened, and
-/// the pages of the start-up picture and of the hub are decoded, ready for their upload.</item>
+/// the pages of the start-up picture and of the hub are decoded, ready for their upload;</item>
+/// <item>the label sizes of the templates whose glyphs are warmed first.</item>
 /// </list>
 /// The stores are the game's own (<see cref="GameApp.Create"/> takes them over); until <see cref="Join"/> the
 /// sprite store belongs to the workers, and nothing else may touch it.
@@ -28,8 +29,10 @@ public sealed class StartupWork
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Task<List<string>> _check;
+    /// <summary>The sprite store's work, in order: the hub's pages, the first pictures asked for, the other screens.</summary>
     private readonly Task<Dictionary<string, AtlasPage[]>> _screens;
-    private Task _pictures;
+    private readonly TaskCompletionSource<int> _language = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Dictionary<string, (float FontSize, bool Outlined)[]> _glyphSizes = new(StringComparer.Ordinal);
     private double _checkMs;
 
     private StartupWork(string contentRoot, SpriteStore sprites)
@@ -50,10 +53,14 @@ public sealed class StartupWork
         {
             await registered.ConfigureAwait(false);
             var pages = new Dictionary<string, AtlasPage[]>(StringComparer.Ordinal);
-            foreach (var screen in FirstScreens) pages[screen] = ScreenPrefetch.PagesOf(screen, Templates, Sprites);
+            var hub = ScreenPrefetch.PagesOf(nameof(IceStartPanel), Templates, Sprites);
+            pages[nameof(IceStartPanel)] = hub;
+            FirstPages = FetchFirst(hub, await _language.Task.ConfigureAwait(false));
+            foreach (var screen in FirstScreens)
+                if (!pages.ContainsKey(screen)) pages[screen] = ScreenPrefetch.PagesOf(screen, Templates, Sprites);
+            foreach (var path in GlyphPlan.FirstTemplates) _glyphSizes[path] = GlyphPlan.SizesOf(Templates, path);
             return pages;
         });
-        _pictures = _screens;
     }
 
     public string ContentRoot { get; }
@@ -65,29 +72,37 @@ public sealed class StartupWork
         new(contentRoot, new SpriteStore(Path.Combine(contentRoot, "atlas"), loader, backgroundLoading));
 
     /// <summary>
-    /// Once the language is known: decodes the pages of the start-up picture in that language's pictures and of the
-    /// hub, in that order (the picture's page is uploaded first).
+    /// The language is known: the pages of the start-up picture in that language's pictures and of the hub are
+    /// decoded, in that order (the picture's page is uploaded first). The first call counts.
     /// </summary>
-    public void FetchFirstPictures(int language)
+    public void FetchFirstPictures(int language) => _language.TrySetResult(language);
+
+    private List<AtlasPage> FetchFirst(AtlasPage[] hub, int language)
     {
         bool chinese = LanguageManager.UsesChinesePictures(language);
-        _pictures = _screens.ContinueWith(screens =>
-        {
-            var hub = screens.GetAwaiter().GetResult()[nameof(IceStartPanel)];
-            var first = new List<AtlasPage>();
-            var picture = Templates.Load(GameApp.SceneTemplate)
-                .Usage($"{nameof(GameLanuch)}/{GameLanuch.StartPicture}/{(chinese ? "cn" : "en")}");
-            foreach (var name in picture.Sprites)
-                if (Sprites.PageOf(name) is { } page && !first.Contains(page)) first.Add(page);
-            foreach (var page in hub)
-                if (!first.Contains(page)) first.Add(page);
-            Sprites.Prefetch(first);
-            FirstPages = first;
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        var first = new List<AtlasPage>();
+        var picture = Templates.Load(GameApp.SceneTemplate)
+            .Usage($"{nameof(GameLanuch)}/{GameLanuch.StartPicture}/{(chinese ? "cn" : "en")}");
+        foreach (var name in picture.Sprites)
+            if (Sprites.PageOf(name) is { } page && !first.Contains(page)) first.Add(page);
+        foreach (var page in hub)
+            if (!first.Contains(page)) first.Add(page);
+        Sprites.Prefetch(first);
+        return first;
     }
 
-    /// <summary>The start-up picture's and the hub's pages, once <see cref="FetchFirstPictures"/> has run.</summary>
+    /// <summary>The start-up picture's and the hub's pages, once <see cref="Join"/> has run.</summary>
     public IReadOnlyList<AtlasPage> FirstPages { get; private set; } = [];
+
+    /// <summary>The label sizes of the templates whose glyphs are warmed first (<see cref="GlyphPlan.FirstTemplates"/>).</summary>
+    public IReadOnlyDictionary<string, (float FontSize, bool Outlined)[]> GlyphSizes
+    {
+        get
+        {
+            _screens.GetAwaiter().GetResult();
+            return _glyphSizes;
+        }
+    }
 
     /// <summary>The first screens' pages, worked out on the workers.</summary>
     public IReadOnlyDictionary<string, AtlasPage[]> ScreenPages => _screens.Result;
@@ -96,13 +111,14 @@ public sealed class StartupWork
     public void ThrowIfDamaged() => ContentCheck.ThrowIfAny(_check.GetAwaiter().GetResult());
 
     /// <summary>
-    /// Waits for the workers and hands the stores to the calling thread. Throws a <see cref="ContentException"/>
+    /// Waits for the workers and hands the stores to the calling thread (the first pictures are those of
+    /// <paramref name="language"/> unless they were asked for already). Throws a <see cref="ContentException"/>
     /// naming every problem when the content is damaged.
     /// </summary>
-    public void Join()
+    public void Join(int language)
     {
+        FetchFirstPictures(language);
         ThrowIfDamaged();
-        _pictures.GetAwaiter().GetResult();
         _screens.GetAwaiter().GetResult();
         Log.Info($"content checked in {_checkMs:0} ms (on workers, from the start); first pages asked for: " +
                  string.Join(", ", FirstPages.Select(p => p.AtlasName + "/" + p.File)));
