@@ -66,7 +66,7 @@ public static class Program
                      $"data folder '{config.DataDir}'");
             if (config.Headless) return HeadlessHost.Run(config);
             // The content check runs on, beside the window's creation; damaged content is told in the window.
-            early!.LanguageKnown(config.Lang);
+            early!.Prepared(config.Lang);
             config.Startup = early;
             return ScoopGame.Run(config);
         }

@@ -57,6 +57,7 @@ public sealed class ScoopGame : XnaGame
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => Focus(true);
         Deactivated += (_, _) => Focus(false);
+        config.Startup?.OpenSound();
     }
 
     /// <summary>Runs the window until it is closed (or automation quits). Returns the process exit code.</summary>
@@ -91,10 +92,11 @@ public sealed class ScoopGame : XnaGame
         _fonts = _config.Startup?.Fonts() ?? FontService.FromContent();
         _fonts.Device = GraphicsDevice;
         _renderer = new GpuRenderer(GraphicsDevice, _fonts);
-        _audio = DesktopAudio.Open();
+        var early = _config.Startup?.Audio();
+        _audio = early ?? DesktopAudio.Open();
         _audio.MusicVolume = _config.Settings.MusicVolume;
         _audio.SoundVolume = _config.Settings.SoundVolume;
-        _audio.Preload();
+        if (early == null) _audio.Preload();
         UpdateViewport();
 
         var capture = new ScreenCapture(GraphicsDevice, _renderer, () => _scene!.BuildDrawList(), () => _viewport);

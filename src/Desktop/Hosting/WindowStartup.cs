@@ -1,3 +1,4 @@
+using ScoopStudio.Desktop.Platform;
 using ScoopStudio.Desktop.Rendering;
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
@@ -7,13 +8,15 @@ namespace ScoopStudio.Desktop;
 /// <summary>
 /// What a windowed run starts on worker threads as the process starts, beside the data folder's preparation and the
 /// window's creation (which take a good part of the start on their own): the game's content check and first pages
-/// (<see cref="StartupWork"/>) and the fonts. The window takes them over once its graphics device exists.
+/// (<see cref="StartupWork"/>), the fonts and, once the window's framework is set up, the sound device and the
+/// sounds. The window takes them over once its graphics device exists.
 /// </summary>
 public sealed class WindowStartup
 {
     private readonly Task<StartupWork> _work;
     private readonly Task<FontService> _fonts;
     private Task? _fetching;
+    private Task<DesktopAudio>? _audio;
 
     private WindowStartup()
     {
@@ -42,8 +45,19 @@ public sealed class WindowStartup
         }
     }
 
-    /// <summary>The language is known (the settings are read): the pictures of the first screens can be fetched.</summary>
-    public void LanguageKnown(string? lang)
+    /// <summary>
+    /// The window's framework is set up (the game's constructor has run): the sound device is opened and the sounds
+    /// loaded on a worker while the window and its graphics device are made.
+    /// </summary>
+    public void OpenSound() => _audio ??= Task.Run(() =>
+    {
+        var audio = DesktopAudio.Open();
+        audio.Preload();
+        return audio;
+    });
+
+    /// <summary>The data folder is ready and the language known: the pictures of the first screens can be fetched.</summary>
+    public void Prepared(string? lang)
     {
         int language = GameApp.LanguageOf(lang);
         _fetching = _work.ContinueWith(work =>
@@ -51,6 +65,9 @@ public sealed class WindowStartup
             if (work.IsCompletedSuccessfully) work.Result.FetchFirstPictures(language);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
+
+    /// <summary>The sound (opened and loaded on a worker), waiting for it if need be; null before <see cref="OpenSound"/>.</summary>
+    public DesktopAudio? Audio() => _audio?.GetAwaiter().GetResult();
 
     /// <summary>The fonts, waiting for them if need be.</summary>
     public FontService Fonts() => _fonts.GetAwaiter().GetResult();
