@@ -73,9 +73,11 @@ public class StartupWorkTests
         Assert.True(recorder.Frames.Take(3).All(f => f.Nodes.Any(n => n.Contains("StartLoading/" + (lang == "en" ? "en" : "cn"), StringComparison.Ordinal))),
             "the start picture was not drawn while it showed");
 
-        // Afterwards the screens around the hub follow.
+        // Afterwards the screens around the hub follow (their decodes may wait for a busy machine's worker threads).
         GameFixture.RunStartup(host);
-        host.Frames(5);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!store.AreResident(store.HeldPages) && clock.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        Assert.True(store.AreResident(store.HeldPages), "the pages of the screens around the hub did not arrive");
         Assert.Contains(notes, n => n.StartsWith("upload", StringComparison.Ordinal));
     }
 
