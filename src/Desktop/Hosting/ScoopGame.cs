@@ -34,6 +34,7 @@ public sealed class ScoopGame : XnaGame
     private bool _fullscreenRequested;
     private bool _applyingSize;
     private int _frames;
+    private bool _skipPresent;
     private GCLatencyMode _latencyBefore;
 
     public ScoopGame(LaunchConfig config)
@@ -185,11 +186,23 @@ public sealed class ScoopGame : XnaGame
         if (scene == null) return;
         UpdateViewport();
         scene.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A frame the scene did not draw is not presented either: the last picture stays in the window.
+        _skipPresent = !scene.DrewLastFrame;
         _driver?.AfterFrame();
         _frames++;
         if (_config.Frames is { } limit && _frames >= limit) Exit();
         if (_automation != null && _driver != null && _automation.ShouldExit(_driver)) Exit();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        if (_skipPresent)
+        {
+            _skipPresent = false;
+            return;
+        }
+        base.EndDraw();
     }
 
     /// <summary>

@@ -49,6 +49,16 @@ public sealed class Scene
     public Rng Random { get; }
     /// <summary>Receives the draw list each frame; null in headless runs that draw nothing.</summary>
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// Until this real time (<see cref="GameTime.RealtimeSinceStartup"/>) frames are not drawn: what was drawn last
+    /// stays on screen. For a still picture shown while work goes on under it (the start-up's), whose redrawing
+    /// would only delay that work. Keep it short: a window that is uncovered meanwhile is not repainted.
+    /// </summary>
+    public double HoldPictureUntil { get; set; }
+
+    /// <summary>Whether the last <see cref="Tick"/> handed a draw list to the <see cref="Renderer"/>.</summary>
+    public bool DrewLastFrame { get; private set; }
     public ITextMeasurer TextMeasurer { get; set; } = new FixedTextMeasurer();
     public IAudio Audio { get; set; } = new SilentAudio();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
@@ -252,7 +262,8 @@ public sealed class Scene
         // 6. draw (pages finished loading are uploaded first, within the frame's allowance)
         Sprites?.Pump();
         long pumped = System.Diagnostics.Stopwatch.GetTimestamp();
-        Renderer?.Render(BuildDrawList());
+        DrewLastFrame = Renderer != null && t.RealtimeSinceStartup >= HoldPictureUntil;
+        if (DrewLastFrame) Renderer!.Render(BuildDrawList());
         long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         // 7. end of frame
         Sequences.ResumeEndOfFrame();

@@ -20,6 +20,9 @@ public sealed class GameLanuch : Behaviour
     /// <summary>Texture upload allowance of a frame while the start-up picture shows, and afterwards.</summary>
     public const long StartUploadBytesPerFrame = 48L << 20, PlayUploadBytesPerFrame = 4L << 20;
 
+    /// <summary>Longest time the start-up picture is left on screen without being drawn again, in seconds.</summary>
+    public const double HoldStartPicture = 0.5;
+
     /// <summary>Upload time a frame may spend once the game plays (the start picture has no limit).</summary>
     public const double PlayUploadMilliseconds = 3;
 
@@ -73,7 +76,9 @@ public sealed class GameLanuch : Behaviour
         GlyphPlan.Instance.Start(Scene);
         yield return null;
 
-        // 2. adverts, attribution, analytics
+        // 2. adverts, attribution, analytics. The start-up picture is on screen and does not change until the hub
+        // replaces it: the frames until then are not drawn again (for at most HoldStartPicture seconds).
+        Scene.HoldPictureUntil = Scene.Time.RealtimeSinceStartup + HoldStartPicture;
         SDKManager.Instance.Init();
         yield return null;
 
@@ -87,6 +92,7 @@ public sealed class GameLanuch : Behaviour
         while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
             yield return null;
         // Hidden at once, so that this very frame draws the hub (the node itself goes at the end of the frame).
+        Scene.HoldPictureUntil = 0;
         var picture = Node.FindRequired(StartPicture);
         picture.SetActive(false);
         picture.Destroy();

@@ -40,6 +40,30 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_held_picture_is_not_drawn_again_until_its_time_is_up_or_it_is_let_go()
+    {
+        var (scene, r) = NewScene();
+        ImageBox(scene.Root, "A", 0, 0, 10, 10);
+        scene.Tick(0.1f);
+        Assert.True(scene.DrewLastFrame);
+
+        scene.HoldPictureUntil = scene.Time.RealtimeSinceStartup + 0.25;
+        scene.Tick(0.1f);
+        scene.Tick(0.1f);
+        Assert.Equal(1, r.Frames);                         // the frames went on (time moved), nothing was drawn
+        Assert.False(scene.DrewLastFrame);
+        scene.Tick(0.1f);                                  // past the hold: drawn again
+        Assert.Equal(2, r.Frames);
+
+        scene.HoldPictureUntil = scene.Time.RealtimeSinceStartup + 10;
+        scene.Tick(0.1f);
+        scene.HoldPictureUntil = 0;                        // let go early
+        scene.Tick(0.1f);
+        Assert.Equal(3, r.Frames);
+        Assert.True(scene.DrewLastFrame);
+    }
+
+    [Fact]
     public void A_behaviour_added_after_the_first_frame_is_drawn()
     {
         var (scene, r) = NewScene();
