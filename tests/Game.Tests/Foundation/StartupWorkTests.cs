@@ -70,8 +70,11 @@ public class StartupWorkTests
         Assert.Contains(nodes, n => n.Contains(nameof(IceStartPanel), StringComparison.Ordinal));
         Assert.Empty(missing);
         Assert.NotEmpty(pages.Intersect(hubPages));
-        Assert.True(recorder.Frames.Take(3).All(f => f.Nodes.Any(n => n.Contains("StartLoading/" + (lang == "en" ? "en" : "cn"), StringComparison.Ordinal))),
-            "the start picture was not drawn while it showed");
+        // The start picture is drawn once and left on screen (the frames under it are not drawn again) until the
+        // frame that shows the hub.
+        Assert.Equal(2, recorder.Frames.Count);
+        Assert.True(recorder.Frames[0].Nodes.Any(n => n.Contains("StartLoading/" + (lang == "en" ? "en" : "cn"), StringComparison.Ordinal)),
+            "the start picture was not drawn first");
 
         // Afterwards the screens around the hub follow (their decodes may wait for a busy machine's worker threads).
         GameFixture.RunStartup(host);
