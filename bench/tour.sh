@@ -6,6 +6,7 @@
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/artifacts/tour"
+rm -rf "$out/game"   # a fresh folder: files of an earlier publish (another mode or branch) must not linger
 dotnet publish "$root/src/Desktop" -c Release -o "$out/game" -v q -nologo >/dev/null
 dotnet publish "$root/bench/Baseline" -c Release -o "$out/baseline" -v q -nologo >/dev/null
 dotnet build "$root/bench" -c Release -v q -nologo >/dev/null
