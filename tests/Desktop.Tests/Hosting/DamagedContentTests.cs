@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using ScoopStudio.Desktop.Tests.Support;
 using static ScoopStudio.Desktop.Tests.Hosting.ProgramTests;
 
@@ -8,9 +7,6 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 /// <summary>The real program over a content folder with a table cut short: it stops at start-up and names the file and line.</summary>
 public sealed class DamagedContentTests
 {
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
-
     /// <summary>The shipped content, linked folder by folder, with a copy of the tables in which "menu" has lost its end.</summary>
     private static (string Content, string Expected) CutShort(TempFolder temp)
     {
@@ -50,40 +46,8 @@ public sealed class DamagedContentTests
     [DisplayFact]
     public void In_a_window_the_damage_is_told_in_the_window_and_the_run_ends_with_1()
     {
-        var display = VirtualDisplay.Acquire();
         using var temp = TestPaths.NewTemp();
         var (content, expected) = CutShort(temp);
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--data-dir", temp.File("data") })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["SCOOPSTUDIO_CONTENT"] = content;
-        using var p = Process.Start(psi)!;
-        var stderr = new System.Text.StringBuilder();
-        using var told = new ManualResetEventSlim();
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (stderr) stderr.AppendLine(e.Data);
-            if (e.Data.Contains(expected, StringComparison.Ordinal)) told.Set();
-        };
-        p.BeginErrorReadLine();
-        try
-        {
-            Assert.True(told.Wait(TimeSpan.FromSeconds(60)), $"the damage was not told:\n{stderr}");
-            // The notice waits for the player; it is still up a moment later (nothing crashed on the way).
-            Assert.False(p.WaitForExit(500), $"the program ended before the notice was read (exit {(p.HasExited ? p.ExitCode : 0)}):\n{stderr}");
-            Assert.Equal(0, kill(p.Id, 15));
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
-            Assert.Equal(1, p.ExitCode);
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
+        WindowNotice.AssertToldAndWaits(temp.File("data"), content, expected, exitCode: 1);
     }
 }

@@ -169,48 +169,15 @@ public sealed class DataFolderUseTests
     [DisplayFact]
     public void A_window_whose_store_cannot_be_opened_says_so_in_the_window_and_exits_2()
     {
-        var display = VirtualDisplay.Acquire();
         using var temp = TestPaths.NewTemp();
         Assert.Equal(0, Run(["--headless", "--frames", "5", "--data-dir", temp.Path]).Code);
         var store = File.ReadAllBytes(temp.File("prefs.db"));
         File.Delete(temp.File("settings.json"));
         Directory.CreateDirectory(temp.File("prefs.db-wal"));
 
-        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--data-dir", temp.Path }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var stderr = new System.Text.StringBuilder();
-        using var told = new ManualResetEventSlim();
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (stderr) stderr.AppendLine(e.Data);
-            if (e.Data.Contains("prefs.db-wal' is a folder", StringComparison.Ordinal)) told.Set();
-        };
-        p.BeginErrorReadLine();
-        try
-        {
-            Assert.True(told.Wait(TimeSpan.FromSeconds(60)), $"the store's problem was not told:\n{stderr}");
-            Assert.False(p.WaitForExit(500), $"the program ended before the notice was read:\n{stderr}");
-            Assert.Equal(0, kill(p.Id, 15));
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
-            Assert.Equal(2, p.ExitCode);
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
+        WindowNotice.AssertToldAndWaits(temp.Path, TestPaths.Content, "prefs.db-wal' is a folder", exitCode: 2);
         Assert.Equal(store, File.ReadAllBytes(temp.File("prefs.db")));
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
         Assert.True(File.Exists(temp.File("settings.json")), "the new settings file was not written");
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
 }
