@@ -33,15 +33,24 @@ public sealed class FinishPanel : PanelBase
     /// <summary>The day's profit: sales less the refills paid.</summary>
     public static int Profit => IceData.Instance.Sales - IceData.Instance.Expend;
 
-    /// <summary>Customers served correctly as a share of those who came, e.g. "66.66667%" for 2 of 3, "100%" for all.</summary>
+    /// <summary>
+    /// Customers served correctly as a share of those who came, in whole per cent: "67%" for 2 of 3, "100%" for all.
+    /// The share is rounded to the nearest per cent, but never up to 100 while a customer went away unhappy and
+    /// never down to 0 when someone was served right (199 of 200 reads 99%, 1 of 300 reads 1%).
+    /// </summary>
     public static string SatisfactionText(float jackWell, float jackSum)
     {
-        // A day without customers has nobody to be unhappy: 0 rather than a division by zero. Worked out in double
-        // precision so that the seventh digit is rounded from the true share (2 of 3 is 66.66667, where the nearest
-        // 32-bit float, 66.666664, would round down).
+        // A day without customers has nobody to be unhappy: 0 rather than a division by zero.
         double percent = jackSum > 0 ? (double)jackWell * 100 / jackSum : 0;
-        return percent.ToString("G7", CultureInfo.InvariantCulture) + "%";
+        int whole = (int)Math.Round(percent, MidpointRounding.AwayFromZero);
+        if (percent < 100) whole = Math.Min(whole, 99);
+        if (percent > 0) whole = Math.Max(whole, 1);
+        return whole.ToString(CultureInfo.InvariantCulture) + "%";
     }
+
+    /// <summary>The bonus line: the amount with its sign ("+120", "-30", "0").</summary>
+    public static string BonusText(int profit) =>
+        (profit > 0 ? "+" : "") + profit.ToString(CultureInfo.InvariantCulture);
 
     public override void OnInit()
     {
@@ -71,6 +80,8 @@ public sealed class FinishPanel : PanelBase
         Find<Label>("BG/title/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), day);
         Find<Label>("BG/Sales/salesText").Text = data.Sales.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BG/Profit/profitText").Text = Profit.ToString(CultureInfo.InvariantCulture);
+        // Closing pays the profit once more: shown as its own line, so the hub's gold adds up to what is read here.
+        Find<Label>("BG/Bonus/bonusText").Text = BonusText(Profit);
         Find<Label>("BG/Satisfaction/profitText").Text = SatisfactionText(data.JackWell, data.JackSum);
         ShowStars(StarCount(data.JackWell, data.JackSum));
 

@@ -114,6 +114,9 @@ public sealed class ResultsTests
         int profit = Ice.Sales - Ice.Expend;
         int gold = GoldData.Instance.WishGold;
         Assert.Equal(100 + profit, gold);
+        // What closing pays is said on its own line before it is paid.
+        Assert.Equal("+" + profit.ToString(CultureInfo.InvariantCulture), day.Host.Text($"{F}/BG/Bonus/bonusText"));
+        Assert.Equal(CommonData.Text(29100), day.Host.Text($"{F}/BG/Bonus/Text"));
 
         day.Host.Click($"{F}/closeBtn");
         day.Host.Frames(1);
@@ -179,6 +182,7 @@ public sealed class ResultsTests
         Serve(day, NextCustomer(day), right: false);
         Assert.True(day.RunUntil(() => Results != null, 30));
         Assert.Equal("-4", day.Host.Text($"{F}/BG/Profit/profitText"));
+        Assert.Equal("-4", day.Host.Text($"{F}/BG/Bonus/bonusText"));
         Assert.Equal("0", day.Host.Text($"{F}/BG/Sales/salesText"));
         Assert.Equal("0%", day.Host.Text($"{F}/BG/Satisfaction/profitText"));
         // Doubling a loss is not offered.
@@ -191,14 +195,16 @@ public sealed class ResultsTests
     }
 
     [Theory]
-    [InlineData(2f, 3f, "66.66667%")]
+    [InlineData(2f, 3f, "67%")]
     [InlineData(3f, 3f, "100%")]
     [InlineData(4f, 5f, "80%")]
-    [InlineData(1f, 3f, "33.33333%")]
-    [InlineData(1f, 6f, "16.66667%")]
+    [InlineData(1f, 3f, "33%")]
+    [InlineData(1f, 8f, "13%")]
+    [InlineData(199f, 200f, "99%")]
+    [InlineData(1f, 300f, "1%")]
     [InlineData(0f, 4f, "0%")]
     [InlineData(0f, 0f, "0%")]
-    public void Satisfaction_is_the_share_served_right_in_seven_significant_digits(float well, float sum, string shown) =>
+    public void Satisfaction_is_the_share_served_right_in_whole_per_cent(float well, float sum, string shown) =>
         Assert.Equal(shown, FinishPanel.SatisfactionText(well, sum));
 
     [Fact]
