@@ -41,8 +41,11 @@ public static class ContactFile
     public static Dictionary<int, T> Parse<T>(string text, string fileName) where T : class
     {
         var result = new Dictionary<int, T>();
+        // A file that ends with a line feed (as editors save them) has its closing line before that final break:
+        // the empty remainder after it is not the last line.
         var lines = text.Split('\n');
-        for (int i = 1; i < lines.Length - 1; i++)
+        int end = lines.Length > 1 && lines[^1].Trim().Length == 0 ? lines.Length - 2 : lines.Length - 1;
+        for (int i = 1; i < end; i++)
         {
             var line = lines[i].Trim().TrimEnd(',');
             if (line.Length == 0) continue;

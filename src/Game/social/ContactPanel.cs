@@ -148,12 +148,29 @@ public sealed class ContactPanel : Behaviour, IEscapeHandler
     /// <summary>Shows the page: full size, the list scrolling, in front of its siblings.</summary>
     public void ShowPanel()
     {
+        if (!isAutoShow) UsePlainLayout();
         _pendingShow?.Cancel();
         _pendingShow = null;
         Node.LocalScale = Vector3.One;
         scrollRect.Enabled = true;
         Node.SetAsLastSibling();
         EscapeKey.Push(this);
+    }
+
+    /// <summary>Extra height the list takes where the welcome page's two buttons stand.</summary>
+    public const float PlainPageExtraHeight = 100f;
+
+    // Opened from its button, the page is a plain window: "not today" and "never" belong to the welcome page only,
+    // so they go and the list grows down into their place (the close button and Esc still close it).
+    private void UsePlainLayout()
+    {
+        var next = Node.FindRequired("nextText");
+        if (!next.ActiveSelf) return;
+        next.SetActive(false);
+        Node.FindRequired("neverText").SetActive(false);
+        var list = scrollRect.Node;
+        list.SizeDelta += new Vector2(0, PlainPageExtraHeight);
+        list.AnchoredPosition -= new Vector2(0, PlainPageExtraHeight / 2);
     }
 
     /// <summary>Esc closes the page while it shows.</summary>

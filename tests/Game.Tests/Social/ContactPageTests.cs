@@ -100,6 +100,47 @@ public sealed class ContactPageTests : IDisposable
         Assert.True(page.IsShown);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    public void The_page_from_its_button_reads_the_shipped_files_quietly_and_shows_every_row_with_a_plain_close(string lang)
+    {
+        using var host = GameFixture.Start(lang: lang);
+        GameConfig.LogFile = Path.Combine(GameConfig.DataDir, "scoopstudio.log");
+        var logged = new List<string>();
+        using var listen = Log.Listen((_, line) => logged.Add(line));
+
+        var page = Open(host);
+        host.Frames(2);
+
+        // The shipped data and language files end with a line feed; their closing "]" is not a record.
+        Assert.DoesNotContain(logged, l => l.Contains("Data/", StringComparison.Ordinal));
+        Assert.Equal(3, page.contone.ChildCount);
+        // The welcome page's "not today" and "never" are not offered; the list takes their place and holds every row.
+        Assert.False(host.Get($"{Page}/nextText").ActiveInHierarchy);
+        Assert.False(host.Get($"{Page}/neverText").ActiveInHierarchy);
+        Assert.True(host.Get($"{Page}/closeBtn").ActiveInHierarchy);
+        var viewport = host.Get($"{Page}/ScrollView/Viewport").WorldRect;
+        for (int i = 0; i < page.contone.ChildCount; i++)
+        {
+            var row = page.contone.GetChild(i).WorldRect;
+            Assert.True(row.Y >= viewport.Y - 0.5f && row.Y + row.Height <= viewport.Y + viewport.Height + 0.5f,
+                $"row {i} ({row}) does not fit in the list ({viewport})");
+        }
+    }
+
+    [Fact]
+    public void A_welcome_page_keeps_its_two_buttons()
+    {
+        using var host = GameFixture.Start();
+        var welcome = Open(host, autoShow: true);
+        host.WaitSeconds(3.2f);
+        Assert.True(welcome.IsShown);
+        Assert.True(host.Get($"{Page}/nextText").ActiveInHierarchy);
+        Assert.True(host.Get($"{Page}/neverText").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Not_today_on_the_5th_hides_the_welcome_page_that_day_and_it_greets_again_on_the_6th()
     {
