@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using ScoopStudio.Engine;
 using ScoopStudio.Engine.IO;
 
@@ -14,7 +15,7 @@ namespace ScoopStudio.Game;
 /// outward: a missing file is simply no record; an unreadable or foreign one is no record, logged once and
 /// left where it is.
 /// </summary>
-public sealed class LocalDataManager : SingleTon<LocalDataManager>
+public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
 {
     /// <summary>Folder of the saved looks below the data folder.</summary>
     public const string BodyDir = "BodyDir";
@@ -157,6 +158,44 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
             if (look != null) looks.Add(look);
         }
         looks.Sort((a, b) => a.SaveNameID.CompareTo(b.SaveNameID));
+        return looks;
+    }
+
+    /// <summary>Only saved looks named like this are listed (the number is the look's save number).</summary>
+    [GeneratedRegex(@"^BodySave_(\d{1,9})\.data$", RegexOptions.CultureInvariant)]
+    private static partial Regex LookFileName();
+
+    /// <summary>
+    /// The saved looks as the room lists them, newest (highest save number) first; the looks folder is created when
+    /// missing, and files not named "BodySave_N.data" are left out. The file's number is the look's number: placing,
+    /// editing and deleting all go by it.
+    /// </summary>
+    public List<LocalRoleData> ReadSavedLooks()
+    {
+        var dir = Path.Combine(DataDir, BodyDir);
+        var numbers = new List<int>();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            foreach (var file in Directory.EnumerateFiles(dir))
+            {
+                var m = LookFileName().Match(Path.GetFileName(file));
+                if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) numbers.Add(n);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"room: the saved dolls cannot be listed ({ex.Message})");
+        }
+        numbers.Sort((a, b) => b.CompareTo(a));
+        var looks = new List<LocalRoleData>(numbers.Count);
+        foreach (int n in numbers)
+        {
+            var look = ReadLook(n);
+            if (look == null) continue;
+            look.SaveNameID = n;
+            looks.Add(look);
+        }
         return looks;
     }
 

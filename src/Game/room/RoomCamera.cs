@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// The room's pictures: screenshot mode (the interface folded away, the camera's own buttons shown) and the capture
+/// sequence, which hides everything that is not the room for one frame, writes the picture to the pictures folder
+/// and tells the player where it went.
+/// </summary>
+public sealed class RoomCamera
+{
+    public const string ScreenPanelPath = "ScreenPanel";
+
+    private readonly RoomPanel _room;
+    private readonly CanvasGroup _screenPanel;
+    private readonly Node _screenUi;
+    private readonly Node _flash;
+    private bool _screenMode;
+    private bool _capturing;
+
+    /// <summary>Path of the last picture taken, or null.</summary>
+    public string? LastPicture { get; private set; }
+
+    /// <summary>Screenshot mode is on.</summary>
+    public bool IsScreenMode => _screenMode;
+    /// <summary>A picture is being taken.</summary>
+    public bool IsCapturing => _capturing;
+
+    /// <param name="screenPanel">The screenshot panel ("ScreenPanel") with its "UI" (close, shutter, share) and "flash".</param>
+    public RoomCamera(RoomPanel room, Node screenPanel)
+    {
+        _room = room;
+        _screenPanel = screenPanel.GetRequired<CanvasGroup>();
+        _screenUi = screenPanel.FindRequired("UI");
+        _flash = screenPanel.FindRequired("flash");
+        _screenUi.FindRequired("Close").GetRequired<Button>().AddListener(LeaveScreenMode);
+        _screenUi.FindRequired("Screen").GetRequired<Button>().AddListener(() => StartCapture(false));
+        _screenUi.FindRequired("Share").GetRequired<Button>().AddListener(() => StartCapture(true));
+        Helper.SetActive(_screenPanel, false);
+        _flash.SetActive(false);
+    }
+
+    /// <summary>Hides the interface and shows the camera's own buttons.</summary>
+    public void EnterScreenMode()
+    {
+        if (_screenMode) return;
+        _screenMode = true;
+        RoomItemMgr.Instance.CurrentMoveItem?.DisAssist();
+        if (!_room.flexState) _room.OnClickFlex();
+        _room.FlexButton.SetActive(false);
+        Helper.SetActive(_screenPanel, true);
+    }
+
+    /// <summary>Brings the interface back.</summary>
+    public void LeaveScreenMode()
+    {
+        if (!_screenMode || _capturing) return;
+        _screenMode = false;
+        if (_room.flexState) _room.OnClickFlex();
+        _room.FlexButton.SetActive(true);
+        Helper.SetActive(_screenPanel, false);
+    }
+
+    /// <summary>Takes a picture of the room (F12 works outside screenshot mode too).</summary>
+    public void StartCapture(bool share)
+    {
+        if (_capturing) return;
+        if (_room.Scene.Capture == null)
+        {
+            // Without a window there is nothing to draw the room into.
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, RoomPanel.NoWindowText);
+            return;
+        }
+        _room.StartSequence(Capture(share));
+    }
+
+    private IEnumerator Capture(bool share)
+    {
+        _capturing = true;
+        var flex = _room.FlexButton;
+        var selected = RoomItemMgr.Instance.CurrentMoveItem;
+        selected?.DisAssist();
+        var field = _room.Scene.Input.Focused;
+        field?.DeactivateInputField();
+        bool interfaceWasShown = !_room.flexState;
+        if (interfaceWasShown) _room.OnClickFlex();
+        bool flexWasShown = flex.ActiveSelf;
+        flex.SetActive(false);
+        bool screenUiWasShown = _screenUi.ActiveSelf;
+        CommonObject._instance?.SetActive(false);
+        _screenUi.SetActive(false);
+        var placeholders = HidePlaceholders();
+        var overlays = HideOverlays();
+        _flash.SetActive(true);
+        yield return null;
+
+        _flash.SetActive(false);
+        var path = RoomPicture.Save(_room.Scene.Capture!, GameConfig.PicturesDir, GameClock.Now);
+        LastPicture = path ?? LastPicture;
+        FlashFade();
+        yield return null;
+
+        if (path != null) Tools.ScanFile(new[] { path });
+        yield return null;
+
+        foreach (var p in placeholders) p.SetActive(true);
+        foreach (var o in overlays) if (o.IsAlive) o.SetActive(true);
+        _screenUi.SetActive(screenUiWasShown);
+        flex.SetActive(flexWasShown);
+        if (interfaceWasShown && _room.flexState) _room.OnClickFlex();
+        CommonObject._instance?.SetActive(true);
+        _capturing = false;
+        if (path == null)
+        {
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, RoomPanel.PictureFailedText);
+            yield break;
+        }
+        PanelController.Instance.Open<ToastTip>(ToastType.Text,
+            string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText), CommonData.Text(RoomPanel.PictureSavedText), Path.GetFileName(path)));
+        PrefStore.Instance.SetInt("TaskNO3", 1);
+        if (share) Tools.ShareSprite(path, "share", "share");
+    }
+
+    /// <summary>A short white flash over the room once the picture is taken.</summary>
+    private void FlashFade()
+    {
+        var image = _flash.GetBehaviour<Image>();
+        if (image == null) return;
+        _flash.SetActive(true);
+        image.KillTweens();
+        image.Alpha = 0.85f;
+        image.TweenFade(0f, 0.35f).SetUpdate(true).OnComplete(() => _flash.SetActive(false));
+    }
+
+    /// <summary>
+    /// Whatever stands over the room (a toast, a window, a page opened over it) is not part of the picture: the
+    /// panels after the room on its layer and everything on the layers above are hidden until it is taken.
+    /// </summary>
+    private List<Node> HideOverlays()
+    {
+        var hidden = new List<Node>();
+        foreach (var node in _room.NodesAbove())
+        {
+            if (!node.ActiveSelf) continue;
+            node.SetActive(false);
+            hidden.Add(node);
+        }
+        return hidden;
+    }
+
+    /// <summary>Empty bubbles' hints are not part of the picture.</summary>
+    private List<Node> HidePlaceholders()
+    {
+        var hidden = new List<Node>();
+        foreach (var child in _room.Content.Children)
+        {
+            var placeholder = child.Find("Placeholder");
+            if (placeholder is { ActiveSelf: true })
+            {
+                placeholder.SetActive(false);
+                hidden.Add(placeholder);
+            }
+        }
+        return hidden;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using ScoopStudio.Engine;
+
+namespace ScoopStudio.Game;
+
+/// <summary>
+/// What the room holds: its background and the pieces under "Content" (their sibling order is the drawing order).
+/// It takes a snapshot of the room as it stands, rebuilds a saved room, writes the room to its save file, empties
+/// it, and keeps the copy counters ("RoomSum" + ID) matching the pieces that really stand.
+/// </summary>
+public sealed class RoomModel
+{
+    /// <summary>Parent of every placed piece.</summary>
+    public readonly Node Content;
+
+    private readonly Image _bg;
+    private int _bgId;
+
+    /// <summary>Called after the background changed, with its room table ID.</summary>
+    public Action<int>? BackgroundChanged;
+
+    public RoomModel(Node content, Image background, int defaultBgId)
+    {
+        Content = content;
+        _bg = background;
+        _bgId = defaultBgId;
+    }
+
+    /// <summary>The background's room table ID; setting it shows that background (an ID without a picture is refused).</summary>
+    public int BGID
+    {
+        get => _bgId;
+        set
+        {
+            var sprite = LoaderManager.Instance.loader.LoadRoomImgSprite(RoomMoveType.Bg, value);
+            if (sprite == null)
+            {
+                Log.Warning($"room: background {value} has no picture; keeping {_bgId}");
+                return;
+            }
+            _bgId = value;
+            _bg.Sprite = sprite;
+            BackgroundChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The pieces standing in the room, bottom first (pieces being removed this frame are left out).</summary>
+    public IEnumerable<RoomMoveItem> Pieces()
+    {
+        foreach (var child in Content.Children)
+        {
+            if (child.IsDestroyPending) continue;
+            if (child.GetBehaviour<RoomMoveItem>() is { } piece) yield return piece;
+        }
+    }
+
+    // ---------------------------------------------------------------- saved form
+
+    /// <summary>The room as it stands: background and every piece in drawing order.</summary>
+    public LocalRoomData Snapshot()
+    {
+        var room = new LocalRoomData { SaveNameID = 0, BGID = _bgId };
+        foreach (var piece in Pieces())
+        {
+            var node = piece.Node;
+            var pos = node.LocalPosition;
+            room.localRoomDataItems.Add(new LocalRoomDataItem
+            {
+                type = piece.moveType,
+                SaveNameID = piece.moveType == RoomMoveType.Body ? piece.SaveDataID : 0,
+                ID = piece.moveType == RoomMoveType.Body ? 0 : piece.SaveDataID,
+                Text = piece.moveType == RoomMoveType.Chat ? piece.BubbleText : "",
+                posX = pos.X,
+                posY = pos.Y,
+                scale = Math.Abs(node.LocalScale.Y),
+                isTurn = piece.isTurn,
+            });
+        }
+        return room;
+    }
+
+    /// <summary>Writes the room to its save file; false when it could not be written (logged).</summary>
+    public bool Save()
+    {
+        if (Content.IsDestroyed) return false;
+        return LocalDataManager.Instance.SaveData(Snapshot(), LocalDataManager.RoomSavePrefix);
+    }
+
+    /// <summary>The saved room, or null when there is none (or it cannot be read).</summary>
+    public static LocalRoomData? ReadSaved() =>
+        LocalDataManager.Instance.ReadData<LocalRoomData>(LocalDataManager.RoomSavePrefix + "0" + LocalDataManager.Extension);
+
+    /// <summary>Shows the saved background and rebuilds every saved piece in order; counters are left as they are.</summary>
+    public void Rebuild(LocalRoomData room)
+    {
+        BGID = room.BGID;
+        foreach (var item in room.localRoomDataItems) CreateRoomItem(item);
+    }
+
+    /// <summary>Rebuilds one saved piece; a doll whose look is gone, or a piece the tables no longer have, is skipped.</summary>
+    public RoomMoveItem? CreateRoomItem(LocalRoomDataItem saved)
+    {
+        RoomMoveItem piece;
+        switch (saved.type)
+        {
+            case RoomMoveType.Body:
+                var look = LocalDataManager.Instance.ReadLook(saved.SaveNameID);
+                if (look == null) return null;
+                piece = RoomDolls.CreatePiece(Content, look);
+                break;
+            case RoomMoveType.Decorate:
+            case RoomMoveType.Chat:
+            case RoomMoveType.Word:
+                if (LoaderManager.Instance.loader.LoadRoomImgSprite(saved.type, saved.ID) == null)
+                {
+                    Log.Warning($"room: saved piece {saved.type} {saved.ID} has no picture; left out");
+                    return null;
+                }
+                piece = RoomItemMgr.CreatePiece(Content, saved.type, saved.ID);
+                if (saved.type == RoomMoveType.Chat) piece.SetText(saved.Text ?? "");
+                break;
+            default:
+                return null;
+        }
+        float s = float.IsFinite(saved.scale) && saved.scale > 0 ? saved.scale : 1f;
+        piece.Node.AnchoredPosition = new Vector2(Finite(saved.posX), Finite(saved.posY));
+        piece.Node.LocalScale = new Vector3(s, s, s);
+        if (saved.isTurn) piece.Turn();
+        return piece;
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    // ---------------------------------------------------------------- counters
+
+    /// <summary>
+    /// Makes every piece counter match the pieces that really stand in the rebuilt room. They agree unless the room
+    /// file was lost or damaged, or pieces were left out (a deleted doll, a piece the tables no longer have); a
+    /// counter left behind would otherwise refuse that piece for good.
+    /// </summary>
+    public void MatchCounters()
+    {
+        var standing = new Dictionary<int, int>();
+        foreach (var child in Content.Children)
+            if (child.GetBehaviour<RoomMoveItem>() is { } piece)
+                standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
+        var ids = new HashSet<int>(standing.Keys);
+        // Every counter kept so far, also those of deleted dolls and of pieces no longer in the tables.
+        foreach (var key in PrefStore.Backend.Keys)
+            if (key.StartsWith(RoomItemMgr.SumKeyPrefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(RoomItemMgr.SumKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int kept))
+                ids.Add(kept);
+        using var batch = PrefStore.Backend.BeginBatch();
+        foreach (int id in ids)
+        {
+            int count = standing.GetValueOrDefault(id);
+            if (RoomItemMgr.GetSum(id) == count) continue;
+            Log.Info($"room: counter of {id} set to the {count} in the room");
+            PrefStore.Instance.SetInt(RoomItemMgr.SumKey(id), count);
+        }
+        batch.Commit();
+    }
+
+    /// <summary>Removes every piece, giving each copy back to its counter, and starts the cascade again.</summary>
+    public void Clear()
+    {
+        // The counters and the cascade are stored together: all of them or none.
+        using var batch = PrefStore.Backend.BeginBatch();
+        foreach (var child in Content.Children.ToList())
+        {
+            if (child.IsDestroyPending) continue;
+            if (child.GetBehaviour<RoomMoveItem>() is { } piece) RoomItemMgr.AddSum(piece.SaveDataID, -1);
+            child.Destroy();
+        }
+        RoomItemMgr.Instance.CurrentMoveItem = null;
+        CommonData.Instance.GameData.RoomPos = 0;
+        batch.Commit();
+    }
+}
