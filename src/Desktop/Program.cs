@@ -87,7 +87,10 @@ public static class Program
     private static int Refuse(string message, Options options, int code)
     {
         Console.Error.WriteLine($"ScoopStudio: {message}");
-        if (!options.Headless) Platform.MessageBox.ShowError(ScoopGame.Title, message);
+        if (options.Headless) return code;
+        // SIGTERM or Ctrl+C closes the message and ends the run with the same code.
+        using var signal = new ExitSignal();
+        Platform.MessageBox.ShowError(ScoopGame.Title, message, signal.Token);
         return code;
     }
 }

@@ -241,19 +241,9 @@ public sealed class ScoopGame : XnaGame
     {
         _noticeExitCode = exitCode;
         _notice = new NoticeView(GraphicsDevice, _fonts!, message, ownsFonts: false);
-        if (ShowSystemBox(message)) Exit();
-    }
-
-    private static bool ShowSystemBox(string message)
-    {
-        try
-        {
-            return Sdl.ShowErrorBox(Title, message);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return false;
-        }
+        // The system's box waits for its OK, or for SIGTERM / Ctrl+C, which close it; the window's own notice then
+        // is not needed. Where there is no such box, the window shows the notice until it is read or the run is ended.
+        if (SystemBox.Show(Title, message, _exitSignal.Token)) Exit();
     }
 
     /// <summary>Draws the scene's list into the letterboxed picture, with the bars cleared black.</summary>

@@ -10,27 +10,29 @@ namespace ScoopStudio.Desktop.Platform;
 /// <summary>
 /// A small window of the game's own with one message and an OK button, for when the game cannot start and the
 /// system's message box is not available (SDL's box needs the X core fonts or a dialog helper, which many systems
-/// lack). Closes on OK, Enter, Esc or the window's close button.
+/// lack). Closes on OK, Enter, Esc, the window's close button, or when the run is asked to end (SIGTERM, Ctrl+C).
 /// </summary>
 internal sealed class NoticeWindow : XnaGame
 {
     private readonly string _message;
+    private readonly CancellationToken _closeRequested;
     private NoticeView? _view;
 
-    private NoticeWindow(string title, string message)
+    private NoticeWindow(string title, string message, CancellationToken closeRequested)
     {
         _message = message;
+        _closeRequested = closeRequested;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = NoticeView.Width, PreferredBackBufferHeight = NoticeView.Height };
         Window.Title = title;
         IsMouseVisible = true;
     }
 
     /// <summary>Shows the window until it is closed; false when no window could be made.</summary>
-    public static bool Show(string title, string message)
+    public static bool Show(string title, string message, CancellationToken closeRequested)
     {
         try
         {
-            using var window = new NoticeWindow(title, message);
+            using var window = new NoticeWindow(title, message, closeRequested);
             window.Run();
             return true;
         }
@@ -45,7 +47,7 @@ internal sealed class NoticeWindow : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
-        if (_view!.Update(Point.Zero)) Exit();
+        if (_closeRequested.IsCancellationRequested || _view!.Update(Point.Zero)) Exit();
         base.Update(gameTime);
     }
 

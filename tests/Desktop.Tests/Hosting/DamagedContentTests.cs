@@ -41,13 +41,16 @@ public sealed class DamagedContentTests
 
     /// <summary>
     /// In a window the check runs beside the window's creation, so the damage is found with the window open: the
-    /// window tells it (a second window would crash the window framework) and the run ends with 1 when it is closed.
+    /// window tells it (a second window would crash the window framework) and the run ends with 1 when it is closed,
+    /// in the system's box and in the window's own notice alike.
     /// </summary>
-    [DisplayFact]
-    public void In_a_window_the_damage_is_told_in_the_window_and_the_run_ends_with_1()
+    [DisplayTheory]
+    [InlineData(WindowNotice.Box.System)]
+    [InlineData(WindowNotice.Box.Own)]
+    public void In_a_window_the_damage_is_told_in_the_window_and_the_run_ends_with_1(WindowNotice.Box box)
     {
         using var temp = TestPaths.NewTemp();
         var (content, expected) = CutShort(temp);
-        WindowNotice.AssertToldAndWaits(temp.File("data"), content, expected, exitCode: 1);
+        WindowNotice.AssertToldAndWaits(temp.File("data"), content, expected, exitCode: 1, box);
     }
 }

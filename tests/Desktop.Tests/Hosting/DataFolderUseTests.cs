@@ -166,8 +166,10 @@ public sealed class DataFolderUseTests
     /// window open: the window says what is in the way and the run ends with 2, the store as it was; the settings of
     /// the new folder (written on a worker meanwhile) are there when it ends.
     /// </summary>
-    [DisplayFact]
-    public void A_window_whose_store_cannot_be_opened_says_so_in_the_window_and_exits_2()
+    [DisplayTheory]
+    [InlineData(WindowNotice.Box.System)]
+    [InlineData(WindowNotice.Box.Own)]
+    public void A_window_whose_store_cannot_be_opened_says_so_in_the_window_and_exits_2(WindowNotice.Box box)
     {
         using var temp = TestPaths.NewTemp();
         Assert.Equal(0, Run(["--headless", "--frames", "5", "--data-dir", temp.Path]).Code);
@@ -175,9 +177,21 @@ public sealed class DataFolderUseTests
         File.Delete(temp.File("settings.json"));
         Directory.CreateDirectory(temp.File("prefs.db-wal"));
 
-        WindowNotice.AssertToldAndWaits(temp.Path, TestPaths.Content, "prefs.db-wal' is a folder", exitCode: 2);
+        WindowNotice.AssertToldAndWaits(temp.Path, TestPaths.Content, "prefs.db-wal' is a folder", exitCode: 2, box);
         Assert.Equal(store, File.ReadAllBytes(temp.File("prefs.db")));
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path, "*.corrupt-*"));
         Assert.True(File.Exists(temp.File("settings.json")), "the new settings file was not written");
+    }
+
+    /// <summary>A data folder refused before any window opens: its message waits for the player, and SIGTERM ends it with 2.</summary>
+    [DisplayTheory]
+    [InlineData(WindowNotice.Box.System)]
+    [InlineData(WindowNotice.Box.Own)]
+    public void A_data_folder_that_is_a_file_is_told_in_a_message_that_SIGTERM_closes_with_2(WindowNotice.Box box)
+    {
+        using var temp = TestPaths.NewTemp();
+        File.WriteAllText(temp.File("data"), "not a folder");
+        WindowNotice.AssertToldAndWaits(temp.File("data"), TestPaths.Content, "it is a file, not a folder", exitCode: 2, box);
+        Assert.Equal("not a folder", File.ReadAllText(temp.File("data")));
     }
 }

@@ -12,7 +12,7 @@ public static class VirtualDisplay
     private static readonly object Gate = new();
     private static string? _display;
     private static string? _failure;
-    private static Process? _xvfb;
+    private static string? _bareDisplay;
 
     /// <summary>Why no display can be had on this machine, or null when one can.</summary>
     public static string? UnavailableReason()
@@ -32,23 +32,47 @@ public static class VirtualDisplay
             var env = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(env)) return _display = env;
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(_failure = "Xvfb is not on PATH");
-            // The server picks a free display number itself and says which once it accepts connections. Choosing the
-            // number here raced other test processes starting servers at the same moment (and stale sockets): a
-            // display could be taken for ours while another process's server, or none yet, stood behind it.
-            string? why = null;
-            for (int attempt = 0; attempt < 3; attempt++)
-            {
-                var (server, display, failure) = StartDetached(xvfb);
-                if (server != null && display != null)
-                {
-                    _xvfb = server;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return _display = display;
-                }
-                why = failure;
-            }
-            throw new InvalidOperationException(_failure = $"Xvfb did not start: {why}");
+            (_, _display) = Start(xvfb, "", out _failure);
+            if (_display == null) throw new InvalidOperationException(_failure);
+            return _display;
         }
+    }
+
+    /// <summary>
+    /// A private display whose server has only its built-in fonts (no X core fonts, as on many machines): the
+    /// system's message box cannot open there, so the game's own notice window is used. On a machine without Xvfb,
+    /// the ordinary display (which is then $DISPLAY).
+    /// </summary>
+    public static string AcquireWithoutCoreFonts()
+    {
+        lock (Gate)
+        {
+            if (_bareDisplay != null) return _bareDisplay;
+            if (FindOnPath("Xvfb") is not { } xvfb) return Acquire();
+            (_, _bareDisplay) = Start(xvfb, "-fp built-ins", out var failure);
+            return _bareDisplay ?? throw new InvalidOperationException(failure);
+        }
+    }
+
+    private static (Process? Server, string? Display) Start(string xvfb, string arguments, out string? failure)
+    {
+        // The server picks a free display number itself and says which once it accepts connections. Choosing the
+        // number here raced other test processes starting servers at the same moment (and stale sockets): a
+        // display could be taken for ours while another process's server, or none yet, stood behind it.
+        string? why = null;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var (server, display, failed) = StartDetached(xvfb, arguments);
+            if (server != null && display != null)
+            {
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
+                failure = null;
+                return (server, display);
+            }
+            why = failed;
+        }
+        failure = $"Xvfb did not start: {why}";
+        return (null, null);
     }
 
     /// <summary>Makes <paramref name="display"/> (and software GL) visible to native code loaded in this process.</summary>
@@ -60,11 +84,8 @@ public static class VirtualDisplay
         Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
     }
 
-    private static void Stop()
+    private static void Stop(Process p)
     {
-        var p = _xvfb;
-        _xvfb = null;
-        if (p == null) return;
         try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
     }
 
@@ -74,11 +95,11 @@ public static class VirtualDisplay
     /// than left to exit, and a server caught in that half-way (stopped, then orphaned) survives it; a detached one
     /// does not.
     /// </summary>
-    private static (Process? Server, string? Display, string? Failure) StartDetached(string xvfb)
+    private static (Process? Server, string? Display, string? Failure) StartDetached(string xvfb, string arguments)
     {
         // The server writes its display number to descriptor 3 (the pipe read here) when it is ready to connect.
         string script =
-            "\"$0\" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>&1 >/dev/null 2>&1 </dev/null & x=$!; " +
+            $"\"$0\" -displayfd 3 -screen 0 1280x720x24 -nolisten tcp {arguments} 3>&1 >/dev/null 2>&1 </dev/null & x=$!; " +
             $"(while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null) " +
             ">/dev/null 2>&1 </dev/null & echo \"pid $x\"";
         var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardOutput = true };

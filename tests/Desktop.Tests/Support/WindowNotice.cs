@@ -6,14 +6,18 @@ namespace ScoopStudio.Desktop.Tests.Support;
 /// <summary>
 /// Runs the real program in a window on a data folder whose start must fail, and checks how it fails: the problem is
 /// told (on standard error as the window shows it), the window then waits for the player rather than vanishing, and
-/// closing it (SIGTERM, as the window manager's close would) ends the run with the expected code.
+/// closing it (SIGTERM, as the window manager's close would) ends the run with the expected code, and nothing it
+/// started stays behind (the system's message box is drawn by a forked copy of the program).
 /// </summary>
 public static class WindowNotice
 {
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
-    public static void AssertToldAndWaits(string dataDir, string content, string told, int exitCode)
+    /// <summary>Which box says it: the system's (a display with the X core fonts), else the game's own window.</summary>
+    public enum Box { System, Own }
+
+    public static void AssertToldAndWaits(string dataDir, string content, string told, int exitCode, Box box)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
         {
@@ -21,7 +25,7 @@ public static class WindowNotice
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = VirtualDisplay.Acquire();
+        psi.Environment["DISPLAY"] = box == Box.System ? VirtualDisplay.Acquire() : VirtualDisplay.AcquireWithoutCoreFonts();
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["SCOOPSTUDIO_CONTENT"] = content;
         using var p = Process.Start(psi)!;
@@ -39,13 +43,55 @@ public static class WindowNotice
             Assert.True(seen.Wait(TimeSpan.FromSeconds(60)), $"'{told}' was not told:\n{stderr}");
             // The notice waits for the player; it is still up a moment later (nothing crashed on the way).
             Assert.False(p.WaitForExit(500), $"the program ended before the notice was read (exit {(p.HasExited ? p.ExitCode : 0)}):\n{stderr}");
+            var children = Children(p.Id);
             Assert.Equal(0, kill(p.Id, 15));
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
             Assert.Equal(exitCode, p.ExitCode);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (children.Any(Alive) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            Assert.False(children.Any(Alive), $"processes the program started are still running: {string.Join(", ", children.Where(Alive))}");
         }
         finally
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
+    }
+
+    /// <summary>The processes <paramref name="pid"/> has started (any of its threads), with their start times.</summary>
+    private static List<(int Pid, string Started)> Children(int pid)
+    {
+        var found = new List<(int, string)>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                foreach (var word in File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    if (int.TryParse(word, out int child) && StartTime(child) is { } started) found.Add((child, started));
+            }
+            catch (IOException) { }
+        }
+        return found;
+    }
+
+    /// <summary>Still running (the same process: a reused number has another start time), and not a zombie.</summary>
+    private static bool Alive((int Pid, string Started) p)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{p.Pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return fields[0] != "Z" && fields[19] == p.Started;
+        }
+        catch (IOException) { return false; }
+    }
+
+    private static string? StartTime(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[19];
+        }
+        catch (IOException) { return null; }
     }
 }
