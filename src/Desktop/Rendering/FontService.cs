@@ -34,6 +34,13 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     /// </summary>
     public static readonly string[] DefaultFontFiles =
         { "fonts/Quicksand-Bold.ttf", "fonts/NotoSansSC-Bold.otf", "fonts/WenQuanYiMicroHei.ttf" };
+    /// <summary>
+    /// How much larger than its own metrics make it each face of <see cref="DefaultFontFiles"/> is drawn. A CJK face
+    /// spends a taller line box than the rounded Latin one, so at one font size its characters stood smaller than
+    /// the Latin capitals beside them; these bring an ideograph to about 1.2 times a capital's height, as in
+    /// well-set bilingual text.
+    /// </summary>
+    public static readonly float[] DefaultFaceScales = { 1f, 1.1f, 1.1f };
 
     private readonly FontSystem _system;
     private readonly StbTrueTypeSharp.StbTrueType.stbtt_fontinfo[] _faces;
@@ -41,11 +48,15 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     private readonly StringBuilder _scratch = new(256);
     private float _uiScale = 1f;
 
-    public FontService(IReadOnlyList<byte[]> fonts)
+    public FontService(IReadOnlyList<byte[]> fonts, IReadOnlyList<float>? faceScales = null)
     {
         if (fonts.Count == 0) throw new ArgumentException("at least one font is needed", nameof(fonts));
+        var loader = new ScaledFaceLoader();
+        for (int i = 0; i < fonts.Count; i++)
+            if (faceScales != null && i < faceScales.Count && faceScales[i] != 1f) loader.Scales[fonts[i]] = faceScales[i];
         _system = new FontSystem(new FontSystemSettings
         {
+            FontLoader = loader,
             // One large glyph page holds every screen's text in all its sizes, so text rarely switches textures.
             TextureWidth = GlyphPageSize,
             TextureHeight = GlyphPageSize,
@@ -115,7 +126,7 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
             if (!File.Exists(path)) throw new ContentException($"font '{path}' is missing");
             data.Add(File.ReadAllBytes(path));
         }
-        return new FontService(data);
+        return new FontService(data, DefaultFaceScales);
     }
 
     public FontSystem System => _system;
@@ -312,4 +323,41 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     }
 
     public void Dispose() => _system.Dispose();
+}
+
+/// <summary>
+/// Loads faces through the standard TrueType rasteriser; a face given a scale has its glyphs measured, kerned and
+/// rasterised at that multiple of the asked size about the baseline, while the line's metrics stay its own.
+/// </summary>
+internal sealed class ScaledFaceLoader : IFontLoader
+{
+    private readonly FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader _inner = new(new());
+
+    /// <summary>Scales by the font file's bytes (the very array handed to the font system).</summary>
+    public Dictionary<byte[], float> Scales { get; } = new(ReferenceEqualityComparer.Instance);
+
+    public IFontSource Load(byte[] data)
+    {
+        var source = _inner.Load(data);
+        return Scales.TryGetValue(data, out var scale) ? new ScaledFaceSource(source, scale) : source;
+    }
+
+    private sealed class ScaledFaceSource(IFontSource inner, float scale) : IFontSource
+    {
+        public int? GetGlyphId(int codepoint) => inner.GetGlyphId(codepoint);
+
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            inner.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize * scale, out advance, out x0, out y0, out x1, out y1);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * scale);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize * scale, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public void Dispose() => (inner as IDisposable)?.Dispose();
+    }
 }

@@ -45,6 +45,25 @@ public sealed class FontTests
         Assert.Empty(missing);
     }
 
+    /// <summary>
+    /// Chinese beside Latin: an ideograph stands a little taller than a capital at the same size, as in set bilingual
+    /// text (before the CJK faces were scaled it came out at about a capital's height and read as a smaller face).
+    /// </summary>
+    [Theory]
+    [InlineData("口", "H")]
+    [InlineData("開", "E")]
+    public void An_ideograph_stands_taller_than_a_latin_capital_of_the_same_size(string ideograph, string capital)
+    {
+        var font = Fonts.System.GetFont(100);
+        float Height(string text)
+        {
+            var b = font.TextBounds(text, Microsoft.Xna.Framework.Vector2.Zero);
+            return b.Y2 - b.Y;
+        }
+        float ratio = Height(ideograph) / Height(capital);
+        Assert.InRange(ratio, 1.12f, 1.4f);
+    }
+
     /// <summary>The weight class of a font file (its OS/2 table's usWeightClass: 400 regular, 700 bold).</summary>
     private static int WeightClass(byte[] font)
     {

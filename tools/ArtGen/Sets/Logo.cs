@@ -8,13 +8,14 @@ namespace ScoopStudio.ArtGen;
 /// </summary>
 public static class Logo
 {
-    public sealed record Def(string[] Words, string Font, Tone[] Tones, double Embolden, double Tracking);
+    /// <summary>WordGap: the space between the words as a share of the letter size (Chinese sets its words close).</summary>
+    public sealed record Def(string[] Words, string Font, Tone[] Tones, double Embolden, double Tracking, double WordGap = 0.28);
 
     public static readonly Def English = new(new[] { "Scoop", "Studio" }, Lettering.LatinFont,
         new[] { Palette.Pink, Palette.Mint }, 0, -4);
 
     public static readonly Def Chinese = new(new[] { "甜品", "小店" }, Lettering.CjkFont,
-        new[] { Palette.Pink, Palette.Mint }, 0.022, 10);
+        new[] { Palette.Pink, Palette.Mint }, 0.022, 10, WordGap: 0.02);
 
     /// <summary>Draws the lettering fitted into the box (x, y, w, h).</summary>
     public static void Draw(Svg s, Def def, double x, double y, double w, double h, double outline = 15)
@@ -40,7 +41,7 @@ public static class Logo
                 }
                 gi++;
             }
-            pen += Lettering.Layout(word, def.Font, size, def.Tracking).Sum(g => g.Advance + def.Tracking) + size * 0.28;
+            pen += Lettering.Layout(word, def.Font, size, def.Tracking).Sum(g => g.Advance + def.Tracking) + size * def.WordGap;
             words.Add(glyphs);
         }
 
