@@ -16,8 +16,8 @@ public static class RewardLatency
     {
         var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
         {
-            DataDir = ctx.DataDir, Lang = "en", Country = "de", Seed = ctx.Seed, ScreenSize = ctx.ScreenSize, Prefs = new MemoryPrefs(),
-        }, new HostServices { Clock = ctx.Clock }), GameApp.Shutdown, dataDir: dir);
+            Lang = "en", Country = "de", Seed = ctx.Seed, Prefs = new MemoryPrefs(),
+        }, new HostServices { DataDir = ctx.DataDir, ScreenSize = ctx.ScreenSize, Clock = ctx.Clock }), GameApp.Shutdown, dataDir: dir);
         host.ConfigureDriver = GameAutomation.Configure;
         host.ApplyDriverConfiguration();
         for (int i = 0; i < 30 && !(GameLanuch._instance?.StartupDone ?? false); i++) host.Tick();

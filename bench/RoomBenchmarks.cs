@@ -23,8 +23,8 @@ public sealed class RoomScene : IDisposable
     {
         Host = new GameHost(ctx => GameApp.Create(new GameStartOptions
         {
-            DataDir = ctx.DataDir, Lang = "en", Country = "de", Seed = ctx.Seed, ScreenSize = ctx.ScreenSize, Prefs = new MemoryPrefs(),
-        }, new HostServices { Clock = ctx.Clock }), GameApp.Shutdown);
+            Lang = "en", Country = "de", Seed = ctx.Seed, Prefs = new MemoryPrefs(),
+        }, new HostServices { DataDir = ctx.DataDir, ScreenSize = ctx.ScreenSize, Clock = ctx.Clock }), GameApp.Shutdown);
         Host.ConfigureDriver = GameAutomation.Configure;
         Host.ApplyDriverConfiguration();
         for (int i = 0; i < 30 && !(GameLanuch._instance?.StartupDone ?? false); i++) Host.Tick();

@@ -233,8 +233,8 @@ internal sealed class SoakHost : IDisposable
         Clock = new MovableClock(new DateTime(2026, 3, 2, 10, 0, 0));
         Scene = GameApp.Create(new GameStartOptions
         {
-            DataDir = dataDir, Lang = "en", Country = "us", Seed = 7, ScreenSize = new Vector2(1920, 1080),
-        }, new HostServices { Clock = Clock });
+            Lang = "en", Country = "us", Seed = 7,
+        }, new HostServices { DataDir = dataDir, ScreenSize = new Vector2(1920, 1080), Clock = Clock });
         _driver = new AutomationDriver(Scene, answer => _last = answer);
         GameAutomation.Configure(_driver);
     }

@@ -4,60 +4,79 @@ using ScoopStudio.Engine;
 
 namespace ScoopStudio.Game;
 
-/// <summary>How the game is started: folders, language, country, seed and screen.</summary>
+/// <summary>How the game is started: language, country, seed, the store and the settings in force.</summary>
 public sealed class GameStartOptions
 {
-    public required string DataDir { get; init; }
     /// <summary>A culture code ("en", "zh-CN", "zh-TW"); null for the system's UI language.</summary>
     public string? Lang { get; init; }
     /// <summary>A two-letter country code; null for the system region.</summary>
     public string? Country { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
-    public Vector2 ScreenSize { get; init; } = new(1920, 1080);
-    public float Dpi { get; init; } = 96;
-    public double AdFillRate { get; init; } = 1.0;
-    public float AdSeconds { get; init; } = 5f;
-    public string AdAppKey { get; init; } = GameConfig.DefaultAdAppKey;
-    public bool DebugPanel { get; init; }
-    public float MusicVolume { get; init; } = 1f;
-    public float SoundVolume { get; init; } = 1f;
-    /// <summary>Where room screenshots go (the user's Pictures folder + "ScoopStudio").</summary>
-    public string? PicturesDir { get; init; }
-    /// <summary>The log file, listed on the contact page; null when there is none.</summary>
-    public string? LogFile { get; init; }
-    /// <summary>The game's home page (settings "homepageUrl"); null or empty for none.</summary>
-    public string? HomepageUrl { get; init; }
-    /// <summary>The game's store page (settings file "storeUrl"); only an https address is ever opened, empty opens nothing.</summary>
-    public string StoreUrl { get; init; } = "";
+    /// <summary>The settings in force: the game reads them through its scene and changes them there.</summary>
+    public GameSettings Settings { get; init; } = new();
     /// <summary>The preference store; null opens "prefs.db" in the data folder.</summary>
     public IPrefsBackend? Prefs { get; init; }
 }
 
-/// <summary>What the host binds for the game: measuring text, textures, sound, clipboard, capture, the clock.</summary>
+/// <summary>
+/// What the host binds for the game: its folders, the screen, measuring text, textures, sound, clipboard, capture, the system
+/// opener, the clock. One object, reached through the scene (<c>Scene.Services</c>).
+/// </summary>
 public sealed class HostServices
 {
-    public ITextMeasurer TextMeasurer { get; init; } = new FixedTextMeasurer();
-    public ITextureLoader TextureLoader { get; init; } = new NullTextureLoader();
+    /// <summary>The data folder (saves, settings, log, analytics).</summary>
+    public required string DataDir { get; set; }
+    /// <summary>Where room screenshots go (the user's Pictures folder + "ScoopStudio"); null for that default.</summary>
+    public string? PicturesDir { get; set; }
+    /// <summary>The log file, listed on the contact page; null when there is none.</summary>
+    public string? LogFile { get; set; }
+    /// <summary>The picture's size in pixels (the window's, letterboxed).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    /// <summary>Screen dots per inch (96 where the system does not say).</summary>
+    public float Dpi { get; set; } = 96;
+    public ITextMeasurer TextMeasurer { get; set; } = new FixedTextMeasurer();
+    public ITextureLoader TextureLoader { get; set; } = new NullTextureLoader();
     /// <summary>Decode atlas pages on worker threads and upload them a band per frame (windowed runs).</summary>
-    public bool BackgroundTextureLoading { get; init; }
-    /// <summary>Texture memory the resident atlas pages may take before the least recently used are evicted.</summary>
-    public long TextureBudgetBytes { get; init; } = SpriteStore.DefaultBudgetBytes;
-    public IAudio Audio { get; init; } = new SilentAudio();
-    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
-    public IScreenCapture? Capture { get; init; }
+    public bool BackgroundTextureLoading { get; set; }
+    public IAudio Audio { get; set; } = new SilentAudio();
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public IScreenCapture? Capture { get; set; }
     /// <summary>Opens an http(s) address with the system opener.</summary>
-    public Action<string>? OpenUrl { get; init; }
+    public Action<string>? OpenUrl { get; set; }
     /// <summary>Opens the folder holding a file in the system's file browser.</summary>
-    public Action<string>? ShowFile { get; init; }
-    public IClock Clock { get; init; } = new SystemClock();
+    public Action<string>? ShowFile { get; set; }
+    public IClock Clock { get; set; } = new SystemClock();
     /// <summary>The random source; null makes one from the start options' seed.</summary>
-    public Rng? Random { get; init; }
+    public Rng? Random { get; set; }
     /// <summary>
     /// The start-up's work begun ahead (content check, first pages): its stores become the game's, in place of
     /// stores made from <see cref="TextureLoader"/>, and its check stands for the one the game would run.
     /// </summary>
-    public StartupWork? Startup { get; init; }
+    public StartupWork? Startup { get; set; }
+
+    /// <summary>The folder room pictures are written to.</summary>
+    public string PicturesFolder => PicturesDir ?? DefaultPicturesDir();
+
+    private static string DefaultPicturesDir()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(pictures) || !Path.IsPathRooted(pictures))
+            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "ScoopStudio");
+    }
+}
+
+/// <summary>The settings and services of the game's scene.</summary>
+public static class GameScene
+{
+    extension(Scene scene)
+    {
+        /// <summary>The settings in force (<see cref="GameStartOptions.Settings"/>).</summary>
+        public GameSettings Settings => scene.Get<GameSettings>();
+        /// <summary>What the host binds for the game.</summary>
+        public HostServices Services => scene.Get<HostServices>();
+    }
 }
 
 /// <summary>Builds the game's scene and binds the game to the host.</summary>
@@ -69,36 +88,28 @@ public static class GameApp
     public static Scene Create(GameStartOptions options, HostServices services)
     {
         ResetProcessState();
-        Directory.CreateDirectory(options.DataDir);
-
-        GameConfig.DataDir = options.DataDir;
-        GameConfig.AdAppKey = options.AdAppKey;
-        GameConfig.AdFillRate = options.AdFillRate;
-        GameConfig.AdSeconds = options.AdSeconds;
-        GameConfig.DebugPanel = options.DebugPanel;
-        GameConfig.MusicVolume = options.MusicVolume;
-        GameConfig.SoundVolume = options.SoundVolume;
-        GameConfig.PicturesDir = options.PicturesDir ?? DefaultPicturesDir();
-        GameConfig.LogFile = options.LogFile ?? "";
-        GameConfig.HomepageUrl = options.HomepageUrl ?? "";
-        GameConfig.StoreUrl = options.StoreUrl;
+        var settings = options.Settings;
+        Directory.CreateDirectory(services.DataDir);
 
         GameClock.Clock = services.Clock;
-        PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(options.DataDir, "prefs.db"));
+        PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(services.DataDir, "prefs.db"));
         StoreNotice.Note(PrefStore.Backend, fallbackToMemory: options.Prefs == null && PrefStore.Backend is MemoryPrefs);
         LanguageManager.SystemLanguage = LanguageOf(options.Lang);
         Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl, services.ShowFile);
 
-        var scene = new Scene(options.ScreenSize, services.Clock, services.Random ?? new Rng(options.Seed))
+        var scene = new Scene(services.ScreenSize, services.Clock, services.Random ?? new Rng(options.Seed))
         {
             TextMeasurer = services.TextMeasurer,
             Audio = services.Audio,
             Clipboard = services.Clipboard,
             Capture = services.Capture,
-            Dpi = options.Dpi,
+            Dpi = services.Dpi,
         };
-        scene.Audio.MusicVolume = options.MusicVolume;
-        scene.Audio.SoundVolume = options.SoundVolume;
+        scene.Provide(settings);
+        scene.Provide(services);
+        LocalDataManager.Instance.DataDir = services.DataDir;
+        scene.Audio.MusicVolume = settings.MusicVolume;
+        scene.Audio.SoundVolume = settings.SoundVolume;
         // The pause panel's sound switch, kept from the last run.
         PausePanel.ApplySoundSwitch(scene);
         Scene.Current = scene;
@@ -131,12 +142,12 @@ public static class GameApp
             Shutdown(scene);
             throw;
         }
-        sprites.BudgetBytes = services.TextureBudgetBytes;
+        sprites.BudgetBytes = (long)settings.TextureBudgetMB << 20;
         scene.Sprites = sprites;
         sprites.Trace = scene.FrameTimes.Note;
         GameAssets.Sprites = sprites;
-        AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(options.DataDir, "analytics.jsonl"), PrefStore.Backend);
-        SDKManager.VideoService = () => new HouseAdService();
+        AnalyticsTracker.Sink = new JsonLinesAnalytics(Path.Combine(services.DataDir, "analytics.jsonl"), PrefStore.Backend);
+        SDKManager.VideoService = () => new HouseAdService(() => settings.AdFillRate, () => settings.AdSeconds);
 
         // The scene template's top-level nodes become the scene's own.
         var holder = GameAssets.Instantiate(SceneTemplate, scene.Root);
@@ -190,13 +201,5 @@ public static class GameApp
         }
         if (string.IsNullOrWhiteSpace(code) || code.Length != 2 || code.Equals("IV", StringComparison.OrdinalIgnoreCase)) return "";
         return code.ToLowerInvariant();
-    }
-
-    private static string DefaultPicturesDir()
-    {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(pictures) || !Path.IsPathRooted(pictures))
-            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-        return Path.Combine(pictures, "ScoopStudio");
     }
 }

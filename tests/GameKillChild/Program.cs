@@ -19,8 +19,8 @@ var prefs = new StopAfterSet(new SqlitePrefs(Path.Combine(args[0], SqlitePrefs.D
 var clock = new MovableClock(new DateTime(2026, 3, 2, 10, 0, 0));
 var scene = GameApp.Create(new GameStartOptions
 {
-    DataDir = args[0], Lang = "en", Country = "us", Seed = 1, Headless = true, ScreenSize = new Vector2(1920, 1080), Prefs = prefs,
-}, new HostServices { Clock = clock });
+    Lang = "en", Country = "us", Seed = 1, Headless = true, Prefs = prefs,
+}, new HostServices { DataDir = args[0], ScreenSize = new Vector2(1920, 1080), Clock = clock });
 var driver = new AutomationDriver(scene, line => stdout.WriteLine(line));
 GameAutomation.Configure(driver);
 

@@ -4,44 +4,22 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using ScoopStudio.Engine;
 using ScoopStudio.Engine.IO;
+using ScoopStudio.Game;
 
 namespace ScoopStudio.Desktop;
 
 /// <summary>
-/// The settings file (JSON, "settings.json" in the data folder): volumes, full screen, the advert simulation,
-/// the application key and the debug panel. Missing files are created with defaults. Each field is read on its
+/// The game's <see cref="GameSettings"/> kept in the settings file (JSON, "settings.json" in the data folder):
+/// volumes, full screen, the advert simulation, the application key and the debug panel. Missing files are created with defaults. Each field is read on its
 /// own: a field of the wrong type or out of range falls back to its default (logged) and the others are kept.
 /// A file that is not settings at all (not a JSON object, unreadable, too large) is never overwritten: the data
 /// folder's own file is kept aside as "settings.json.bad-&lt;time&gt;" and replaced by defaults, while a file named
 /// with <c>--settings</c> is left exactly as it is and the defaults are used for the run without saving.
 /// </summary>
-public sealed class DesktopSettings
+public sealed class DesktopSettings : GameSettings
 {
     public const string FileName = "settings.json";
-    public const string DefaultAdAppKey = ScoopStudio.Game.GameConfig.DefaultAdAppKey;
     private const long MaxFileBytes = 256 * 1024;
-
-    public float MusicVolume { get; set; } = 0.8f;
-    public float SoundVolume { get; set; } = 1f;
-    public bool Fullscreen { get; set; }
-    /// <summary>Chance (0..1) that a requested rewarded advert is available.</summary>
-    public float AdFillRate { get; set; } = 1f;
-    /// <summary>Length of a simulated advert in seconds.</summary>
-    public float AdSeconds { get; set; } = 5f;
-    public string AdAppKey { get; set; } = DefaultAdAppKey;
-    public bool DebugPanel { get; set; }
-    /// <summary>The game's home page (an http or https address), listed on the contact page; empty for none.</summary>
-    public string HomepageUrl { get; set; } = "";
-    /// <summary>The game's store page, opened by the rating prompt; https only, empty for none.</summary>
-    public string StoreUrl { get; set; } = "";
-    /// <summary>Two-letter country code; null for the system region.</summary>
-    public string? Country { get; set; }
-    /// <summary>Language tag (en, zh-CN, zh-TW…); null for the system language.</summary>
-    public string? Lang { get; set; }
-    /// <summary>Texture memory (MB) the atlas pages may keep resident before the least recently drawn are evicted.</summary>
-    public int TextureBudgetMB { get; set; } = DefaultTextureBudgetMB;
-
-    public const int DefaultTextureBudgetMB = (int)(SpriteStore.DefaultBudgetBytes >> 20);
 
     /// <summary>The file these settings were loaded from (and are saved to).</summary>
     [JsonIgnore]
@@ -250,7 +228,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Saves, logging instead of throwing when the folder cannot be written.</summary>
-    public bool TrySave(string? reason = null)
+    public override bool TrySave(string? reason = null)
     {
         Flush();
         return SaveLogged(reason);

@@ -10,43 +10,33 @@ public static class GameEntry
     /// <summary>The calendar clock: the system clock, movable by the automation protocol.</summary>
     public static MovableClock Clock { get; } = new();
 
-    public static Scene Create(LaunchConfig config, HostBindings services)
+    /// <summary>
+    /// Starts the game with the host's <paramref name="services"/>, adding what every desktop run shares: the movable
+    /// clock, the Pictures folder, the log file and the start-up's work begun ahead.
+    /// </summary>
+    public static Scene Create(LaunchConfig config, HostServices services)
     {
-        var s = config.Settings;
+        services.Clock = Clock;
+        services.PicturesDir ??= Platform.SystemOpener.PicturesFolder();
+        services.LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName);
+        services.Startup ??= config.Startup?.Work;
         return GameApp.Create(new GameStartOptions
         {
-            DataDir = config.DataDir,
             Lang = config.Lang,
             Country = config.Country,
             Seed = config.Seed,
             Headless = config.Headless,
-            ScreenSize = services.ScreenSize,
-            Dpi = services.Dpi,
-            AdFillRate = s.AdFillRate,
-            AdSeconds = s.AdSeconds,
-            AdAppKey = s.AdAppKey,
-            DebugPanel = s.DebugPanel,
-            MusicVolume = s.MusicVolume,
-            SoundVolume = s.SoundVolume,
-            PicturesDir = Platform.SystemOpener.PicturesFolder(),
-            HomepageUrl = s.HomepageUrl,
-            LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName),
+            Settings = config.Settings,
             Prefs = config.Prefs,
-            StoreUrl = s.StoreUrl,
-        }, new HostServices
-        {
-            TextMeasurer = services.TextMeasurer,
-            TextureLoader = services.TextureLoader,
-            BackgroundTextureLoading = services.BackgroundTextureLoading,
-            TextureBudgetBytes = (long)s.TextureBudgetMB << 20,
-            Audio = services.Audio,
-            Clipboard = services.Clipboard,
-            Capture = services.Capture,
-            OpenUrl = url => services.Opener.Open(url),
-            ShowFile = path => services.Opener.ShowFolderOf(path),
-            Clock = Clock,
-            Startup = config.Startup?.Work,
-        });
+        }, services);
+    }
+
+    /// <summary>The system opener's two jobs, for <see cref="HostServices"/>.</summary>
+    public static HostServices WithOpener(this HostServices services, Platform.SystemOpener opener)
+    {
+        services.OpenUrl = url => opener.Open(url);
+        services.ShowFile = path => opener.ShowFolderOf(path);
+        return services;
     }
 
     /// <summary>Adds the game's paths and commands to an automation driver.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ScoopStudio.Desktop.Platform;
 using ScoopStudio.Desktop.Rendering;
 using ScoopStudio.Engine;
+using ScoopStudio.Game;
 
 namespace ScoopStudio.Desktop;
 
@@ -19,16 +20,16 @@ public static class HeadlessHost
         using var fonts = FontService.FromContent();
         var screen = config.ScreenSize;
         fonts.UiScale = screen.X / 1920f;
-        var services = new HostBindings
+        var services = new HostServices
         {
+            DataDir = config.DataDir,
             TextMeasurer = fonts,
             TextureLoader = new NullTextureLoader(),
             Audio = new SilentAudio(),
             Clipboard = new MemoryClipboard(),
             Capture = null,
-            Opener = new SystemOpener([config.DataDir, SystemOpener.PicturesFolder()], LogInstead),
             ScreenSize = screen,
-        };
+        }.WithOpener(new SystemOpener([config.DataDir, SystemOpener.PicturesFolder()], LogInstead));
         using var stop = new ExitSignal();
         var scene = GameEntry.Create(config, services);
         scene.Renderer = null;

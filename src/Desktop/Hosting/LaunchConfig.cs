@@ -139,18 +139,3 @@ public sealed class LaunchConfig
         SizeGiven = options.Size != null,
     };
 }
-
-/// <summary>Everything the host binds for the game: measurement, textures, sound, clipboard, capture, the opener.</summary>
-public sealed class HostBindings
-{
-    public required ITextMeasurer TextMeasurer { get; init; }
-    public required ITextureLoader TextureLoader { get; init; }
-    /// <summary>Decode atlas pages on worker threads and upload them a band per frame (the window does).</summary>
-    public bool BackgroundTextureLoading { get; init; }
-    public required IAudio Audio { get; init; }
-    public required IClipboard Clipboard { get; init; }
-    public IScreenCapture? Capture { get; init; }
-    public required Platform.SystemOpener Opener { get; init; }
-    public float Dpi { get; init; } = 96f;
-    public Vector2 ScreenSize { get; init; }
-}

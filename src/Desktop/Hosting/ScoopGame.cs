@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using ScoopStudio.Desktop.Platform;
 using ScoopStudio.Desktop.Rendering;
 using ScoopStudio.Engine;
+using ScoopStudio.Game;
 using XnaGame = Microsoft.Xna.Framework.Game;
 using XnaGameTime = Microsoft.Xna.Framework.GameTime;
 
@@ -101,18 +102,18 @@ public sealed class ScoopGame : XnaGame
         UpdateViewport();
 
         var capture = new ScreenCapture(GraphicsDevice, _renderer, () => _scene!.BuildDrawList(), () => _viewport);
-        var services = new HostBindings
+        var services = new HostServices
         {
+            DataDir = _config.DataDir,
             TextMeasurer = _fonts,
             TextureLoader = new TextureLoader(GraphicsDevice),
             BackgroundTextureLoading = true,
             Audio = _audio,
             Clipboard = new DesktopClipboard(useWindow: true),
             Capture = capture,
-            Opener = new SystemOpener([_config.DataDir, SystemOpener.PicturesFolder()]),
             Dpi = Sdl.DisplayDpi() ?? 96f,
             ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height),
-        };
+        }.WithOpener(new SystemOpener([_config.DataDir, SystemOpener.PicturesFolder()]));
         try
         {
             _scene = GameEntry.Create(_config, services);

@@ -78,6 +78,21 @@ public sealed class Scene
     /// <summary>CPU time of each frame since it was last read.</summary>
     public FrameTimes FrameTimes { get; } = new();
 
+    private readonly Dictionary<Type, object> _provided = new();
+
+    /// <summary>
+    /// Makes <paramref name="value"/> the scene's one <typeparamref name="T"/>: what the host and the game hand every
+    /// behaviour (the settings in force, the host's services), found through the scene instead of through statics.
+    /// Providing again replaces it.
+    /// </summary>
+    public void Provide<T>(T value) where T : class => _provided[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+
+    /// <summary>The scene's <typeparamref name="T"/> given to <see cref="Provide{T}"/>; a scene without one is a fault of its host.</summary>
+    public T Get<T>() where T : class =>
+        _provided.TryGetValue(typeof(T), out var value)
+            ? (T)value
+            : throw new InvalidOperationException($"this scene has no {typeof(T).Name}: its host provides none");
+
     /// <summary>Window/screen size in pixels; the root node spans it.</summary>
     public Vector2 ScreenSize
     {

@@ -43,7 +43,7 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
     /// <summary>The data folder the records live in (the game's data folder unless set).</summary>
     public string DataDir
     {
-        get => _dataDir ?? GameConfig.DataDir;
+        get => _dataDir ?? Scene.Current.Services.DataDir;
         set => _dataDir = value;
     }
 

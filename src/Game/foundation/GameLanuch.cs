@@ -174,7 +174,7 @@ public sealed class SDKManager : SingleTon<SDKManager>
 
     public void Init()
     {
-        AdsController.Instance.Init(new AdsNetwork(GameConfig.AdAppKey, "", VideoService()));
+        AdsController.Instance.Init(new AdsNetwork(Scene.Current.Settings.AdAppKey, "", VideoService()));
         AttributionTracker.Instance.Init();
         AnalyticsTracker.Instance.InitAnalytics();
     }

@@ -97,7 +97,7 @@ public sealed class RoomCamera
         yield return null;
 
         _flash.SetActive(false);
-        var path = RoomPicture.Save(_room.Scene.Capture!, GameConfig.PicturesDir, GameClock.Now);
+        var path = RoomPicture.Save(_room.Scene.Capture!, _room.Scene.Services.PicturesFolder, GameClock.Now);
         LastPicture = path ?? LastPicture;
         FlashFade();
         yield return null;

@@ -16,10 +16,12 @@ public sealed class HouseAdService : IRewardedVideoService
     private readonly Func<double> _fillRate;
     private readonly Func<float> _seconds;
 
-    public HouseAdService(Func<double>? fillRate = null, Func<float>? seconds = null)
+    /// <param name="fillRate">The chance 0..1 that an advert is available, read at each request (the settings').</param>
+    /// <param name="seconds">The advert's length, read when one starts.</param>
+    public HouseAdService(Func<double> fillRate, Func<float> seconds)
     {
-        _fillRate = fillRate ?? (() => GameConfig.AdFillRate);
-        _seconds = seconds ?? (() => GameConfig.AdSeconds);
+        _fillRate = fillRate;
+        _seconds = seconds;
     }
 
     public event Action? RewardedVideoClicked;

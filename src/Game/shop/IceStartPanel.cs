@@ -37,7 +37,7 @@ public sealed class IceStartPanel : PanelBase
         bool cn = LanguageManager.UsesChinesePictures();
         Find("BG/Logo/cn").SetActive(cn);
         Find("BG/Logo/en").SetActive(!cn);
-        Find("GM").SetActive(GameConfig.DebugPanel);
+        Find("GM").SetActive(Scene.Settings.DebugPanel);
 
         Find<Button>("BG/ToIceMakePanel").AddListener(OnClickMake);
         Find<Button>("BG/ToLvUp").AddListener(OnClickLvUp);

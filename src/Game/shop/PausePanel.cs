@@ -21,7 +21,7 @@ public sealed class PausePanel : PanelBase
 
     /// <summary>Silences the sound effects while the switch is off; gives them the configured volume while it is on.</summary>
     public static void ApplySoundSwitch(Scene scene) =>
-        scene.Audio.SoundVolume = SoundOn ? GameConfig.SoundVolume : 0f;
+        scene.Audio.SoundVolume = SoundOn ? scene.Settings.SoundVolume : 0f;
 
     public override void OnInit()
     {

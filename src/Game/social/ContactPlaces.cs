@@ -1,3 +1,4 @@
+using ScoopStudio.Engine;
 namespace ScoopStudio.Game;
 
 /// <summary>
@@ -13,12 +14,13 @@ public static class ContactPlaces
     public static string Expand(string text)
     {
         if (text.IndexOf('{') < 0) return text;
+        var services = Scene.Current.Services;
         return text
-            .Replace("{dataDir}", GameConfig.DataDir, StringComparison.Ordinal)
-            .Replace("{saveDir}", Path.Combine(GameConfig.DataDir, "BodyDir"), StringComparison.Ordinal)
-            .Replace("{picturesDir}", GameConfig.PicturesDir, StringComparison.Ordinal)
-            .Replace("{logFile}", GameConfig.LogFile, StringComparison.Ordinal)
-            .Replace("{homepageUrl}", WebAddress(GameConfig.HomepageUrl), StringComparison.Ordinal);
+            .Replace("{dataDir}", services.DataDir, StringComparison.Ordinal)
+            .Replace("{saveDir}", Path.Combine(services.DataDir, "BodyDir"), StringComparison.Ordinal)
+            .Replace("{picturesDir}", services.PicturesFolder, StringComparison.Ordinal)
+            .Replace("{logFile}", services.LogFile ?? "", StringComparison.Ordinal)
+            .Replace("{homepageUrl}", WebAddress(Scene.Current.Settings.HomepageUrl), StringComparison.Ordinal);
     }
 
     /// <summary>The address when it is an absolute http(s) one; otherwise nothing (the row is not listed).</summary>

@@ -1,3 +1,4 @@
+using ScoopStudio.Engine;
 namespace ScoopStudio.Game;
 
 /// <summary>Hands the room's pictures to the system: the picture index and the share step.</summary>
@@ -17,7 +18,7 @@ public static class Tools
     /// </summary>
     public static bool OpenAppStore()
     {
-        var url = GameConfig.StoreUrl?.Trim() ?? "";
+        var url = Scene.Current.Settings.StoreUrl?.Trim() ?? "";
         if (url.Length == 0) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(uri.Host))
         {

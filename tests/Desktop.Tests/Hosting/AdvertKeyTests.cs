@@ -13,11 +13,11 @@ public sealed class AdvertKeyTests
     {
         var settings = DesktopSettings.Load(Path.Combine(dataDir, DesktopSettings.FileName));
         var config = LaunchConfig.From(Options.Parse(["--headless", "--data-dir", dataDir]), settings, dataDir);
-        var scene = GameEntry.Create(config, new HostBindings
+        var scene = GameEntry.Create(config, new HostServices
         {
-            TextMeasurer = new FixedTextMeasurer(), TextureLoader = new NullTextureLoader(), Audio = new SilentAudio(),
-            Clipboard = new MemoryClipboard(), Opener = new SystemOpener([dataDir], _ => true), ScreenSize = config.ScreenSize,
-        });
+            DataDir = dataDir, TextMeasurer = new FixedTextMeasurer(), TextureLoader = new NullTextureLoader(), Audio = new SilentAudio(),
+            Clipboard = new MemoryClipboard(), ScreenSize = config.ScreenSize,
+        }.WithOpener(new SystemOpener([dataDir], _ => true)));
         try
         {
             for (int i = 0; i < 10 && !(GameLanuch._instance?.StartupDone ?? false); i++) scene.Tick(1f / 60f);
@@ -40,7 +40,7 @@ public sealed class AdvertKeyTests
             Assert.Equal("k-from-settings", StartAndReadKey(dir));
 
             File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), "{}");
-            Assert.Equal(GameConfig.DefaultAdAppKey, StartAndReadKey(dir));
+            Assert.Equal(GameSettings.DefaultAdAppKey, StartAndReadKey(dir));
         }
         finally
         {

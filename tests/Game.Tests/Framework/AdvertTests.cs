@@ -11,7 +11,7 @@ public class AdvertTests : IDisposable
 
     public void Dispose()
     {
-        GameConfig.AdFillRate = 1;
+        _host.Scene.Settings.AdFillRate = 1;
         _host.Dispose();
     }
 
@@ -73,7 +73,7 @@ public class AdvertTests : IDisposable
     [Fact]
     public void No_video_available_shows_the_toast_and_changes_nothing()
     {
-        GameConfig.AdFillRate = 0;
+        _host.Scene.Settings.AdFillRate = 0;
         int paid = 0;
         Assert.False(Ads.PlayStimulateAds(() => paid++, "TurnAds"));
         _host.Frames(2);

@@ -24,7 +24,7 @@ public static class Rewards
     /// <summary>Lets the advert window that a button opened play to its end (the reward is paid then).</summary>
     public static void WatchAdvert(GameHost host)
     {
-        host.WaitSeconds(GameConfig.AdSeconds + 0.6f);
+        host.WaitSeconds(host.Scene.Settings.AdSeconds + 0.6f);
         // The game stays paused until the player closes the finished advert.
         host.Click("HouseAd(Clone)/Top/Close");
         host.WaitSeconds(0.4f);

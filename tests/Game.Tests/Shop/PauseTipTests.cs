@@ -123,8 +123,8 @@ public sealed class PauseTipTests
         PanelController.Instance.Open<PausePanel>();
         Assert.True(day.Host.IsVisible($"{Pause}/checkBtn_sound/hook_sound"));
         day.Host.Click($"{Pause}/Sound");
-        Assert.Equal(GameConfig.SoundVolume, day.Host.Scene.Audio.SoundVolume);
-        Assert.True(GameConfig.SoundVolume > 0);
+        Assert.Equal(day.Host.Scene.Settings.SoundVolume, day.Host.Scene.Audio.SoundVolume);
+        Assert.True(day.Host.Scene.Settings.SoundVolume > 0);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public sealed class ReadoutTests
         using var host = Support.GameFixture.Start();
         var ads = AdsController.Instance.AdsInstance!;
         Assert.True(ads.PlayStimulateAds(() => { }));
-        host.WaitSeconds(GameConfig.AdSeconds + 0.3f);
+        host.WaitSeconds(host.Scene.Settings.AdSeconds + 0.3f);
         Assert.True(host.IsVisible("HouseAd(Clone)/Done"));
         Assert.Equal(CommonData.Text(20003), host.Text("HouseAd(Clone)/Done/Text"));
         Assert.Equal("", host.Text("HouseAd(Clone)/Top/Countdown"));

@@ -312,7 +312,7 @@ public class UpgradeShopTests
 
         // Watched to the end: the step completes and the row moves on to the next step.
         host.Click(row + "/AutoTime/useGoldUnlock");
-        host.WaitSeconds(GameConfig.AdSeconds + 0.5f);
+        host.WaitSeconds(host.Scene.Settings.AdSeconds + 0.5f);
         host.Click("HouseAd(Clone)/Top/Close");
         host.Frames(1);
         Assert.Equal(2, Progress.GetIceUnlockLv(line));

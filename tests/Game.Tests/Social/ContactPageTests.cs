@@ -35,15 +35,14 @@ public sealed class ContactPageTests : IDisposable
     [Fact]
     public void Traditional_Chinese_lists_only_its_rows_copies_a_path_and_says_so_in_Traditional_Chinese()
     {
-        using var host = GameFixture.Start(lang: "zh-TW");
-        GameConfig.LogFile = Path.Combine(GameConfig.DataDir, "scoopstudio.log");
+        using var host = GameFixture.Start(lang: "zh-TW", extras: new HostExtras { LogFileName = "scoopstudio.log" });
         var page = Open(host);
 
         Assert.Equal(new[] { "你的遊戲進度", "房間照片", "記錄檔（回報問題時請附上）" }, RowNames(page));
         host.Click($"{Rows}/#0/urlNameText");
         host.Frames(2);
 
-        Assert.Equal(GameConfig.DataDir, host.Scene.Clipboard.GetText());
+        Assert.Equal(host.DataDir, host.Scene.Clipboard.GetText());
         Assert.Equal("已複製到剪貼簿", PanelController.Instance.Get<ToastTip>()!.Text);
     }
 
@@ -55,11 +54,11 @@ public sealed class ContactPageTests : IDisposable
         Platform.Bridge = new DesktopBridge("us", opened.Add);
 
         // No log file in this run: its row is not listed either.
-        GameConfig.HomepageUrl = "javascript:alert(1)";
+        host.Scene.Settings.HomepageUrl = "javascript:alert(1)";
         Assert.Equal(2, Open(host).contone.ChildCount);
         Open(host).ClosePanel();
 
-        GameConfig.HomepageUrl = "https://scoop.example/help";
+        host.Scene.Settings.HomepageUrl = "https://scoop.example/help";
         var page = Open(host);
         Assert.Equal("Home page", RowNames(page)[2]);
         host.Click($"{Rows}/#2/urlNameText");
@@ -106,8 +105,7 @@ public sealed class ContactPageTests : IDisposable
     [InlineData("zh-TW")]
     public void The_page_from_its_button_reads_the_shipped_files_quietly_and_shows_every_row_with_a_plain_close(string lang)
     {
-        using var host = GameFixture.Start(lang: lang);
-        GameConfig.LogFile = Path.Combine(GameConfig.DataDir, "scoopstudio.log");
+        using var host = GameFixture.Start(lang: lang, extras: new HostExtras { LogFileName = "scoopstudio.log" });
         var logged = new List<string>();
         using var listen = Log.Listen((_, line) => logged.Add(line));
 

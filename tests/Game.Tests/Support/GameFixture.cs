@@ -29,11 +29,12 @@ public static class GameFixture
     {
         var host = new GameHost(ctx => GameApp.Create(new GameStartOptions
             {
-                DataDir = ctx.DataDir, Lang = lang, Country = country, Seed = ctx.Seed, ScreenSize = ctx.ScreenSize,
-                DebugPanel = debugPanel, Dpi = dpi, Prefs = null,
-                PicturesDir = extras?.PicturesDir, StoreUrl = extras?.StoreUrl ?? "",
+                Lang = lang, Country = country, Seed = ctx.Seed, Prefs = null,
+                Settings = new GameSettings { DebugPanel = debugPanel, StoreUrl = extras?.StoreUrl ?? "" },
             }, new HostServices
             {
+                DataDir = ctx.DataDir, ScreenSize = ctx.ScreenSize, Dpi = dpi, PicturesDir = extras?.PicturesDir,
+                LogFile = extras?.LogFileName is { } log ? Path.Combine(ctx.DataDir, log) : null,
                 Clock = ctx.Clock, Random = random, Capture = extras?.Capture, OpenUrl = extras?.OpenUrl, ShowFile = extras?.ShowFile,
                 TextMeasurer = extras?.TextMeasurer ?? new FixedTextMeasurer(),
                 TextureLoader = extras?.TextureLoader ?? new NullTextureLoader(),
@@ -79,6 +80,8 @@ public sealed class HostExtras
     public Action<string>? ShowFile { get; init; }
     public string? PicturesDir { get; init; }
     public string StoreUrl { get; init; } = "";
+    /// <summary>The log file's name in the data folder, listed on the contact page; null for a run without one.</summary>
+    public string? LogFileName { get; init; }
     /// <summary>Text measuring (and glyph warming) in place of the fixed headless metric.</summary>
     public ITextMeasurer? TextMeasurer { get; init; }
     /// <summary>Page loading in place of the instant stand-in; with background loading, as the window loads them.</summary>
