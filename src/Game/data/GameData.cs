@@ -66,20 +66,29 @@ public sealed class GameData
 
     // ---------------------------------------------------------------- integer counters
 
+    /// <summary>Stored counters are read back inside these ranges (a hand-edited or damaged store cannot break a screen).</summary>
+    public const int MaxRoomPos = 299;
+    /// <summary>More free spins or free wishes than anyone gathers; the stock saturates here instead of overflowing.</summary>
+    public const int MaxStoredSpins = 999;
+    public const int MaxStoredWishes = 999;
+    /// <summary>The highest look number handed out (far beyond any wardrobe, far below the integer limit).</summary>
+    public const int MaxLookNumber = 1_000_000_000;
+
     private int _roomPos = -1;
+    /// <summary>Offset of the next new room piece, 0 to 299 (past 299 it starts again at 0).</summary>
     public int RoomPos
     {
-        get => ReadInt(ref _roomPos, "RoomPos", 0);
-        set => WriteInt(ref _roomPos, "RoomPos", value > 299 ? 0 : value);
+        get => ReadInt(ref _roomPos, "RoomPos", 0, 0, MaxRoomPos);
+        set => WriteInt(ref _roomPos, "RoomPos", value > MaxRoomPos || value < 0 ? 0 : value);
     }
 
     private int _taskUnclaimedSum = -1;
     public int TaskUnclaimedSum
     {
-        get => ReadInt(ref _taskUnclaimedSum, "TaskUnclaimedSum", 0);
+        get => ReadInt(ref _taskUnclaimedSum, "TaskUnclaimedSum", 0, 0, 299);
         set
         {
-            WriteInt(ref _taskUnclaimedSum, "TaskUnclaimedSum", value > 299 ? 0 : value);
+            WriteInt(ref _taskUnclaimedSum, "TaskUnclaimedSum", value > 299 || value < 0 ? 0 : value);
             EventCenter.Broadcast(EventType.Task, _taskUnclaimedSum);
         }
     }
@@ -87,17 +96,17 @@ public sealed class GameData
     private int _wishFreeNum = -1;
     public int WishFreeNum
     {
-        get => ReadInt(ref _wishFreeNum, "WishFreeNum", 2);
-        set => WriteInt(ref _wishFreeNum, "WishFreeNum", value);
+        get => ReadInt(ref _wishFreeNum, "WishFreeNum", 2, 0, MaxStoredWishes);
+        set => WriteInt(ref _wishFreeNum, "WishFreeNum", Math.Clamp(value, 0, MaxStoredWishes));
     }
 
     private int _wishAdsNum = -1;
     public int WishAdsNum
     {
-        get => ReadInt(ref _wishAdsNum, "WishAdsNum", 0);
+        get => ReadInt(ref _wishAdsNum, "WishAdsNum", 0, 0, WishPanel.AdvertsPerDay);
         set
         {
-            WriteInt(ref _wishAdsNum, "WishAdsNum", value);
+            WriteInt(ref _wishAdsNum, "WishAdsNum", Math.Clamp(value, 0, WishPanel.AdvertsPerDay));
             EventCenter.Broadcast(EventType.WishAdsNum, value);
         }
     }
@@ -105,7 +114,7 @@ public sealed class GameData
     private int _wishFreeDayNum = -1;
     public int WishFreeDayNum
     {
-        get => ReadInt(ref _wishFreeDayNum, "WishFreeDayNum", 0);
+        get => ReadInt(ref _wishFreeDayNum, "WishFreeDayNum", 0, 0, 1);
         set
         {
             WriteInt(ref _wishFreeDayNum, "WishFreeDayNum", value);
@@ -117,10 +126,10 @@ public sealed class GameData
     /// <summary>Free wheel spins, kept under the key "TurnAdsNum".</summary>
     public int TurnFreeNum
     {
-        get => ReadInt(ref _turnFreeNum, "TurnAdsNum", 6);
+        get => ReadInt(ref _turnFreeNum, "TurnAdsNum", 6, 0, MaxStoredSpins);
         set
         {
-            WriteInt(ref _turnFreeNum, "TurnAdsNum", value);
+            WriteInt(ref _turnFreeNum, "TurnAdsNum", Math.Clamp(value, 0, MaxStoredSpins));
             EventCenter.Broadcast(EventType.TurnFreeNum, value);
         }
     }
@@ -137,9 +146,10 @@ public sealed class GameData
     }
 
     private int _turnRateSum = -1;
+    /// <summary>Spins left before the rare slot is forced (0 forces the next), at most one whole pity interval.</summary>
     public int TurnRateSum
     {
-        get => ReadInt(ref _turnRateSum, "TurnRateSum", 0);
+        get => ReadInt(ref _turnRateSum, "TurnRateSum", 0, 0, WheelGlobal("wheelsuitbasis") + WheelGlobal("wheelsuitmax"));
         set => WriteInt(ref _turnRateSum, "TurnRateSum", value);
     }
 
@@ -149,7 +159,9 @@ public sealed class GameData
         get
         {
             if (_maxTurnRateSum == -1)
-                _maxTurnRateSum = Store.GetInt("MaxTurnRateSum", int.Parse(CommonData.Instance.GlobalTable["wheelsuitadd"].param1, System.Globalization.CultureInfo.InvariantCulture));
+                _maxTurnRateSum = StoredRange.Clamp("MaxTurnRateSum",
+                    Store.GetInt("MaxTurnRateSum", int.Parse(CommonData.Instance.GlobalTable["wheelsuitadd"].param1, System.Globalization.CultureInfo.InvariantCulture)),
+                    0, WheelGlobal("wheelsuitmax"));
             return _maxTurnRateSum;
         }
         set => WriteInt(ref _maxTurnRateSum, "MaxTurnRateSum", value);
@@ -158,35 +170,35 @@ public sealed class GameData
     private int _bodySaveSum = -1;
     public int BodySaveSum
     {
-        get => ReadInt(ref _bodySaveSum, "BodySaveSum", 0);
+        get => ReadInt(ref _bodySaveSum, "BodySaveSum", 0, 0, MaxLookNumber);
         set => WriteInt(ref _bodySaveSum, "BodySaveSum", value);
     }
 
     private int _stimulateAdsNum = -1;
     public int StimulateAdsNum
     {
-        get => ReadInt(ref _stimulateAdsNum, "StimulateAdsNum", 0);
+        get => ReadInt(ref _stimulateAdsNum, "StimulateAdsNum", 0, 0, int.MaxValue);
         set => WriteInt(ref _stimulateAdsNum, "StimulateAdsNum", value);
     }
 
     private int _intsertAdsNum = -1;
     public int IntsertAdsNum
     {
-        get => ReadInt(ref _intsertAdsNum, "IntsertAdsNum", 0);
+        get => ReadInt(ref _intsertAdsNum, "IntsertAdsNum", 0, 0, int.MaxValue);
         set => WriteInt(ref _intsertAdsNum, "IntsertAdsNum", value);
     }
 
     private int _suitUnlockNum = -1;
     public int SuitUnlockNum
     {
-        get => ReadInt(ref _suitUnlockNum, "SuitUnlockNum", 0);
+        get => ReadInt(ref _suitUnlockNum, "SuitUnlockNum", 0, 0, int.MaxValue);
         set => WriteInt(ref _suitUnlockNum, "SuitUnlockNum", value);
     }
 
     private int _singleUnlockNum = -1;
     public int SingleUnlockNum
     {
-        get => ReadInt(ref _singleUnlockNum, "SingleUnlockNum", 0);
+        get => ReadInt(ref _singleUnlockNum, "SingleUnlockNum", 0, 0, int.MaxValue);
         set => WriteInt(ref _singleUnlockNum, "SingleUnlockNum", value);
     }
 
@@ -195,6 +207,19 @@ public sealed class GameData
         if (field == -1) field = Store.GetInt(key, defaultValue);
         return field;
     }
+
+    /// <summary>The stored value, read once, held inside <paramref name="min"/>…<paramref name="max"/>.</summary>
+    private static int ReadInt(ref int field, string key, int defaultValue, int min, int max)
+    {
+        if (field == -1) field = StoredRange.Clamp(key, Store.GetInt(key, defaultValue), min, max);
+        return field;
+    }
+
+    /// <summary>A wheel setting of the global table, or a bound no stored value reaches when it is missing or unreadable.</summary>
+    private static int WheelGlobal(string key) =>
+        CommonData.Instance.GlobalTable.TryGetValue(key, out var row)
+        && int.TryParse(row.param1, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= 0
+            ? v : 1_000_000;
 
     private static void WriteInt(ref int field, string key, int value)
     {
@@ -252,7 +277,11 @@ public sealed class GameData
     public void SetWishItem(int addValue) => Store.SetList("UnlockWishItem", addValue);
 
     /// <summary>Adverts watched towards unlocking a book suit.</summary>
-    public int GetBookSuit(int BookID) => Store.GetInt("BookAdsID" + BookID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    public int GetBookSuit(int BookID)
+    {
+        var key = "BookAdsID" + BookID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return StoredRange.Clamp(key, Store.GetInt(key, 0), 0, int.MaxValue - 1);
+    }
 
     public void SetBookSuit(int BookID) =>
         Store.SetInt("BookAdsID" + BookID.ToString(System.Globalization.CultureInfo.InvariantCulture), GetBookSuit(BookID) + 1);

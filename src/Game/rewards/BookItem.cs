@@ -55,12 +55,12 @@ public partial class BookItem
                     AnalyticsTracker.Instance.EventTrack("BookToSignin");
                 });
                 SigninInitText();
-                owned = store.GetInt("SigninDay", 0) >= 7;
+                owned = SigninPanel.SignedDays >= SigninPanel.Days;
                 break;
             case BookRoute.Task:
                 buy.AddListener(() => PanelController.Instance.Open<TaskPanel>());
                 TaskInitText();
-                owned = store.GetInt("TaskGetSum", 0) >= 4;
+                owned = TaskPanel.ClaimedBoxes >= 4;
                 break;
             case BookRoute.Wish:
                 buy.AddListener(() =>
@@ -166,19 +166,19 @@ public partial class BookItem
 
     public void SigninInitText()
     {
-        _adsText.Text = Format(10132, PrefStore.Instance.GetInt("SigninDay", 0), 7);
+        _adsText.Text = Format(10132, SigninPanel.SignedDays, 7);
         BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10133);
     }
 
     public void TaskInitText()
     {
-        _adsText.Text = Format(10146, PrefStore.Instance.GetInt("SigninDay", 0), 7);
+        _adsText.Text = Format(10146, SigninPanel.SignedDays, 7);
         BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10146);
     }
 
     public void WishInitText()
     {
-        _adsText.Text = Format(10174, PrefStore.Instance.GetInt("SigninDay", 0), 7);
+        _adsText.Text = Format(10174, SigninPanel.SignedDays, 7);
         BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10191);
     }
 

@@ -22,7 +22,7 @@ public sealed class SigninPanel : PopPanel
     private Tween? _todayTurn;
 
     /// <summary>Days signed in so far, 0 to 7.</summary>
-    public static int SignedDays => PrefStore.Instance.GetInt(DayKey, 0);
+    public static int SignedDays => StoredRange.Clamp(DayKey, PrefStore.Instance.GetInt(DayKey, 0), 0, Days);
 
     /// <summary>A sign-in can be made now: a new calendar day and the calendar not complete.</summary>
     public static bool CanSignIn => Helper.IsNewDay(null, TimeKey) && SignedDays <= Days - 1;

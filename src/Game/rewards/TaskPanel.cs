@@ -24,6 +24,17 @@ public sealed class TaskPanel : PopPanel
     public List<Node> BoxGetArr = new();
     public List<Node> BoxAlreadyArr = new();
 
+    /// <summary>Boxes claimed, as last counted by the panel ("TaskGetSum"), 0 to the number of boxes.</summary>
+    public static int ClaimedBoxes
+    {
+        get
+        {
+            int boxes = 0;
+            while (CommonData.Instance.GlobalTable.ContainsKey("task" + (boxes + 1).ToString(CultureInfo.InvariantCulture))) boxes++;
+            return StoredRange.Clamp("TaskGetSum", PrefStore.Instance.GetInt("TaskGetSum", 0), 0, boxes);
+        }
+    }
+
     private Image _fill = null!;
     private Node _light = null!;
 
