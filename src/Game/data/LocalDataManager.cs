@@ -37,6 +37,8 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly JsonSerializerOptions CompactOptions = new(Options) { WriteIndented = false };
+
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private string? _dataDir;
 
@@ -57,7 +59,11 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         {
             ArgumentNullException.ThrowIfNull(data);
             var path = Resolve(pathName + data.SaveNameID.ToString(CultureInfo.InvariantCulture) + Extension);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(data, Options);
+            // The room is written compactly: it is the largest record by far, and read back only by the game.
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(data, data is LocalRoomData ? CompactOptions : Options);
+            // A record the reader would refuse is not written: the file on disk stays what it was.
+            if (bytes.Length > MaxRecordBytes)
+                throw new IOException($"the record would be {bytes.Length} bytes, over the {MaxRecordBytes} a save file may have");
             AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
@@ -211,6 +217,108 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         {
             Log.Warning("Delete:" + ex.Message);
             return false;
+        }
+    }
+
+    // ---------------------------------------------------------------- rooms
+
+    /// <summary>The file name of room number <paramref name="number"/>, relative to the data folder.</summary>
+    public static string RoomFile(int number) => RoomSavePrefix + number.ToString(CultureInfo.InvariantCulture) + Extension;
+
+    /// <summary>What reading a room found wrong with its file, for the player to be told.</summary>
+    /// <param name="KeptAs">The name the damaged file was kept aside under (null when it could not be).</param>
+    /// <param name="LeftOut">Damaged pieces left out (a file cut short may have lost more).</param>
+    /// <param name="Whole">Nothing of the room could be read.</param>
+    public sealed record RoomDamage(string? KeptAs, int LeftOut, bool Whole);
+
+    private readonly Dictionary<int, LocalRoomData> _unsavedRooms = new();
+
+    /// <summary>
+    /// Room <paramref name="number"/> as it was last left: a room that could not be written this run (a full disk)
+    /// is still held and comes back as it was; otherwise the file is read piece by piece, and a file that is damaged
+    /// is kept aside as "RoomSave_N.data.bad-&lt;time&gt;" (copied when some of it came back, moved when none did) and
+    /// reported in <paramref name="damage"/>. Null when there is no room (or none could be read).
+    /// </summary>
+    public LocalRoomData? ReadRoom(int number, out RoomDamage? damage)
+    {
+        damage = null;
+        if (_unsavedRooms.TryGetValue(number, out var held)) return held;
+        string path;
+        try
+        {
+            path = Resolve(RoomFile(number));
+        }
+        catch (ArgumentException ex)
+        {
+            ReportOnce(RoomFile(number), ex.Message);
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        var bytes = AtomicFile.TryReadAllBytes(path, MaxRecordBytes, out var problem);
+        RoomRecordReader.Result read;
+        if (bytes != null) read = RoomRecordReader.Read(bytes);
+        else if (problem != null && new FileInfo(path).Length > MaxRecordBytes) read = default;
+        else
+        {
+            // Not readable now (a permission, a folder in its place): nothing to keep aside, nothing changed.
+            if (problem != null) ReportOnce(path, problem);
+            return null;
+        }
+        if (!read.Damaged) return read.Room;
+        // Nothing came back (no room, or not one piece of it): the file is of no more use here and is moved aside.
+        bool whole = read.Room == null || read.Room.localRoomDataItems.Count == 0;
+        Log.Warning(whole
+            ? $"room file '{path}' cannot be read ({problem ?? "not a room"}); it is kept aside"
+            : $"room file '{path}' is damaged: {read.LeftOut} piece(s) left out{(read.CutShort ? ", cut short" : "")}; a copy is kept aside");
+        damage = new RoomDamage(KeepAside(path, copy: !whole), read.LeftOut, whole);
+        return read.Room;
+    }
+
+    /// <summary>
+    /// Writes room <paramref name="room"/> (its number is its <see cref="LocalData.SaveNameID"/>). When it cannot be
+    /// written it is held for the rest of the run, so that nothing is lost: the next visit shows it, and
+    /// <see cref="WriteUnsavedRooms"/> tries again. False when it was not written.
+    /// </summary>
+    public bool WriteRoom(LocalRoomData room)
+    {
+        if (SaveData(room, RoomSavePrefix))
+        {
+            _unsavedRooms.Remove(room.SaveNameID);
+            return true;
+        }
+        _unsavedRooms[room.SaveNameID] = room;
+        return false;
+    }
+
+    /// <summary>Rooms that could not be written and are held in memory.</summary>
+    public int UnsavedRoomCount => _unsavedRooms.Count;
+
+    /// <summary>Tries again to write every room held since a failed write; true when none is left unwritten.</summary>
+    public bool WriteUnsavedRooms()
+    {
+        foreach (var room in _unsavedRooms.Values.ToList()) WriteRoom(room);
+        return _unsavedRooms.Count == 0;
+    }
+
+    /// <summary>
+    /// Keeps a damaged file aside as "&lt;file&gt;.bad-YYYYMMDD-HHMMSS" ("-2", "-3"… when that name is taken: a kept
+    /// file is never replaced). Returns the kept file's name, or null when it could not be kept (logged).
+    /// </summary>
+    private static string? KeepAside(string path, bool copy)
+    {
+        var stamp = GameClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string bad = $"{path}.bad-{stamp}";
+        for (int n = 2; File.Exists(bad) || Directory.Exists(bad); n++) bad = $"{path}.bad-{stamp}-{n}";
+        try
+        {
+            if (copy) File.Copy(path, bad);
+            else File.Move(path, bad);
+            return Path.GetFileName(bad);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the damaged file '{path}' could not be kept aside: {ex.Message}");
+            return null;
         }
     }
 

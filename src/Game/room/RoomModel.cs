@@ -80,16 +80,22 @@ public sealed class RoomModel
         return room;
     }
 
-    /// <summary>Writes the room to its save file; false when it could not be written (logged).</summary>
+    /// <summary>
+    /// Writes the room to its save file; false when it could not be written (logged, and the room is held until it
+    /// can be, so that nothing is lost).
+    /// </summary>
     public bool Save()
     {
         if (Content.IsDestroyed) return false;
-        return LocalDataManager.Instance.SaveData(Snapshot(), LocalDataManager.RoomSavePrefix);
+        return LocalDataManager.Instance.WriteRoom(Snapshot());
     }
 
-    /// <summary>The saved room, or null when there is none (or it cannot be read).</summary>
-    public static LocalRoomData? ReadSaved() =>
-        LocalDataManager.Instance.ReadData<LocalRoomData>(LocalDataManager.RoomSavePrefix + "0" + LocalDataManager.Extension);
+    /// <summary>
+    /// The room as it was last left, or null when there is none (or nothing of it can be read); what was wrong with
+    /// a damaged file is in <paramref name="damage"/>.
+    /// </summary>
+    public static LocalRoomData? ReadSaved(out LocalDataManager.RoomDamage? damage) =>
+        LocalDataManager.Instance.ReadRoom(0, out damage);
 
     /// <summary>Shows the saved background and rebuilds every saved piece in order; counters are left as they are.</summary>
     public void Rebuild(LocalRoomData room)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ScoopStudio.Engine;
 
@@ -50,6 +51,12 @@ public sealed class RoomPanel : PanelBase
     public const int PictureFailedText = 22432;
     /// <summary>Label of the task button.</summary>
     public const int TaskButtonText = 22433;
+    /// <summary>Notice: the room file could not be read at all, {0} = the name it is kept under.</summary>
+    public const int UnreadableRoomText = 28200;
+    /// <summary>Notice: part of the room file was damaged and left out, {0} = the kept copy's name.</summary>
+    public const int DamagedRoomText = 28201;
+    /// <summary>Notice: the room could not be saved on leaving (it is held while the game runs).</summary>
+    public const int RoomNotSavedText = 28202;
 
     private static readonly (string Path, int Text)[] Texts =
     {
@@ -80,6 +87,7 @@ public sealed class RoomPanel : PanelBase
     private readonly Action _onSignin;
     private readonly Action<int> _onTask;
     private bool _saved;
+    private LocalDataManager.RoomDamage? _damage;
     private bool _rateAsked;
 
     public RoomPanel()
@@ -172,7 +180,7 @@ public sealed class RoomPanel : PanelBase
         _keys = new RoomKeys(this);
 
         // 9. the saved room
-        if (RoomModel.ReadSaved() is { } saved) _model.Rebuild(saved);
+        if (RoomModel.ReadSaved(out _damage) is { } saved) _model.Rebuild(saved);
         _model.MatchCounters();
 
         // 10. room pieces of the owned shop suits
@@ -187,6 +195,7 @@ public sealed class RoomPanel : PanelBase
 
     public override void OnShowed()
     {
+        TellDamage();
         // 12. the rating prompt, once per profile, over the room rather than the loading screen
         if (_rateAsked) return;
         _rateAsked = true;
@@ -196,6 +205,18 @@ public sealed class RoomPanel : PanelBase
             PanelController.Instance.Open<RatePanel>();
             game.Saved = true;
         }
+    }
+
+    /// <summary>A damaged room file is told once the room is on show: what came back and where the file was kept.</summary>
+    private void TellDamage()
+    {
+        if (_damage is not { } damage) return;
+        _damage = null;
+        var kept = damage.KeptAs ?? LocalDataManager.RoomFile(0);
+        var text = damage.Whole
+            ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(UnreadableRoomText), kept)
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(DamagedRoomText), kept);
+        PanelController.Instance.Open<NoticePanel>(text);
     }
 
     private void WireButtons()
@@ -240,10 +261,11 @@ public sealed class RoomPanel : PanelBase
     /// <summary>Writes the room to its save file; false when it could not be written (logged).</summary>
     public bool SaveRoom() => _model != null && _model.Save();
 
-    /// <summary>The window lost focus: the open room is saved.</summary>
+    /// <summary>The window lost focus: the open room is saved, and a room held since a failed save is written.</summary>
     public static void OnFocusLost()
     {
         if (_instance is { IsAlive: true } room && !room._saved) room.SaveRoom();
+        else LocalDataManager.Instance.WriteUnsavedRooms();
     }
 
     /// <summary>Hides the interface and shows the camera's own buttons.</summary>
@@ -391,7 +413,8 @@ public sealed class RoomPanel : PanelBase
 
     public override void Destroy(PanelBase panel, string name)
     {
-        SaveRoom();
+        // A room that cannot be written (a full disk) is held until it can be; the player is told.
+        if (_model != null && !SaveRoom()) PanelController.Instance.Open<NoticePanel>(CommonData.Text(RoomNotSavedText));
         _saved = true;
         RoomData.Instance = null;
         RoomItemMgr.Instance.CurrentMoveItem = null;
