@@ -90,13 +90,47 @@ public sealed class TurnPanel : PanelBase
         StartSequence(RefillTick());
     }
 
-    /// <summary>Credits the spins that accrued while the wheel was not open, and moves the countdown on by the rest.</summary>
+    /// <summary>
+    /// The wheel's own refill clock ("TurnClock", an exact time): the moment up to which the stored countdown has
+    /// counted. It moves with the countdown, and nothing else writes it, so time spent elsewhere in the game, in other
+    /// windows or with the game closed is all credited when the wheel opens again.
+    /// </summary>
+    public const string ClockKey = "TurnClock";
+
+    /// <summary>
+    /// Credits the spins that accrued since the refill clock last counted (the whole seconds; a fraction waits for the
+    /// next count): one per 30 minutes, up to six, the countdown keeping what is left of the current half hour.
+    /// </summary>
     public void CreditOffline()
     {
-        int t = Math.Max(0, TIO_TimeManager.Instance.GetOfflineTimeToInt(TimeType.Second));
-        var timer = ParseTimer();
-        Data.TurnTimer = DateText.Format(timer.AddSeconds(-(t % SecondsPerSpin)));
-        if (Data.TurnFreeNum <= MaxStock - 1) Data.TurnFreeNum = Math.Min(MaxStock, Data.TurnFreeNum + t / SecondsPerSpin);
+        var now = GameClock.Now;
+        var store = PrefStore.Instance;
+        DateTime from;
+        var text = store.HasKey(ClockKey) ? store.GetString(ClockKey) : null;
+        if (text != null && DateText.TryParseBinary(text, out var clock)) from = clock;
+        else from = now.AddSeconds(-Math.Max(0, TIO_TimeManager.Instance.GetOfflineTimeToInt(TimeType.Second)));
+        if (from > now) from = now;
+        long t = (long)Math.Floor((now - from).TotalSeconds);
+
+        var start = StartOfCountdown();
+        int left = SecondsLeft(ParseTimer());
+        int spins = (int)Math.Min(int.MaxValue, t / SecondsPerSpin);
+        int rest = (int)(t % SecondsPerSpin);
+        // The rest of the time away first runs out the current half hour, then counts into the next one.
+        if (rest > left)
+        {
+            spins += 1;
+            left = SecondsPerSpin - (rest - left);
+        }
+        else left -= rest;
+
+        using (var batch = store.Batch())
+        {
+            Data.TurnTimer = DateText.Format(start.AddSeconds(-(SecondsPerSpin - left)));
+            if (Data.TurnFreeNum <= MaxStock - 1) Data.TurnFreeNum = (int)Math.Min(MaxStock, (long)Data.TurnFreeNum + spins);
+            store.SetString(ClockKey, DateText.FormatBinary(from.AddSeconds(t)));
+            batch.Commit();
+        }
     }
 
     private IEnumerator RefillTick()
@@ -112,7 +146,9 @@ public sealed class TurnPanel : PanelBase
     /// <summary>One second of the refill countdown: below the whole hour a spin accrues and the countdown restarts.</summary>
     public void Tick()
     {
+        var store = PrefStore.Instance;
         var next = ParseTimer().AddSeconds(-1);
+        using var batch = store.Batch();
         if (next.Minute > 30)
         {
             Data.TurnTimer = GameData.DefaultTurnTimer;
@@ -122,6 +158,22 @@ public sealed class TurnPanel : PanelBase
         {
             Data.TurnTimer = DateText.Format(next);
         }
+        // The clock counts the second the countdown has counted (never past now), so any time the ticks fall behind
+        // by is credited at the next opening.
+        var now = GameClock.Now;
+        var clock = store.HasKey(ClockKey) && DateText.TryParseBinary(store.GetString(ClockKey), out var c) && c < now ? c.AddSeconds(1) : now;
+        store.SetString(ClockKey, DateText.FormatBinary(clock > now ? now : clock));
+        batch.Commit();
+    }
+
+    /// <summary>The countdown's full half hour ("16:30:00"); its minute and second are what the countdown shows.</summary>
+    private static DateTime StartOfCountdown() => DateText.ParseOr(GameData.DefaultTurnTimer, DateTime.MinValue, "TurnTimer");
+
+    /// <summary>Seconds left in the current half hour, 0 to 1800, from the countdown's minute and second.</summary>
+    private static int SecondsLeft(DateTime timer)
+    {
+        int s = timer.Minute * 60 + timer.Second;
+        return timer.Minute > 30 ? 0 : Math.Min(SecondsPerSpin, s);
     }
 
     private static DateTime ParseTimer() =>

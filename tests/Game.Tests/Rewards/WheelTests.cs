@@ -160,4 +160,59 @@ public sealed class WheelTests
         Rewards.WatchAdvert(host);
         Assert.Equal(3, Data.TurnFreeNum);
     }
+
+    private static int SecondsLeft() =>
+        (int)(DateText.ParseOr(Data.TurnTimer, DateTime.MinValue, "TurnTimer") - DateText.ParseOr("2021/1/11 16:00:00", DateTime.MinValue, "t")).TotalSeconds;
+
+    /// <summary>
+    /// The wheel's refill counts from the wheel's own clock: losing focus (every alt-tab) or quitting does not restart
+    /// the time away, and a kill while the wheel is open does not count the ticked time twice.
+    /// </summary>
+    [Fact]
+    public void Time_away_counts_from_the_wheel_whatever_else_the_game_did_meanwhile()
+    {
+        using var temp = new TempDataFolder("scoop-wheel-clock");
+        using var host = GameFixture.Start(dataDir: temp.Path);
+        Data.TurnFreeNum = 3;
+        Open(host);
+        Panels.Close(nameof(TurnPanel));
+        host.WaitSeconds(0.4f);
+
+        // An hour elsewhere, with the window losing focus now and then.
+        for (int i = 0; i < 4; i++)
+        {
+            host.Clock.Advance(TimeSpan.FromMinutes(15));
+            GameLanuch._instance!.OnApplicationFocus(false);
+            GameLanuch._instance!.OnApplicationFocus(true);
+        }
+        Open(host);
+        Assert.Equal(5, Data.TurnFreeNum);
+
+        // Ten minutes with the wheel open, then the game is killed and started again right away.
+        var wheel = Panels.Get<TurnPanel>()!;
+        int before = SecondsLeft();
+        for (int i = 0; i < 600; i++)
+        {
+            host.Clock.Advance(TimeSpan.FromSeconds(1));
+            wheel.Tick();
+        }
+        GameFixture.Restart(host);
+        Open(host);
+        Assert.Equal(5, Data.TurnFreeNum);
+        Assert.InRange(before - SecondsLeft(), 600, 602);
+    }
+
+    [Fact]
+    public void Time_away_past_the_countdown_keeps_what_is_left_of_the_next_half_hour()
+    {
+        using var host = GameFixture.Start();
+        Data.TurnFreeNum = 2;
+        Data.TurnTimer = "2021/1/11 16:29:17";
+        Data.LastTime = DateText.FormatBinary(GameClock.Now);
+        host.Clock.Advance(TimeSpan.FromSeconds(3599));
+        Open(host);
+        // 29:17 runs out (a spin), a whole half hour (a spin), and 42 s of the next: 29:18 left.
+        Assert.Equal(4, Data.TurnFreeNum);
+        Assert.InRange(SecondsLeft(), 29 * 60 + 18 - 1, 29 * 60 + 18);
+    }
 }
