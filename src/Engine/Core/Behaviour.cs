@@ -106,6 +106,30 @@ public abstract class Behaviour
 
     /// <summary>Destroys this behaviour at the end of the frame (the node stays).</summary>
     public void Destroy() => Scene.Destroy(this);
+
+    // ---------------------------------------------------------------- owned subscriptions
+
+    private List<IDisposable>? _owned;
+
+    /// <summary>
+    /// Keeps <paramref name="handle"/> (a <see cref="Subscription"/>) until this behaviour is destroyed, and disposes
+    /// it then, after <see cref="OnDestroy"/>: a listener added for this behaviour goes with it.
+    /// </summary>
+    public T Own<T>(T handle) where T : IDisposable
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        (_owned ??= new()).Add(handle);
+        return handle;
+    }
+
+    /// <summary>Disposes what this behaviour owns, newest first; the scene does so when it destroys the behaviour.</summary>
+    protected internal void DisposeOwned()
+    {
+        var owned = _owned;
+        if (owned == null) return;
+        _owned = null;
+        for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+    }
 }
 
 /// <summary>A pending call made by <see cref="Behaviour.Schedule"/>; cancel it to stop it running.</summary>

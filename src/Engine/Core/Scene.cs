@@ -227,6 +227,7 @@ public sealed class Scene
         }
         b.IsDestroyed = true;
         if (b.Awoken) b.OnDestroy();
+        b.DisposeOwned();
         _behaviourListDirty = true;
     }
 

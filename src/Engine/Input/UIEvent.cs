@@ -12,11 +12,13 @@ public sealed class UIEvent
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
+    /// <summary>Adds <paramref name="listener"/>; disposing the answer removes it again.</summary>
+    public Subscription AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _dirty = true;
+        return new Subscription(() => RemoveListener(listener));
     }
 
     /// <summary>Removes the most recently added registration of <paramref name="listener"/>.</summary>
@@ -56,11 +58,13 @@ public sealed class UIEvent<T>
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
+    /// <summary>Adds <paramref name="listener"/>; disposing the answer removes it again.</summary>
+    public Subscription AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _dirty = true;
+        return new Subscription(() => RemoveListener(listener));
     }
 
     public void RemoveListener(Action<T> listener)

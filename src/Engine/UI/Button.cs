@@ -56,7 +56,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed => _pressed;
 
-    public void AddListener(Action listener) => OnClick.AddListener(listener);
+    /// <summary>Adds a click listener; disposing the answer removes it again.</summary>
+    public Subscription AddListener(Action listener) => OnClick.AddListener(listener);
     public void RemoveListener(Action listener) => OnClick.RemoveListener(listener);
     public void RemoveAllListeners() => OnClick.RemoveAllListeners();
 

@@ -18,7 +18,7 @@ public sealed class ColorPanel : Behaviour
     private static readonly Color ChosenRing = Color.Parse("#ff6f9f");
     private const float ChosenScale = 1.12f;
 
-    private readonly List<(Button Button, Action Click)> _swatches = new();
+    private readonly List<Button> _swatches = new();
     private bool _built;
 
     /// <summary>The colour texts of the swatches, in order.</summary>
@@ -43,10 +43,9 @@ public sealed class ColorPanel : Behaviour
             var swatch = template.Instantiate(Grid);
             swatch.FindRequired("color").GetRequired<Image>().Color = DressRole.ParseColor(row.colorLabel);
             var label = row.colorLabel;
-            Action click = () => Choose(label);
             var button = swatch.GetRequired<Button>();
-            button.AddListener(click);
-            _swatches.Add((button, click));
+            Own(button.AddListener(() => Choose(label)));
+            _swatches.Add(button);
             Colors.Add(label);
         }
         // The custom colour button comes after the swatches.
@@ -61,14 +60,14 @@ public sealed class ColorPanel : Behaviour
         for (int i = 0; i < _swatches.Count; i++)
         {
             bool chosen = string.Equals(Colors[i], hairColor, StringComparison.OrdinalIgnoreCase);
-            var node = _swatches[i].Button.Node;
+            var node = _swatches[i].Node;
             node.GetRequired<Image>().Color = chosen ? ChosenRing : Color.White;
             node.LocalScale = chosen ? new System.Numerics.Vector3(ChosenScale, ChosenScale, 1) : System.Numerics.Vector3.One;
         }
     }
 
     /// <summary>True when the swatch at <paramref name="index"/> shows as the doll's colour.</summary>
-    public bool IsMarked(int index) => _swatches[index].Button.Node.LocalScale.X > 1f;
+    public bool IsMarked(int index) => _swatches[index].Node.LocalScale.X > 1f;
 
     private static void Choose(string colorLabel)
     {
@@ -79,7 +78,6 @@ public sealed class ColorPanel : Behaviour
 
     protected override void OnDestroy()
     {
-        foreach (var (button, click) in _swatches) button.RemoveListener(click);
         _swatches.Clear();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }

@@ -19,14 +19,6 @@ public sealed class CustomColor : Behaviour
     public Image front = null!, frontlight = null!, back = null!, backlight = null!;
 
     private Node _frontNode = null!, _backNode = null!;
-    private readonly Action<float> _onR, _onG, _onB;
-
-    public CustomColor()
-    {
-        _onR = v => OnChannel(0, v);
-        _onG = v => OnChannel(1, v);
-        _onB = v => OnChannel(2, v);
-    }
 
     /// <summary>True while the dialog is on show.</summary>
     public bool IsOpen => canvasGroup != null && canvasGroup.Alpha > 0;
@@ -52,9 +44,9 @@ public sealed class CustomColor : Behaviour
             s.MinValue = 0;
             s.MaxValue = 1;
         }
-        ColorR.OnValueChanged.AddListener(_onR);
-        ColorG.OnValueChanged.AddListener(_onG);
-        ColorB.OnValueChanged.AddListener(_onB);
+        Own(ColorR.OnValueChanged.AddListener(v => OnChannel(0, v)));
+        Own(ColorG.OnValueChanged.AddListener(v => OnChannel(1, v)));
+        Own(ColorB.OnValueChanged.AddListener(v => OnChannel(2, v)));
         Node.FindRequired("BG/Yes").GetRequired<Button>().AddListener(Save);
         Node.FindRequired("BG/No").GetRequired<Button>().AddListener(Close);
     }
@@ -134,9 +126,6 @@ public sealed class CustomColor : Behaviour
 
     protected override void OnDestroy()
     {
-        ColorR.OnValueChanged.RemoveListener(_onR);
-        ColorG.OnValueChanged.RemoveListener(_onG);
-        ColorB.OnValueChanged.RemoveListener(_onB);
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }

@@ -49,17 +49,8 @@ public sealed class DressPanel : PanelBase
     private DressRole _doll = null!;
     private Button _saveNo = null!;
     private Button _saveYes = null!;
-    private readonly Action _onSaveNo;
-    private readonly Action _onSaveYes;
-    private readonly Action<BigEquipType> _onTab;
+    private Subscription? _saveNoClick, _saveYesClick;
     private ScheduledCall? _giftDrop;
-
-    public DressPanel()
-    {
-        _onSaveNo = OnClickSaveNo;
-        _onSaveYes = OnClickSaveYes;
-        _onTab = OnClickTab;
-    }
 
     /// <summary>The live doll of this studio.</summary>
     public DressRole Doll => _doll;
@@ -130,7 +121,7 @@ public sealed class DressPanel : PanelBase
             Data.DressVerticalGroup[type] = list;
             var tabNode = HorizontalTemplate.Instantiate(HorizontalParent);
             tabNode.Name = type.ToString();
-            var tab = new DressHorizontalItem(tabNode, type, _onTab);
+            var tab = new DressHorizontalItem(tabNode, type, OnClickTab);
             var icon = Loader.LoadDressCommonSprite(path.picName);
             if (icon != null) tab.icon.Sprite = icon;
             tab.SetSelected(false);
@@ -312,11 +303,11 @@ public sealed class DressPanel : PanelBase
 
     private void ShowSaveTip()
     {
-        // The answers are wired each time the prompt shows; wiring them again first keeps one action each.
-        _saveNo.RemoveListener(_onSaveNo);
-        _saveYes.RemoveListener(_onSaveYes);
-        _saveNo.AddListener(_onSaveNo);
-        _saveYes.AddListener(_onSaveYes);
+        // The answers are wired each time the prompt shows; the earlier wiring goes first, so each keeps one action.
+        _saveNoClick?.Dispose();
+        _saveYesClick?.Dispose();
+        _saveNoClick = _saveNo.AddListener(OnClickSaveNo);
+        _saveYesClick = _saveYes.AddListener(OnClickSaveYes);
         Helper.SetActive(SaveTip, true);
     }
 

@@ -17,21 +17,16 @@ public sealed class CommonObject : Behaviour
     public Scene? mainCamera;
     public Sequence? clickTween;
 
-    private readonly Action<bool> _onMusic;
-
-    public CommonObject() => _onMusic = SetBGSwitch;
-
     protected override void Awake()
     {
         _instance = this;
         bg = Node.GetBehaviour<AudioSource>();
-        EventCenter.AddListener(EventType.Music, _onMusic);
+        Own(EventCenter.AddListener<bool>(EventType.Music, SetBGSwitch));
         SetBGSwitch(CommonData.Instance.GameData.MusicSwitch);
     }
 
     protected override void OnDestroy()
     {
-        EventCenter.RemoveListener(EventType.Music, _onMusic);
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 

@@ -17,6 +17,10 @@ public sealed class EventCenterException : Exception
 /// that adds or removes listeners replaces the table's entry without touching the list being called, and no
 /// copy is made per broadcast.
 /// </para>
+/// <para>
+/// Adding answers a <see cref="Subscription"/> that removes the listener again; a screen keeps it with
+/// <c>Own(...)</c> and its listeners go when it is destroyed, with no removal written by hand.
+/// </para>
 /// </summary>
 public static class EventCenter
 {
@@ -36,10 +40,11 @@ public static class EventCenter
                 eventType, current.GetType(), callBack.GetType()));
     }
 
-    private static void Add(EventType eventType, Delegate callBack)
+    private static Subscription Add(EventType eventType, Delegate callBack)
     {
         OnListenerAdding(eventType, callBack);
         m_EventTable[eventType] = Delegate.Combine(m_EventTable[eventType], callBack);
+        return new Subscription(() => Remove(eventType, callBack));
     }
 
     /// <summary>False when there is nothing to remove from (logged); throws on a signature mismatch.</summary>
@@ -82,37 +87,37 @@ public static class EventCenter
         return (TDelegate)current;
     }
 
-    public static void AddListener(EventType eventType, Action callBack) => Add(eventType, callBack);
+    public static Subscription AddListener(EventType eventType, Action callBack) => Add(eventType, callBack);
 
     public static void RemoveListener(EventType eventType, Action callBack) => Remove(eventType, callBack);
 
     public static void Broadcast(EventType eventType) => Listeners<Action>(eventType)?.Invoke();
 
-    public static void AddListener<T>(EventType eventType, Action<T> callBack) => Add(eventType, callBack);
+    public static Subscription AddListener<T>(EventType eventType, Action<T> callBack) => Add(eventType, callBack);
 
     public static void RemoveListener<T>(EventType eventType, Action<T> callBack) => Remove(eventType, callBack);
 
     public static void Broadcast<T>(EventType eventType, T arg1) => Listeners<Action<T>>(eventType)?.Invoke(arg1);
 
-    public static void AddListener<T, X>(EventType eventType, Action<T, X> callBack) => Add(eventType, callBack);
+    public static Subscription AddListener<T, X>(EventType eventType, Action<T, X> callBack) => Add(eventType, callBack);
 
     public static void RemoveListener<T, X>(EventType eventType, Action<T, X> callBack) => Remove(eventType, callBack);
 
     public static void Broadcast<T, X>(EventType eventType, T arg1, X arg2) => Listeners<Action<T, X>>(eventType)?.Invoke(arg1, arg2);
 
-    public static void AddListener<T, X, Y>(EventType eventType, Action<T, X, Y> callBack) => Add(eventType, callBack);
+    public static Subscription AddListener<T, X, Y>(EventType eventType, Action<T, X, Y> callBack) => Add(eventType, callBack);
 
     public static void RemoveListener<T, X, Y>(EventType eventType, Action<T, X, Y> callBack) => Remove(eventType, callBack);
 
     public static void Broadcast<T, X, Y>(EventType eventType, T arg1, X arg2, Y arg3) => Listeners<Action<T, X, Y>>(eventType)?.Invoke(arg1, arg2, arg3);
 
-    public static void AddListener<T, X, Y, Z>(EventType eventType, Action<T, X, Y, Z> callBack) => Add(eventType, callBack);
+    public static Subscription AddListener<T, X, Y, Z>(EventType eventType, Action<T, X, Y, Z> callBack) => Add(eventType, callBack);
 
     public static void RemoveListener<T, X, Y, Z>(EventType eventType, Action<T, X, Y, Z> callBack) => Remove(eventType, callBack);
 
     public static void Broadcast<T, X, Y, Z>(EventType eventType, T arg1, X arg2, Y arg3, Z arg4) => Listeners<Action<T, X, Y, Z>>(eventType)?.Invoke(arg1, arg2, arg3, arg4);
 
-    public static void AddListener<T, X, Y, Z, W>(EventType eventType, Action<T, X, Y, Z, W> callBack) => Add(eventType, callBack);
+    public static Subscription AddListener<T, X, Y, Z, W>(EventType eventType, Action<T, X, Y, Z, W> callBack) => Add(eventType, callBack);
 
     public static void RemoveListener<T, X, Y, Z, W>(EventType eventType, Action<T, X, Y, Z, W> callBack) => Remove(eventType, callBack);
 

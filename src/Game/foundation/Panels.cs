@@ -70,9 +70,11 @@ public abstract class PanelBase : Behaviour
     public virtual void OnClosing() { }
     public virtual void OnClosed() { }
 
-    /// <summary>Removes the panel from the controller and destroys its tree and script; frees memory.</summary>
+    /// <summary>Removes the panel's listeners and the panel from the controller, destroys its tree and script; frees memory.</summary>
     public virtual void Destroy(PanelBase panel, string name)
     {
+        // The listeners the panel owns go now, not at the end of the frame when its script is destroyed.
+        panel.DisposeOwned();
         PanelController.Instance.panels.Remove(name);
         CachingCall?.Cancel();
         if (panel.panelTransform != null && !panel.panelTransform.IsDestroyed) panel.panelTransform.Destroy();

@@ -6,19 +6,14 @@ namespace ScoopStudio.Game;
 /// <summary>On a label: shows the player's gold and follows every change of it.</summary>
 public sealed class GoldLabel : Behaviour
 {
-    private readonly Action<int> _onChange;
     private Label? _label;
-
-    public GoldLabel() => _onChange = Show;
 
     protected override void Awake()
     {
         _label = Node.GetBehaviour<Label>();
-        EventCenter.AddListener(EventType.GoldChange, _onChange);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, Show));
         Show(GoldData.Instance.WishGold);
     }
-
-    protected override void OnDestroy() => EventCenter.RemoveListener(EventType.GoldChange, _onChange);
 
     private void Show(int gold)
     {

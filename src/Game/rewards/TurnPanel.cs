@@ -28,16 +28,6 @@ public sealed class TurnPanel : PanelBase
     private Node _bright = null!, _adsClosed = null!;
     private Image _brightImage = null!;
     private Sequence? _lights;
-    private readonly Action<int> _onGold, _onStock, _onRate;
-    private readonly Action<string> _onTimer;
-
-    public TurnPanel()
-    {
-        _onGold = gold => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
-        _onStock = ShowStock;
-        _onRate = ShowRate;
-        _onTimer = ShowTimer;
-    }
 
     private static GameData Data => CommonData.Instance.GameData;
 
@@ -47,10 +37,10 @@ public sealed class TurnPanel : PanelBase
         panelOrder = PanelOrder.CanvasWindows;
         cacheType = CacheType.RealTime;
         TableManager.Instance.LoadTable(TablePath, TurnTableObject);
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
-        EventCenter.AddListener(EventType.TurnTimer, _onTimer);
-        EventCenter.AddListener(EventType.TurnFreeNum, _onStock);
-        EventCenter.AddListener(EventType.RateNum, _onRate);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
+        Own(EventCenter.AddListener<string>(EventType.TurnTimer, ShowTimer));
+        Own(EventCenter.AddListener<int>(EventType.TurnFreeNum, ShowStock));
+        Own(EventCenter.AddListener<int>(EventType.RateNum, ShowRate));
         AllWeight = 0;
         for (int key = 0; TurnTableObject.TryGetValue(key, out var row); key++) AllWeight += row.weight;
     }
@@ -80,7 +70,7 @@ public sealed class TurnPanel : PanelBase
         Find<Label>("BG/title/Text").Text = CommonData.Text(10197);
         Find<Label>("BG/AdsButton/Text").Text = CommonData.Text(10227);
         Find<Label>("BG/AdsButton/CloseButton/Text").Text = CommonData.Text(10196);
-        _onGold(GoldData.Instance.WishGold);
+        ShowGold(GoldData.Instance.WishGold);
         ShowStock(Data.TurnFreeNum);
         ShowRate(Data.TurnSum);
 
@@ -365,12 +355,10 @@ public sealed class TurnPanel : PanelBase
         return base.OnEscape();
     }
 
+    private void ShowGold(int gold) => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
+
     public override void Destroy(PanelBase panel, string name)
     {
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
-        EventCenter.RemoveListener(EventType.TurnTimer, _onTimer);
-        EventCenter.RemoveListener(EventType.TurnFreeNum, _onStock);
-        EventCenter.RemoveListener(EventType.RateNum, _onRate);
         Data.LastTime = DateText.FormatBinary(GameClock.Now);
         base.Destroy(panel, name);
     }

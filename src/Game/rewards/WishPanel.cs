@@ -22,9 +22,6 @@ public sealed class WishPanel : PopPanel
 
     private Button _free = null!, _ads = null!, _gold = null!, _left = null!, _right = null!;
     private Node _adsClosed = null!, _buttons = null!;
-    private readonly Action<int> _onGold;
-
-    public WishPanel() => _onGold = gold => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
 
     private static GameData Data => CommonData.Instance.GameData;
     private static List<WishItemTable> Common => CommonData.Instance.CurrentWishItemList;
@@ -54,7 +51,7 @@ public sealed class WishPanel : PopPanel
             if (row.appearWeek != weekIndex || data.UnLockWishDict.ContainsKey(row.ID)) continue;
             (row.rareList == 1 ? Rare : Common).Add(row);
         }
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
     }
 
     /// <summary>The current period, 1 or 2, from "WishweekTime" (set to now when it is missing).</summary>
@@ -107,7 +104,7 @@ public sealed class WishPanel : PopPanel
         Find<Label>("BG/ButtonGroup/GoldWish/Text").Text = CommonData.Text(10180);
         Find<Label>("BG/ButtonGroup/GoldWish/Price/Text").Text = "x" + CommonData.Instance.GlobalTable["wishcostcoin"].param1.Trim();
         Find<Label>("BG/ButtonGroup/FreeAdsWish/CloseButton/Text").Text = CommonData.Text(10196);
-        _onGold(GoldData.Instance.WishGold);
+        ShowGold(GoldData.Instance.WishGold);
 
         OnClickWeekButton(true);
         InitNum();
@@ -303,9 +300,10 @@ public sealed class WishPanel : PopPanel
 
 
 
+    private void ShowGold(int gold) => Find<Label>("BG/Gold/Text").Text = gold.ToString("N0", CultureInfo.InvariantCulture);
+
     public override void Destroy(PanelBase panel, string name)
     {
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
         Common.Clear();
         Rare.Clear();
         base.Destroy(panel, name);

@@ -84,17 +84,9 @@ public sealed class RoomPanel : PanelBase
     private Node _musicOff = null!;
     private Node _signinRed = null!, _taskRed = null!;
 
-    private readonly Action _onSignin;
-    private readonly Action<int> _onTask;
     private bool _saved;
     private LocalDataManager.RoomDamage? _damage;
     private bool _rateAsked;
-
-    public RoomPanel()
-    {
-        _onSignin = OnSignin;
-        _onTask = OnTask;
-    }
 
     /// <summary>What the room holds: background, pieces, their saved form and counters.</summary>
     public RoomModel Model => _model;
@@ -159,8 +151,8 @@ public sealed class RoomPanel : PanelBase
 
         // 3. buttons, events and marks
         WireButtons();
-        EventCenter.AddListener(EventType.Signin, _onSignin);
-        EventCenter.AddListener<int>(EventType.Task, _onTask);
+        Own(EventCenter.AddListener(EventType.Signin, OnSignin));
+        Own(EventCenter.AddListener<int>(EventType.Task, OnTask));
         _signinRed.SetActive(Helper.IsNewDay(true, "Signin"));
         _taskRed.SetActive(game.TaskUnclaimedSum > 0);
         _musicOff.SetActive(!game.MusicSwitch);
@@ -418,8 +410,6 @@ public sealed class RoomPanel : PanelBase
         _saved = true;
         RoomData.Instance = null;
         RoomItemMgr.Instance.CurrentMoveItem = null;
-        EventCenter.RemoveListener(EventType.Signin, _onSignin);
-        EventCenter.RemoveListener<int>(EventType.Task, _onTask);
         if (ReferenceEquals(_instance, this)) _instance = null;
         base.Destroy(panel, name);
         LoaderManager.Instance.loader.UnloadUnUsedAtlas(true);

@@ -18,17 +18,9 @@ public sealed class FinishPanel : PanelBase
     /// <summary>The experience bar (its fill is the share of the level's experience earned).</summary>
     public Image Exp = null!;
 
-    private readonly Action<int> _onLv;
-    private readonly Action<int> _onExp;
     private Button _close = null!;
     private Button _video = null!;
     private bool _paid;
-
-    public FinishPanel()
-    {
-        _onLv = OnLvChange;
-        _onExp = OnExpChange;
-    }
 
     /// <summary>The day's profit: sales less the refills paid.</summary>
     public static int Profit => IceData.Instance.Sales - IceData.Instance.Expend;
@@ -56,15 +48,8 @@ public sealed class FinishPanel : PanelBase
     {
         base.OnInit();
         PanelPath = AssetsPath.FinishPanel;
-        EventCenter.AddListener(EventType.Lv, _onLv);
-        EventCenter.AddListener(EventType.Exp, _onExp);
-    }
-
-    public override void Destroy(PanelBase panel, string name)
-    {
-        base.Destroy(panel, name);
-        EventCenter.RemoveListener(EventType.Lv, _onLv);
-        EventCenter.RemoveListener(EventType.Exp, _onExp);
+        Own(EventCenter.AddListener<int>(EventType.Lv, OnLvChange));
+        Own(EventCenter.AddListener<int>(EventType.Exp, OnExpChange));
     }
 
     /// <summary>The day's end: the day number moves on, the figures are shown and the day's experience is added.</summary>

@@ -48,17 +48,7 @@ public sealed class IceMakePanel : PanelBase
     /// <summary>Where the spawner's customers start: right of the screen.</summary>
     public int ScreenWidth;
 
-    private readonly Action<int> _onLv;
-    private readonly Action<int> _onGold;
-    private readonly Action<Vector3, int> _onCoin;
     private Node _goldImage = null!;
-
-    public IceMakePanel()
-    {
-        _onLv = OnLvChange;
-        _onGold = OnGoldChange;
-        _onCoin = ShowCurrencyAnim;
-    }
 
     public override void OnInit()
     {
@@ -68,9 +58,9 @@ public sealed class IceMakePanel : PanelBase
         data.UnlockStartKinds();
         Instance = this;
         data.LoadDayTables();
-        EventCenter.AddListener(EventType.Lv, _onLv);
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
-        EventCenter.AddListener(EventType.ShowCurrencyAnim, _onCoin);
+        Own(EventCenter.AddListener<int>(EventType.Lv, OnLvChange));
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, OnGoldChange));
+        Own(EventCenter.AddListener<Vector3, int>(EventType.ShowCurrencyAnim, ShowCurrencyAnim));
         data.BuildDayMenus();
     }
 
@@ -212,9 +202,6 @@ public sealed class IceMakePanel : PanelBase
         var data = IceData.Instance;
         data.ClearDayTables();
         data.JackList.Clear();
-        EventCenter.RemoveListener(EventType.Lv, _onLv);
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
-        EventCenter.RemoveListener(EventType.ShowCurrencyAnim, _onCoin);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -28,10 +28,7 @@ public sealed class IceShopPanel : PanelBase
 
     private readonly List<IceBuyItem> _buyItems = new();
     private readonly List<IceUPItem> _upItems = new();
-    private readonly Action<int> _onGoldChange;
     private Label? _gold;
-
-    public IceShopPanel() => _onGoldChange = OnGoldChange;
 
     /// <summary>The unlock rows, in line order.</summary>
     public IReadOnlyList<IceBuyItem> BuyItems => _buyItems;
@@ -44,7 +41,7 @@ public sealed class IceShopPanel : PanelBase
         base.OnInit();
         cacheType = CacheType.RealTime;
         PanelPath = AssetsPath.IceShopPanel;
-        EventCenter.AddListener(EventType.GoldChange, _onGoldChange);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, OnGoldChange));
     }
 
     public override void Inited()
@@ -87,12 +84,6 @@ public sealed class IceShopPanel : PanelBase
         base.OnShow(para);
         bool isshowLock = para.Length == 0 || Convert.ToBoolean(para[0], CultureInfo.InvariantCulture);
         OnClickTabButton(isshowLock);
-    }
-
-    public override void Destroy(PanelBase panel, string name)
-    {
-        EventCenter.RemoveListener(EventType.GoldChange, _onGoldChange);
-        base.Destroy(panel, name);
     }
 
     /// <summary>Shows the unlock list (true) or the upgrade list (false) with its tab highlighted.</summary>

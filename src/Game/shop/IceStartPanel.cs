@@ -14,10 +14,7 @@ public sealed class IceStartPanel : PanelBase
     /// <summary>The gold label ("BG/Gold/Own").</summary>
     public Label GoldText = null!;
 
-    private readonly Action<int> _onGoldChange;
     private IceCar? _car;
-
-    public IceStartPanel() => _onGoldChange = OnGoldChange;
 
     /// <summary>The van animation of this hub (created by <see cref="Inited"/>).</summary>
     public IceCar? Car => _car;
@@ -26,7 +23,7 @@ public sealed class IceStartPanel : PanelBase
     {
         base.OnInit();
         PanelPath = AssetsPath.IceStartPanel;
-        EventCenter.AddListener(EventType.GoldChange, _onGoldChange);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, OnGoldChange));
     }
 
     public override void Inited()
@@ -54,12 +51,6 @@ public sealed class IceStartPanel : PanelBase
 
         StartSequence(WaitInit());
         _car = new IceCar(panelTransform);
-    }
-
-    public override void Destroy(PanelBase panel, string name)
-    {
-        base.Destroy(panel, name);
-        EventCenter.RemoveListener(EventType.GoldChange, _onGoldChange);
     }
 
     /// <summary>Writes the gold balance into the gold label.</summary>

@@ -83,7 +83,7 @@ public sealed class GuideConfig
 
     private readonly Guide _guide;
     private readonly List<ScheduledCall> _delays = new();
-    private readonly List<(Button Button, Action Action)> _added = new();
+    private readonly List<Subscription> _added = new();
     private Button? _makeFlow;
     private Button? _toppingTab;
     private Node? _workTable;
@@ -367,8 +367,7 @@ public sealed class GuideConfig
         _closed = true;
         foreach (var call in _delays) call.Cancel();
         _delays.Clear();
-        foreach (var (button, action) in _added)
-            if (button.IsAlive) button.RemoveListener(action);
+        foreach (var click in _added) click.Dispose();
         _added.Clear();
         for (int i = 0; i < fingers.Length; i++)
         {
@@ -553,8 +552,7 @@ public sealed class GuideConfig
 
     private void AddClick(Button button, Action action)
     {
-        button.AddListener(action);
-        _added.Add((button, action));
+        _added.Add(button.AddListener(action));
     }
 
     /// <summary>The centre of a node's rect on screen.</summary>

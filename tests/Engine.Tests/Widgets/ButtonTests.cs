@@ -37,6 +37,39 @@ public class ButtonTests
         Assert.Equal(3, calls.Count);
     }
 
+    /// <summary>A behaviour that owns its click subscription, as a screen owns its listeners.</summary>
+    private sealed class Owner : Behaviour
+    {
+        public Subscription Listen(Button button, Action click) => Own(button.AddListener(click));
+    }
+
+    [Fact]
+    public void An_owned_listener_goes_when_its_owner_is_destroyed_and_a_handle_removes_only_its_own_registration()
+    {
+        var (f, button, _) = Make();
+        int clicks = 0;
+        Action click = () => clicks++;
+        var owner = new Node("Owner", f.Root).AddBehaviour<Owner>();
+        var handle = owner.Listen(button, click);
+        button.AddListener(click); // the same listener, added a second time by someone else
+        f.Click(150, 120);
+        Assert.Equal(2, clicks);
+
+        // Disposing twice takes out one registration, not the other one of the same listener.
+        handle.Dispose();
+        handle.Dispose();
+        Assert.False(handle.IsActive);
+        f.Click(150, 120);
+        Assert.Equal(3, clicks);
+
+        var second = owner.Listen(button, () => clicks += 10);
+        owner.Destroy();
+        f.Tick();
+        Assert.False(second.IsActive);
+        f.Click(150, 120);
+        Assert.Equal(4, clicks);
+    }
+
     [Fact]
     public void Listener_may_remove_itself_while_the_click_runs()
     {

@@ -11,7 +11,6 @@ public sealed class ProbePanel : PanelBase
     public static int Inits, Initeds, Shows, Destroys;
     public static CacheType Cache = CacheType.RealTime;
     public static object[]? LastPara;
-    private readonly Action<int> _onGold = _ => { };
 
     public static void Reset() { Inits = Initeds = Shows = Destroys = 0; Cache = CacheType.RealTime; LastPara = null; }
 
@@ -21,7 +20,7 @@ public sealed class ProbePanel : PanelBase
         PanelPath = AssetsPath.Toast;
         cacheType = Cache;
         panelOrder = PanelOrder.CanvasWindows;
-        EventCenter.AddListener(EventType.GoldChange, _onGold);
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, _ => { }));
         StartSequence(Idle());
     }
 
@@ -38,7 +37,6 @@ public sealed class ProbePanel : PanelBase
     public override void Destroy(PanelBase panel, string name)
     {
         Destroys++;
-        EventCenter.RemoveListener(EventType.GoldChange, _onGold);
         base.Destroy(panel, name);
     }
 }
