@@ -50,6 +50,26 @@ public sealed class EconomyTests
         Assert.True(Run(Strategy.WaitsKept).DoneDay >= noAds);
     }
 
+    /// <summary>
+    /// A new player refills a slot the moment it runs out, usually while a customer waits for that very flavour: the
+    /// refill (with the drags of a serve after it) must end well inside the front customer's patience, or the
+    /// customer walks out however quick the player is.
+    /// </summary>
+    [Theory]
+    [InlineData("iceCapacitySpeed")]
+    [InlineData("candyCapacitySpeed")]
+    [InlineData("containerSpeed")]
+    public void A_refill_before_any_upgrade_ends_well_inside_the_front_customers_patience(string refillKey)
+    {
+        lock (Gate)
+        {
+            _ = new ShopModel();
+            float patience = ShopModel.Data.GlobalValue("customerWaitingTime");
+            float refill = ShopModel.Data.GlobalValue(refillKey);
+            Assert.True(refill <= patience * 0.6f, $"{refillKey} {refill} s against a patience of {patience} s");
+        }
+    }
+
     private static int ShopModelSteps()
     {
         lock (Gate)

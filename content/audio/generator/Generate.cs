@@ -14,6 +14,7 @@ Write("pop", Sfx.Pop(), 0.65f);
 Write("coin", Sfx.Coin(), 0.60f);
 Write("whoosh", Sfx.Whoosh(), 0.50f);
 Write("success", Sfx.Success(), 0.65f);
+Write("wrong", Sfx.Wrong(), 0.55f);
 
 void Write(string name, float[] samples, float peak, bool loop = false)
 {
@@ -297,5 +298,24 @@ static class Sfx
         Synth.Tone(b, 0.27, 0.7, Synth.Hz(76), 0.25f, bell, attack: 0.01f, release: 0.25f);
         Synth.Tone(b, 0.27, 0.7, Synth.Hz(79), 0.25f, bell, attack: 0.01f, release: 0.25f);
         return Synth.Reverb(b, 0.35f, loop: false);
+    }
+
+    /// <summary>A soft "uh-oh": two round notes falling a fourth, the second bent down a little as it fades.</summary>
+    public static float[] Wrong()
+    {
+        var b = Buffer(0.7f);
+        var soft = new[] { (1f, 1f, 0.3f), (2f, 0.25f, 0.12f), (3f, 0.06f, 0.06f) };
+        Synth.Tone(b, 0, 0.13, Synth.Hz(69), 0.7f, soft, attack: 0.01f, release: 0.05f);
+        double phase = 0;
+        int s0 = (int)(0.17 * Synth.Rate);
+        for (int i = 0; s0 + i < b.Length; i++)
+        {
+            float t = i / (float)Synth.Rate;
+            float f = Synth.Hz(64) * (1f - 0.06f * MathF.Min(1f, t / 0.35f));
+            phase += 2 * Math.PI * f / Synth.Rate;
+            float env = MathF.Min(1f, t / 0.012f) * MathF.Exp(-t / 0.22f);
+            b[s0 + i] += 0.8f * env * (float)(Math.Sin(phase) + 0.22 * Math.Sin(2 * phase));
+        }
+        return Synth.Reverb(b, 0.2f, loop: false);
     }
 }

@@ -360,8 +360,33 @@ public sealed class JackItem : Behaviour
         {
             Node.FindRequired("Menu/Menu").SetActive(false);
             Node.FindRequired("Error").SetActive(true);
+            ShowMistake();
         }
         Node.TweenLocalMoveX(SettleX, 1f).SetEase(EaseType.OutQuint).SetDelay(1f);
+        if (match) Scene.Audio.PlaySound(SaleSound);
         return sum;
+    }
+
+    /// <summary>The sound of a sale and of a wrong product.</summary>
+    public const string SaleSound = "audio/coin", MistakeSound = "audio/wrong";
+
+    // A wrong product is shown for what it is in the second before the customer walks off: the cross pops into the
+    // bubble and wobbles, a sad face comes up beside the customer, who shakes its head, and a falling "uh-oh" plays.
+    // Every tween runs on the day's scaled time, so a paused day holds them too.
+    private void ShowMistake()
+    {
+        var error = Node.FindRequired("Error");
+        error.LocalScale = new Vector3(0, 0, 1);
+        error.TweenScale(Vector3.One, 0.3f).SetEase(EaseType.OutBack);
+        error.TweenLocalRotate(14f, 0.08f).SetDelay(0.3f).SetEase(EaseType.InOutSine).SetLoops(4, LoopType.Yoyo);
+        if (Node.Find("Sad") is { } sad)
+        {
+            sad.SetActive(true);
+            sad.LocalScale = new Vector3(0, 0, 1);
+            sad.TweenScale(Vector3.One, 0.35f).SetDelay(0.1f).SetEase(EaseType.OutBack);
+        }
+        var role = Node.FindRequired("Role");
+        role.TweenLocalMoveX(role.LocalPosition.X + 9f, 0.07f).SetEase(EaseType.InOutSine).SetLoops(6, LoopType.Yoyo);
+        Scene.Audio.PlaySound(MistakeSound);
     }
 }

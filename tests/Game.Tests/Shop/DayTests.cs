@@ -112,6 +112,10 @@ public sealed class DayTests
         Assert.Equal(0f, Ice.JackWell);
         Assert.True(day.Host.IsVisible(Customer(0).Replace("/Role", "/Error")));
         Assert.False(day.Host.Get(Customer(0).Replace("/Role", "/Menu/Menu")).ActiveSelf);
+        // The mistake is shown, not only the bubble swapped: a sad face, the mistake's sound, and no sale's sound.
+        Assert.True(day.Host.IsVisible(Customer(0).Replace("/Role", "/Sad")));
+        var sounds = Assert.IsType<SilentAudio>(day.Host.Scene.Audio).SoundsPlayed;
+        Assert.Equal(new[] { JackItem.MistakeSound }, sounds);
         Assert.False(day.Host.Get($"{P}/BG/Gold/rewardText").ActiveSelf);
         Assert.True(front.flag);
 
@@ -130,6 +134,8 @@ public sealed class DayTests
         Assert.Equal(100 + price, GoldData.Instance.WishGold);
         Assert.Equal(price, Ice.Sales);
         Assert.Equal(1f, Ice.JackWell);
+        Assert.Equal(new[] { JackItem.MistakeSound, JackItem.SaleSound }, sounds);
+        Assert.False(day.Host.IsVisible(Customer(1).Replace("/Role", "/Sad")));
         Assert.True(next.flag);
         Assert.True(day.Host.Get($"{P}/BG/Gold/rewardText").ActiveSelf);
         Assert.Equal("+" + price, day.Host.Text($"{P}/BG/Gold/rewardText"));

@@ -23,6 +23,7 @@ public static partial class IceItemArt
         r.Add(Set, "bubble", 260, 300, Bubble, new Border(80, 100, 50, 50));
         r.Add(Set, "error", 120, 120, Cross);
         r.Add(Set, "check", 120, 120, Tick);
+        r.Add(Set, "sad", 120, 120, SadFace);
         r.Add(Set, "add_overlay", 150, 120, AddOverlay, new Border(30, 30, 30, 30));
         r.Add(Set, "btn_refill", 90, 90, RefillButton);
         r.Add(Set, "lock_overlay", 150, 120, LockOverlay);
@@ -337,6 +338,26 @@ public static partial class IceItemArt
         Motifs.DropShadow(s, x, 4, 6, 0.2, 4);
         Motifs.Blob(s, x, c, c.Darker(0.2), c.Darker(0.45), 4, shadeOff: 5, shine: 3, shineOpacity: 0.6);
         s.Line(Geo.Line(38, 42, 48, 52), "#FFFFFF", 5, 0.85);
+    }
+
+    /// <summary>The emote over a customer handed the wrong product: a pale blue face, turned-down mouth and a tear.</summary>
+    private static void SadFace(Svg s)
+    {
+        var c = Col.Hex("#8EC5F0");
+        var face = Geo.Circle(58, 60, 44);
+        Motifs.DropShadow(s, face, 3, 5, 0.2, 4);
+        Motifs.Blob(s, face, c, c.Darker(0.18), c.Darker(0.5), 4, shadeOff: 5, shine: 3, shineOpacity: 0.55);
+        var ink = Palette.InkDeep.ToString();
+        // Brows raised towards the middle, round eyes, the mouth a downward curve.
+        s.Line(Geo.Line(30, 44, 44, 38), ink, 5);
+        s.Line(Geo.Line(86, 44, 72, 38), ink, 5);
+        s.Fill(Geo.Ellipse(39, 56, 5, 6.5), ink);
+        s.Fill(Geo.Ellipse(77, 56, 5, 6.5), ink);
+        s.Line(Geo.Line(42, 84, 50, 77, 58, 75, 66, 77, 74, 84), ink, 5);
+        // A tear under the left eye.
+        var tear = Geo.Union(Geo.Circle(36, 76, 7), Geo.Poly(29.5, 74, 42.5, 74, 36, 63));
+        s.Fill(tear, "#FFFFFF", 0.95);
+        s.Fill(Geo.Circle(36, 76, 4.5), "#5AA8DC", 0.9);
     }
 
     private static void Tick(Svg s)
