@@ -124,9 +124,9 @@ public sealed class EquipmentTests
         // Candy and decoration slots share the tray lines with the ice cream tubs.
         yield return new object[] { Ball(6), new Dictionary<int, int>(), 10, 8f };
         yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 2 }, 3, 8f };
-        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 3, [6] = 2 }, 4, 15f };
+        yield return new object[] { Ball(6), new Dictionary<int, int> { [7] = 3, [6] = 2 }, 4, 10f };
         yield return new object[] { Topping(16), new Dictionary<int, int> { [7] = 2 }, 3, 8f };
-        yield return new object[] { Topping(12), new Dictionary<int, int> { [6] = 3 }, 10, 6f };
+        yield return new object[] { Topping(12), new Dictionary<int, int> { [6] = 3 }, 10, 5f };
     }
 
     [Theory]

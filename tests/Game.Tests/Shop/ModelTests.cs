@@ -287,7 +287,7 @@ public class ShopTableTests
 
         int[] Values(int line) => Steps.Where(s => s.type == line).OrderBy(s => s.level).Select(s => s.value).ToArray();
         Assert.Equal(new[] { 6, 3 }, Values(5));
-        Assert.Equal(new[] { 15, 6 }, Values(6));
+        Assert.Equal(new[] { 10, 5 }, Values(6));
         Assert.Equal(new[] { 3, 4 }, Values(7));
         Assert.Equal(new[] { 1, 3, 5, 8 }, Values(10));
         Assert.All(new[] { 5, 6, 7, 10 }, line => Assert.NotEqual(0, Steps.First(s => s.type == line).bigType));
