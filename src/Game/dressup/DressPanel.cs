@@ -34,6 +34,9 @@ public sealed class DressPanel : PanelBase
     /// <summary>The clear button ("UI/Delete") of the open studio.</summary>
     public static Node? DeleteButton;
 
+    /// <summary>True while the studio is open (not just kept hidden in the cache).</summary>
+    public static bool IsOpen => PanelController.Instance.Get<DressPanel>() is { isCaching: false };
+
     public Node VerticalParent = null!;
     public Node HorizontalParent = null!;
     public Node Player = null!;

@@ -65,7 +65,7 @@ public partial class BookItem
             case BookRoute.Wish:
                 buy.AddListener(() =>
                 {
-                    ScreenLinks.OpenWish();
+                    PanelController.Instance.Open<WishPanel>();
                     AnalyticsTracker.Instance.EventTrack("BookToWish");
                 });
                 WishInitText();
@@ -153,7 +153,7 @@ public partial class BookItem
             game.SuitUnlockNum += 1;
         });
         SetAlreadyBuy();
-        if (ScreenLinks.IsDressOpen)
+        if (DressPanel.IsOpen)
             foreach (var item in m_table.group.suitId)
                 if (DressData.Instance.DressAllGridItem.TryGetValue(item, out var tile)) tile.Lock(true);
         AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", Id);

@@ -128,7 +128,7 @@ public sealed class BookPanel : PopPanel
     {
         var panels = PanelController.Instance;
         panels.Close(nameof(BookPanel));
-        if (ScreenLinks.IsDressOpen)
+        if (DressPanel.IsOpen)
         {
             DressItemMgr.Instance.ClearAll(false);
             yield return null;
@@ -136,8 +136,8 @@ public sealed class BookPanel : PopPanel
         }
         else
         {
-            ScreenLinks.CloseRoom();
-            ScreenLinks.OpenDress(DressOpenType.Suit, bookId);
+            panels.Close(nameof(RoomPanel));
+            panels.Open<DressPanel>(DressOpenType.Suit, bookId);
         }
         AnalyticsTracker.Instance.EventTrack("AutoDress", "DressID", bookId);
     }

@@ -135,13 +135,13 @@ public sealed class TaskPanel : PopPanel
         {
             var panels = PanelController.Instance;
             panels.Close(nameof(TaskPanel));
-            ScreenLinks.CloseRoom();
-            ScreenLinks.OpenDress(DressOpenType.Create);
+            panels.Close(nameof(RoomPanel));
+            panels.Open<DressPanel>(DressOpenType.Create);
         },
         3 => () =>
         {
             PanelController.Instance.Close(nameof(TaskPanel));
-            ScreenLinks.OpenRoom();
+            PanelController.Instance.Open<RoomPanel>();
         },
         4 or 5 => () =>
         {

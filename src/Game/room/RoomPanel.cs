@@ -315,14 +315,13 @@ public sealed class RoomPanel : PanelBase
 
     private void OnTask(int unclaimed) => _taskRed.SetActive(unclaimed > 0);
 
-    // The reward screens this one leads to. One that is not in the game yet shows the "coming soon" toast
-    // (PanelLinks), so each switches over by itself when its screen arrives.
+    // The reward screens this one leads to.
 
-    private static void OpenSignin() => PanelLinks.Open("SigninPanel");
-    private static void OpenBook() => PanelLinks.Open("BookPanel");
-    private static void OpenTask() => PanelLinks.Open("TaskPanel");
-    private static void OpenWish() => PanelLinks.Open("WishPanel");
-    private static void OpenTurn() => PanelLinks.Open("TurnPanel");
+    private static void OpenSignin() => PanelController.Instance.Open<SigninPanel>();
+    private static void OpenBook() => PanelController.Instance.Open<BookPanel>();
+    private static void OpenTask() => PanelController.Instance.Open<TaskPanel>();
+    private static void OpenWish() => PanelController.Instance.Open<WishPanel>();
+    private static void OpenTurn() => PanelController.Instance.Open<TurnPanel>();
 
     /// <summary>Leaves the room (it is saved as it goes) for the dress-up studio.</summary>
     private void OpenDress(DressOpenType type, int saveId)

@@ -140,19 +140,6 @@ public sealed class HubTests : IDisposable
         Assert.True(host.IsVisible("DressPanel/UI/Save"));
     }
 
-    [Fact]
-    public void A_link_to_a_screen_still_being_built_says_so_and_the_hub_stays()
-    {
-        using var host = GameFixture.Start();
-        Assert.False(PanelLinks.Open("NoSuchPanelYet", 1));
-        host.Frames(2);
-        Assert.Equal(CommonData.Text(IceStartPanel.ComingSoonText), PanelController.Instance.Get<ToastTip>()!.Text);
-        Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
-        // A screen the game has opens as usual.
-        Assert.True(PanelLinks.Open(nameof(ToastTip), ToastType.Text, "Hi"));
-        Assert.Equal("Hi", PanelController.Instance.Get<ToastTip>()!.Text);
-    }
-
     [Theory]
     [InlineData("en", false, "en")]
     [InlineData("zh-CN", true, "cn")]
