@@ -28,6 +28,11 @@ public static class Program
             Console.Out.Write(Options.HelpText);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(BuildInfo.NameAndVersion);
+            return ExitOk;
+        }
 
         // A window's start-up work that needs no window begins now, on worker threads.
         var early = options.Headless ? null : WindowStartup.Begin();
@@ -62,8 +67,6 @@ public static class Program
 
         try
         {
-            Log.Info($"Scoop Studio starting ({(config.Headless ? "headless" : "window")}{(config.Automation ? ", automation" : "")}); " +
-                     $"data folder '{config.DataDir}'");
             if (config.Headless) return HeadlessHost.Run(config);
             // The content check runs on, beside the window's creation; damaged content is told in the window.
             early!.Prepared(config.Lang);

@@ -54,6 +54,11 @@ public sealed class HostServices
     /// stores made from <see cref="TextureLoader"/>, and its check stands for the one the game would run.
     /// </summary>
     public StartupWork? Startup { get; set; }
+    /// <summary>The version of this build ("1.0.0"), shown to the player; the desktop host gives its project file's.</summary>
+    public string Version { get; set; } = UnknownVersion;
+
+    /// <summary>The version of a game whose host names none (tests, tools).</summary>
+    public const string UnknownVersion = "0.0.0";
 
     /// <summary>The folder room pictures are written to.</summary>
     public string PicturesFolder => PicturesDir ?? DefaultPicturesDir();

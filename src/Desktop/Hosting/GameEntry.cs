@@ -12,7 +12,7 @@ public static class GameEntry
 
     /// <summary>
     /// Starts the game with the host's <paramref name="services"/>, adding what every desktop run shares: the movable
-    /// clock, the Pictures folder, the log file and the start-up's work begun ahead.
+    /// clock, the Pictures folder, the log file, the start-up's work begun ahead and the build's version.
     /// </summary>
     public static Scene Create(LaunchConfig config, HostServices services)
     {
@@ -20,6 +20,7 @@ public static class GameEntry
         services.PicturesDir ??= Platform.SystemOpener.PicturesFolder();
         services.LogFile = Path.Combine(config.DataDir, DataFolder.LogFileName);
         services.Startup ??= config.Startup?.Work;
+        services.Version = BuildInfo.Version;
         return GameApp.Create(new GameStartOptions
         {
             Lang = config.Lang,

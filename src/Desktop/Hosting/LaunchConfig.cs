@@ -83,6 +83,9 @@ public sealed class LaunchConfig
     private static LaunchConfig Prepare(Options options, string dataDir, InstanceLock instance)
     {
         Log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName));
+        // The first line of every run names the build, so a log attached to a report says which game wrote it.
+        Log.Info($"{BuildInfo.NameAndVersion} starting ({(options.Headless ? "headless" : "window")}{(options.Automation ? ", automation" : "")}); " +
+                 $"data folder '{dataDir}'; program '{AppContext.BaseDirectory}'");
         var settingsPath = options.SettingsPath != null
             ? Path.GetFullPath(options.SettingsPath)
             : Path.Combine(dataDir, DesktopSettings.FileName);

@@ -24,6 +24,7 @@ public sealed class Options
     /// <summary>Run this many frames, then exit.</summary>
     public int? Frames { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public int Width => Size?.Width ?? DefaultWidth;
     public int Height => Size?.Height ?? DefaultHeight;
@@ -39,6 +40,7 @@ public sealed class Options
         ("--automation", null, "read one command per line on standard input, answer one JSON line each on standard output"),
         ("--settings", "FILE", "settings file to use (default: settings.json in the data folder)"),
         ("--frames", "N", "run N frames, then exit"),
+        ("--version", null, "print the game's version and exit"),
         ("--help", null, "show this help and exit"),
     };
 
@@ -111,6 +113,7 @@ public sealed class Options
                 case "--automation": o.Automation = true; break;
                 case "--settings": o.SettingsPath = value; break;
                 case "--frames": o.Frames = ParseInt(name, value, 1); break;
+                case "--version": o.Version = true; break;
                 case "--help": o.Help = true; break;
             }
         }

@@ -51,10 +51,15 @@ public sealed class MemoryClipboard : IClipboard
     public void SetText(string text) => Text = text;
 }
 
-/// <summary>Locates the content folder: $SCOOPSTUDIO_CONTENT, "content" beside the program, or up from it.</summary>
+/// <summary>
+/// Locates the content folder: "content" beside the program first (a published or installed game carries its own),
+/// then $SCOOPSTUDIO_CONTENT, then a "content" folder above the program or the working folder (the repository).
+/// A content folder is known by its marker file.
+/// </summary>
 public static class ContentRoot
 {
     public const string Marker = ".content-root";
+    public const string Variable = "SCOOPSTUDIO_CONTENT";
     private static string? _path;
 
     public static string Path
@@ -63,23 +68,29 @@ public static class ContentRoot
         set => _path = value;
     }
 
-    public static string Locate()
+    public static string Locate() =>
+        Locate(AppContext.BaseDirectory, Environment.GetEnvironmentVariable(Variable), Environment.CurrentDirectory);
+
+    /// <summary>The lookup with its three inputs given: the program's folder, the variable's value and the working folder.</summary>
+    public static string Locate(string programDir, string? variable, string workingDir)
     {
-        var env = Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        var beside = System.IO.Path.Combine(programDir, "content");
+        if (IsContent(beside)) return System.IO.Path.GetFullPath(beside);
+        if (!string.IsNullOrEmpty(variable) && Directory.Exists(variable)) return System.IO.Path.GetFullPath(variable);
+        foreach (var start in new[] { programDir, workingDir })
         {
-            var dir = new DirectoryInfo(start);
-            while (dir != null)
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = System.IO.Path.Combine(dir.FullName, "content");
-                if (File.Exists(System.IO.Path.Combine(candidate, Marker))) return candidate;
-                dir = dir.Parent;
+                if (IsContent(candidate)) return candidate;
             }
         }
+        var unset = string.IsNullOrEmpty(variable) ? $"set {Variable}" : $"{Variable} names '{variable}', which is not a folder";
         throw new DirectoryNotFoundException(
-            $"content folder not found (looked for content/{Marker} above {AppContext.BaseDirectory} and the working folder; set SCOOPSTUDIO_CONTENT)");
+            $"content folder not found (looked for content/{Marker} beside and above {programDir} and the working folder; {unset})");
     }
+
+    private static bool IsContent(string folder) => File.Exists(System.IO.Path.Combine(folder, Marker));
 
     /// <summary>Joins a relative content path, refusing paths that escape the content folder.</summary>
     public static string Resolve(string relative)

@@ -21,6 +21,8 @@ public sealed class AdvertKeyTests
         try
         {
             for (int i = 0; i < 10 && !(GameLanuch._instance?.StartupDone ?? false); i++) scene.Tick(1f / 60f);
+            // The build's version reaches the game the same way (the settings window shows it).
+            Assert.Equal(BuildInfo.Version, scene.Services.Version);
             return ((AdsNetwork)AdsController.Instance.AdsInstance!).appKey;
         }
         finally

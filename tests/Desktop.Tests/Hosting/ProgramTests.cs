@@ -52,6 +52,32 @@ public sealed class ProgramTests
         Assert.Equal("", bad.Stdout);
     }
 
+    /// <summary>The version is written once, in the project file; the program and its log tell that one.</summary>
+    [Fact]
+    public void The_version_of_the_project_file_is_printed_and_logged_first_by_every_run()
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(TestPaths.Content, "..", "src", "Desktop", "Desktop.csproj"));
+        var version = project.Descendants("Version").Single().Value.Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+
+        var printed = Run(["--version"]);
+        Assert.Equal(0, printed.Code);
+        Assert.Equal($"Scoop Studio {version}", printed.Stdout.Trim());
+        Assert.Equal(version, BuildInfo.Version);
+
+        using var temp = TestPaths.NewTemp();
+        // A second run appends to the log: each run's first line names the build.
+        for (int run = 0; run < 2; run++)
+        {
+            var r = Run(["--headless", "--automation", "--data-dir", temp.Path]);
+            Assert.True(r.Code == 0, r.Stderr);
+        }
+        var starts = File.ReadAllLines(temp.File("scoopstudio.log")).Where(l => l.Contains(" starting (")).ToArray();
+        Assert.Equal(2, starts.Length);
+        Assert.All(starts, l => Assert.Contains($"Scoop Studio {version} starting (headless, automation)", l));
+        Assert.StartsWith(starts[0], File.ReadLines(temp.File("scoopstudio.log")).First());
+    }
+
     [Fact]
     public void A_headless_run_prepares_the_data_folder_and_exits_cleanly()
     {
