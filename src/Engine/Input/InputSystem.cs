@@ -28,6 +28,7 @@ public sealed partial class InputSystem
     private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     private readonly bool[] _keysThisFrame = new bool[KeyCount];
     private readonly bool[] _shiftKeysThisFrame = new bool[KeyCount];
+    private readonly bool[] _ctrlKeysThisFrame = new bool[KeyCount];
 
     // Hover: the hovered node and its ancestors that received enter.
     private readonly List<Node> _hoverChain = new();
@@ -118,6 +119,9 @@ public sealed partial class InputSystem
     /// <summary>Whether <paramref name="key"/> was pressed with Shift held this frame (and not taken by the focused field).</summary>
     public bool GetKeyDownWithShift(Key key) => (uint)key < (uint)_shiftKeysThisFrame.Length && _shiftKeysThisFrame[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> was pressed with Ctrl held this frame (a shortcut such as Ctrl+Z).</summary>
+    public bool GetKeyDownWithCtrl(Key key) => (uint)key < (uint)_ctrlKeysThisFrame.Length && _ctrlKeysThisFrame[(int)key];
+
     /// <summary>Whether the pointer is over <paramref name="node"/> or one of its descendants.</summary>
     public bool IsPointerOver(Node node) => Hovered is { } h && h.IsDescendantOf(node);
 
@@ -146,6 +150,7 @@ public sealed partial class InputSystem
         PointerReleasedThisFrame = false;
         Array.Clear(_keysThisFrame);
         Array.Clear(_shiftKeysThisFrame);
+        Array.Clear(_ctrlKeysThisFrame);
         if (Focused != null && !Focused.IsActiveAndEnabled) SetFocus(null);
 
         bool pointerSeen = false;
@@ -188,6 +193,7 @@ public sealed partial class InputSystem
                 {
                     _keysThisFrame[(int)q.Key] = true;
                     if (q.Shift) _shiftKeysThisFrame[(int)q.Key] = true;
+                    if (q.Ctrl) _ctrlKeysThisFrame[(int)q.Key] = true;
                 }
                 break;
         }

@@ -90,4 +90,9 @@ public enum Key
     F11,
     F12,
     H,
+    Z,
+    Y,
+    D,
+    Q,
+    E,
 }

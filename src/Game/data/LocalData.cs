@@ -32,6 +32,15 @@ public sealed class LocalRoomData : LocalData
 {
     public int BGID;
     public List<LocalRoomDataItem> localRoomDataItems = new();
+
+    /// <summary>Whether the two rooms have the same background and the same pieces in the same order.</summary>
+    public bool SameAs(LocalRoomData o)
+    {
+        if (BGID != o.BGID || localRoomDataItems.Count != o.localRoomDataItems.Count) return false;
+        for (int i = 0; i < localRoomDataItems.Count; i++)
+            if (!localRoomDataItems[i].SameAs(o.localRoomDataItems[i])) return false;
+        return true;
+    }
 }
 
 /// <summary>One placed room piece. For a doll, <see cref="LocalData.SaveNameID"/> is the look it shows.</summary>
@@ -48,4 +57,11 @@ public sealed class LocalRoomDataItem : LocalData
     public float scale = 1f;
     /// <summary>Mirrored horizontally.</summary>
     public bool isTurn;
+    /// <summary>Turn in degrees, counter-clockwise; 0 in rooms saved before pieces could be turned.</summary>
+    public float rotation;
+
+    /// <summary>Whether the two describe the same piece in the same place, size, turn and text.</summary>
+    public bool SameAs(LocalRoomDataItem o) =>
+        type == o.type && SaveNameID == o.SaveNameID && ID == o.ID && posX == o.posX && posY == o.posY && scale == o.scale
+        && isTurn == o.isTurn && rotation == o.rotation && string.Equals(Text ?? "", o.Text ?? "", StringComparison.Ordinal);
 }

@@ -127,6 +127,9 @@ public static class RoomRecordReader
                     case nameof(LocalRoomDataItem.scale):
                         if (!Finite(v, out item.scale)) return null;
                         break;
+                    case nameof(LocalRoomDataItem.rotation):
+                        if (!Finite(v, out item.rotation)) return null;
+                        break;
                     case nameof(LocalRoomDataItem.Text):
                         if (v.ValueKind == JsonValueKind.String) item.Text = v.GetString() ?? "";
                         else if (v.ValueKind != JsonValueKind.Null) return null;

@@ -9,7 +9,7 @@ namespace ScoopStudio.Game;
 /// piece is more than 0.1 beyond its base size in that direction (the test comes before the step, so the piece
 /// may end one step past the bound): dolls keep to about 0.7–0.9, other pieces to about 0.9–1.1.
 /// </summary>
-public sealed class ItemScale : Behaviour, IBeginDragHandler, IDragHandler
+public sealed class ItemScale : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Base size of a placed doll (its node is a "RoomRole" template copy).</summary>
     public const float DollBaseScale = 0.8f;
@@ -42,6 +42,9 @@ public sealed class ItemScale : Behaviour, IBeginDragHandler, IDragHandler
         Bind();
         Step(e.Delta.Y);
     }
+
+    /// <summary>A whole drag of the handle is one change of the room.</summary>
+    public void OnEndDrag(PointerEvent e) => RoomItemMgr.MarkChanged();
 
     /// <summary>One drag step of <paramref name="dy"/> pixels (positive = up).</summary>
     public void Step(float dy)

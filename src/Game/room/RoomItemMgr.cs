@@ -23,10 +23,27 @@ public sealed class RoomItemMgr : SingleTon<RoomItemMgr>
         set => _current = value;
     }
 
-    /// <summary>The counters' keys: this followed by the ID in decimal.</summary>
+    /// <summary>The counters' keys of the first room: this followed by the ID in decimal.</summary>
     public const string SumKeyPrefix = "RoomSum";
 
-    public static string SumKey(int id) => SumKeyPrefix + id.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The room on show (0, 1 or 2); each room counts its own copies.</summary>
+    public int CurrentRoom { get; set; }
+
+    /// <summary>The open room's history of changes, while the room screen is open.</summary>
+    public RoomHistory? History { get; set; }
+
+    /// <summary>Something in the room changed: the open room's history takes a step once the gesture is over.</summary>
+    public static void MarkChanged() => Instance.History?.MarkChanged();
+
+    /// <summary>
+    /// The counter keys' prefix of room <paramref name="room"/>: the first room's keys are "RoomSum" + ID as they
+    /// always were; the others' are "Room" + number + "Sum" + ID, which never reads as one of the first room's.
+    /// </summary>
+    public static string SumKeyPrefixOf(int room) =>
+        room == 0 ? SumKeyPrefix : "Room" + room.ToString(CultureInfo.InvariantCulture) + "Sum";
+
+    /// <summary>The counter key of <paramref name="id"/> in the room on show.</summary>
+    public static string SumKey(int id) => SumKeyPrefixOf(Instance.CurrentRoom) + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Copies of <paramref name="id"/> placed now.</summary>
     public static int GetSum(int id) => PrefStore.Instance.GetInt(SumKey(id), 0);

@@ -25,7 +25,14 @@ public sealed class RoomModel
         Content = content;
         _bg = background;
         _bgId = defaultBgId;
+        DefaultBgId = defaultBgId;
     }
+
+    /// <summary>The background of a room that has never been decorated.</summary>
+    public readonly int DefaultBgId;
+
+    /// <summary>The number of the room on show (its save file is "RoomSave_" + number + ".data").</summary>
+    public int Number { get; set; }
 
     /// <summary>The background's room table ID; setting it shows that background (an ID without a picture is refused).</summary>
     public int BGID
@@ -60,24 +67,28 @@ public sealed class RoomModel
     /// <summary>The room as it stands: background and every piece in drawing order.</summary>
     public LocalRoomData Snapshot()
     {
-        var room = new LocalRoomData { SaveNameID = 0, BGID = _bgId };
-        foreach (var piece in Pieces())
-        {
-            var node = piece.Node;
-            var pos = node.LocalPosition;
-            room.localRoomDataItems.Add(new LocalRoomDataItem
-            {
-                type = piece.moveType,
-                SaveNameID = piece.moveType == RoomMoveType.Body ? piece.SaveDataID : 0,
-                ID = piece.moveType == RoomMoveType.Body ? 0 : piece.SaveDataID,
-                Text = piece.moveType == RoomMoveType.Chat ? piece.BubbleText : "",
-                posX = pos.X,
-                posY = pos.Y,
-                scale = Math.Abs(node.LocalScale.Y),
-                isTurn = piece.isTurn,
-            });
-        }
+        var room = new LocalRoomData { SaveNameID = Number, BGID = _bgId };
+        foreach (var piece in Pieces()) room.localRoomDataItems.Add(Saved(piece));
         return room;
+    }
+
+    /// <summary>The saved form of one piece.</summary>
+    public static LocalRoomDataItem Saved(RoomMoveItem piece)
+    {
+        var node = piece.Node;
+        var pos = node.LocalPosition;
+        return new LocalRoomDataItem
+        {
+            type = piece.moveType,
+            SaveNameID = piece.moveType == RoomMoveType.Body ? piece.SaveDataID : 0,
+            ID = piece.moveType == RoomMoveType.Body ? 0 : piece.SaveDataID,
+            Text = piece.moveType == RoomMoveType.Chat ? piece.BubbleText : "",
+            posX = pos.X,
+            posY = pos.Y,
+            scale = Math.Abs(node.LocalScale.Y),
+            isTurn = piece.isTurn,
+            rotation = node.LocalRotation,
+        };
     }
 
     /// <summary>
@@ -94,8 +105,70 @@ public sealed class RoomModel
     /// The room as it was last left, or null when there is none (or nothing of it can be read); what was wrong with
     /// a damaged file is in <paramref name="damage"/>.
     /// </summary>
-    public static LocalRoomData? ReadSaved(out LocalDataManager.RoomDamage? damage) =>
-        LocalDataManager.Instance.ReadRoom(0, out damage);
+    public LocalRoomData? ReadSaved(out LocalDataManager.RoomDamage? damage) =>
+        LocalDataManager.Instance.ReadRoom(Number, out damage);
+
+    /// <summary>
+    /// Puts the room back as <paramref name="room"/> describes it (an earlier state, or another room): every piece
+    /// is taken away and the described ones are built, and the counters of every piece concerned follow.
+    /// </summary>
+    public void Restore(LocalRoomData room)
+    {
+        var ids = new HashSet<int>();
+        foreach (var piece in Pieces()) ids.Add(piece.SaveDataID);
+        RemoveAll();
+        if (room.BGID != _bgId) BGID = room.BGID;
+        // A background without a picture is refused; the room then stands on the default one.
+        if (room.BGID != _bgId && _bgId != DefaultBgId) BGID = DefaultBgId;
+        foreach (var item in room.localRoomDataItems) CreateRoomItem(item);
+        var standing = new Dictionary<int, int>();
+        foreach (var piece in Pieces())
+        {
+            ids.Add(piece.SaveDataID);
+            standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
+        }
+        using var batch = PrefStore.Backend.BeginBatch();
+        foreach (int id in ids)
+        {
+            int count = standing.GetValueOrDefault(id);
+            if (RoomItemMgr.GetSum(id) != count) PrefStore.Instance.SetInt(RoomItemMgr.SumKey(id), count);
+        }
+        batch.Commit();
+    }
+
+    /// <summary>Takes every piece away without touching the counters (the room is being put back or changed).</summary>
+    public void RemoveAll()
+    {
+        foreach (var child in Content.Children.ToList())
+            if (!child.IsDestroyPending && child.GetBehaviour<RoomMoveItem>() != null) child.Destroy();
+        RoomItemMgr.Instance.CurrentMoveItem = null;
+    }
+
+    /// <summary>How far down and to the right a duplicate lands from its original.</summary>
+    public static readonly Vector2 DuplicateOffset = new(30, -30);
+
+    /// <summary>
+    /// A copy of <paramref name="piece"/> (size, mirroring, turn and text) a little down and to the right, on top of
+    /// the room; null when five copies stand already (the toast says so).
+    /// </summary>
+    public RoomMoveItem? Duplicate(RoomMoveItem piece)
+    {
+        if (!RoomItemMgr.CanPlace(piece.SaveDataID))
+        {
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID,
+                piece.moveType == RoomMoveType.Body ? RoomPanel.DollLimitText : RoomPanel.PieceLimitText);
+            return null;
+        }
+        var saved = Saved(piece);
+        saved.posX += DuplicateOffset.X;
+        saved.posY += DuplicateOffset.Y;
+        var copy = CreateRoomItem(saved);
+        if (copy == null) return null;
+        RoomItemMgr.AddSum(piece.SaveDataID, 1);
+        copy.AutoSetLine();
+        RoomItemMgr.MarkChanged();
+        return copy;
+    }
 
     /// <summary>Shows the saved background and rebuilds every saved piece in order; counters are left as they are.</summary>
     public void Rebuild(LocalRoomData room)
@@ -133,6 +206,7 @@ public sealed class RoomModel
         piece.Node.AnchoredPosition = new Vector2(Finite(saved.posX), Finite(saved.posY));
         piece.Node.LocalScale = new Vector3(s, s, s);
         if (saved.isTurn) piece.Turn();
+        if (saved.rotation != 0 && float.IsFinite(saved.rotation)) piece.SetRotation(saved.rotation);
         return piece;
     }
 
@@ -153,9 +227,10 @@ public sealed class RoomModel
                 standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
         var ids = new HashSet<int>(standing.Keys);
         // Every counter kept so far, also those of deleted dolls and of pieces no longer in the tables.
+        var prefix = RoomItemMgr.SumKeyPrefixOf(RoomItemMgr.Instance.CurrentRoom);
         foreach (var key in PrefStore.Backend.Keys)
-            if (key.StartsWith(RoomItemMgr.SumKeyPrefix, StringComparison.Ordinal)
-                && int.TryParse(key.AsSpan(RoomItemMgr.SumKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int kept))
+            if (key.StartsWith(prefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int kept))
                 ids.Add(kept);
         using var batch = PrefStore.Backend.BeginBatch();
         foreach (int id in ids)
@@ -182,5 +257,6 @@ public sealed class RoomModel
         RoomItemMgr.Instance.CurrentMoveItem = null;
         CommonData.Instance.GameData.RoomPos = 0;
         batch.Commit();
+        RoomItemMgr.MarkChanged();
     }
 }

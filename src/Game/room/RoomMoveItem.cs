@@ -34,6 +34,14 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
     private InputField? _text;
     private Node _line = null!, _horup = null!, _hordown = null!, _verleft = null!, _verright = null!;
     private Node _btn = null!, _leftup = null!, _rightup = null!, _leftdown = null!, _rightdown = null!;
+    private Node _copy = null!, _rotate = null!;
+
+    /// <summary>Q and E turn the piece by this many degrees.</summary>
+    public const float TurnStep = 15f;
+    /// <summary>A turn that ends this close to upright (in degrees) snaps upright.</summary>
+    public const float SnapDegrees = 5f;
+    /// <summary>The turn handle stands this far above the frame's top.</summary>
+    public const float RotateHandleGap = 56f;
 
     /// <summary>The frame's root ("Line").</summary>
     public Node Line => _line;
@@ -68,9 +76,14 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
         _rightup = _btn.FindRequired("rightup");
         _leftdown = _btn.FindRequired("leftdown");
         _rightdown = _btn.FindRequired("rightdown");
+        _copy = _btn.FindRequired("copy");
+        _rotate = _btn.FindRequired("rotate");
         _leftup.GetRequired<Button>().AddListener(Top);
         _rightup.GetRequired<Button>().AddListener(Delete);
         _leftdown.GetRequired<Button>().AddListener(Turn);
+        _copy.GetRequired<Button>().AddListener(Duplicate);
+        // A bubble's text is one change of the room once its editing ends.
+        TextField?.OnValueChanged.AddListener(_ => RoomItemMgr.MarkChanged());
         _line.SetActive(false);
         _btn.SetActive(false);
     }
@@ -165,6 +178,8 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
         _rightup.AnchoredPosition = new Vector2(w / 2, h / 2);
         _leftdown.AnchoredPosition = new Vector2(-w / 2, -h / 2);
         _rightdown.AnchoredPosition = new Vector2(w / 2, -h / 2);
+        _copy.AnchoredPosition = new Vector2(0, -h / 2);
+        _rotate.AnchoredPosition = new Vector2(0, h / 2 + RotateHandleGap);
         _line.SetAsLastSibling();
         _btn.SetAsLastSibling();
         isSet = true;
@@ -173,7 +188,18 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
     // ---------------------------------------------------------------- corner buttons
 
     /// <summary>Brings the piece in front of every other piece (the saved room keeps that order).</summary>
-    public void Top() => Node.SetAsLastSibling();
+    public void Top()
+    {
+        Node.SetAsLastSibling();
+        RoomItemMgr.MarkChanged();
+    }
+
+    /// <summary>Sends the piece behind every other piece.</summary>
+    public void Back()
+    {
+        Node.SetAsFirstSibling();
+        RoomItemMgr.MarkChanged();
+    }
 
     /// <summary>Removes the piece and gives its copy back to the counter.</summary>
     public void Delete()
@@ -182,6 +208,45 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
         RoomItemMgr.AddSum(SaveDataID, -1);
         if (ReferenceEquals(RoomItemMgr.Instance.CurrentMoveItem, this)) RoomItemMgr.Instance.CurrentMoveItem = null;
         Node.Destroy();
+        RoomItemMgr.MarkChanged();
+    }
+
+    /// <summary>Places a copy of the piece beside it (refused with the toast when five stand).</summary>
+    public void Duplicate() => RoomPanel._instance?.Model.Duplicate(this);
+
+    /// <summary>The piece's turn in degrees, counter-clockwise, in (−180, 180].</summary>
+    public float Rotation => Node.LocalRotation;
+
+    /// <summary>
+    /// Turns the piece to <paramref name="degrees"/> (brought into (−180, 180]); the corner buttons are turned back
+    /// so that their pictures stay upright.
+    /// </summary>
+    public void SetRotation(float degrees)
+    {
+        if (!float.IsFinite(degrees)) return;
+        float a = degrees % 360f;
+        if (a > 180f) a -= 360f;
+        if (a <= -180f) a += 360f;
+        if (a == 0f) a = 0f; // no −0 in the saved room
+        Node.LocalRotation = a;
+        // The buttons' own mirror undoes the piece's, so turning them back by −a keeps them upright either way.
+        foreach (var button in _btn.Children) button.LocalRotation = -a;
+    }
+
+    /// <summary>Turns the piece by <paramref name="delta"/> degrees (Q and E), snapping upright when it ends close to it.</summary>
+    public void Rotate(float delta)
+    {
+        SetRotation(Snap(Node.LocalRotation + delta));
+        RoomItemMgr.MarkChanged();
+    }
+
+    /// <summary>An angle within <see cref="SnapDegrees"/> of upright is upright.</summary>
+    public static float Snap(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a > 180f) a -= 360f;
+        if (a <= -180f) a += 360f;
+        return Math.Abs(a) < SnapDegrees ? 0f : a;
     }
 
     /// <summary>Mirrors the piece; the corner buttons are mirrored back so that they read the right way round.</summary>
@@ -196,12 +261,14 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
         if (moveType == RoomMoveType.Chat)
             foreach (var name in BubbleTextNodes)
                 if (Node.Find(name) is { } n) n.LocalScale = new Vector3(-n.LocalScale.X, n.LocalScale.Y, n.LocalScale.Z);
+        RoomItemMgr.MarkChanged();
     }
 
     private static readonly string[] BubbleTextNodes = { "Text", "Placeholder" };
 
     /// <summary>Moves the piece by <paramref name="delta"/> in the room's units.</summary>
     public void Nudge(Vector2 delta) => Node.AnchoredPosition += delta;
+
 
     // ---------------------------------------------------------------- pointer
 
@@ -231,6 +298,7 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
     public void OnEndDrag(PointerEvent e)
     {
         if (e.Hovered is { } over && over.Name == DeleteTargetName) Delete();
+        else RoomItemMgr.MarkChanged();
     }
 
     public void OnPointerClick(PointerEvent e)

@@ -39,6 +39,10 @@ public static class RoomCommonArt
         r.Add(Set, "btn_delete", 88, 88, s => Badge(s, 88, Red, Cross()));
         r.Add(Set, "btn_mirror", 88, 88, s => Badge(s, 88, Palette.Sky, Mirror()));
         r.Add(Set, "btn_scale", 88, 88, s => Badge(s, 88, Palette.Mint, ScaleArrow()));
+        r.Add(Set, "btn_copy", 88, 88, s => Badge(s, 88, Palette.Lilac, Copy()));
+        r.Add(Set, "btn_rotate", 88, 88, s => Badge(s, 88, Palette.Peach, RotateArrow()));
+        r.Add(Set, "btn_undo", 110, 110, s => Badge(s, 110, Palette.Mint, UndoArrow()));
+        r.Add(Set, "btn_redo", 110, 110, s => Badge(s, 110, Palette.Mint, Geo.MirrorX(UndoArrow(), 48)));
         r.Add(Set, "delete_target", 160, 160, s => DeleteTarget(s, false));
         r.Add(Set, "delete_target_open", 160, 160, s => DeleteTarget(s, true));
 
@@ -143,6 +147,36 @@ public static class RoomCommonArt
         var head1 = Geo.RoundPoly(3, 16, 16, 46, 18, 18, 46);
         var head2 = Geo.RoundPoly(3, 80, 80, 50, 78, 78, 50);
         return Geo.Union(shaft, head1, head2);
+    }
+
+    private static SKPath Copy()
+    {
+        // Two cards, the copy lying over the original a little down and to the right, with a plus on it.
+        var back = Geo.RoundRect(14, 14, 44, 44, 8);
+        var front = Geo.RoundRect(36, 36, 44, 44, 8);
+        var plus = Geo.Stroke(Geo.Join(Geo.Line(58, 47, 58, 69), Geo.Line(47, 58, 69, 58)), 7);
+        return Geo.Union(Geo.Diff(back, Motifs.Outset(front, 5)), Geo.Diff(front, plus));
+    }
+
+    private static SKPath RotateArrow()
+    {
+        // Most of a circle turning anticlockwise, with its head at the top.
+        var arc = new SKPath();
+        arc.AddArc(new SKRect(20, 22, 76, 78), -60, 290);
+        var head = Geo.RoundPoly(3, 60, 8, 82, 26, 56, 34);
+        return Geo.Union(Geo.Stroke(arc, 11), head);
+    }
+
+    private static SKPath UndoArrow()
+    {
+        // A hook turning back to the left: the arrow of taking a step back.
+        var curve = new SKPath();
+        curve.MoveTo(36, 40);
+        curve.LineTo(56, 40);
+        curve.CubicTo(86, 40, 86, 78, 56, 78);
+        curve.LineTo(34, 78);
+        var head = Geo.RoundPoly(3, 40, 20, 40, 60, 12, 40);
+        return Geo.Union(Geo.Stroke(curve, 12), head);
     }
 
     private static SKPath Chevron(bool down)
