@@ -113,6 +113,8 @@ public static class GameApp
         scene.Provide(settings);
         scene.Provide(services);
         LocalDataManager.Instance.DataDir = services.DataDir;
+        // Deleted looks are kept for a while, then go at a start.
+        LocalDataManager.Instance.EmptyOldTrash(services.Clock.Now);
         scene.Audio.MusicVolume = settings.MusicVolume;
         scene.Audio.SoundVolume = settings.SoundVolume;
         // The pause panel's sound switch, kept from the last run.

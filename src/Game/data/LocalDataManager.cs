@@ -220,6 +220,86 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         }
     }
 
+    // ---------------------------------------------------------------- deleted looks
+
+    /// <summary>Where deleted looks are kept, below the data folder, before they are gone for good.</summary>
+    public const string TrashDir = BodyDir + "/Trash";
+    /// <summary>How long a deleted look is kept.</summary>
+    public static readonly TimeSpan TrashKeep = TimeSpan.FromDays(30);
+    private const string TrashStampFormat = "yyyyMMdd-HHmmss";
+    private const string TrashMarker = ".deleted-";
+
+    /// <summary>
+    /// Moves look <paramref name="saveId"/> into the trash as "BodySave_N.data.deleted-&lt;time&gt;"; returns that
+    /// name (to take it back with <see cref="RestoreLook"/>), or null when the look could not be moved (logged).
+    /// </summary>
+    public string? TrashLook(int saveId, DateTime now)
+    {
+        try
+        {
+            var file = Resolve(LookFile(saveId));
+            if (!File.Exists(file)) return null;
+            var dir = Resolve(TrashDir);
+            Directory.CreateDirectory(dir);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var name = Path.GetFileName(file) + TrashMarker + now.ToString(TrashStampFormat, CultureInfo.InvariantCulture);
+            var target = Path.Combine(dir, name);
+            for (int n = 2; File.Exists(target); n++) target = Path.Combine(dir, name + "-" + n.ToString(CultureInfo.InvariantCulture));
+            File.Move(file, target);
+            return Path.GetFileName(target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("Delete:" + ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Puts a look moved into the trash back as look <paramref name="saveId"/>; false when it cannot be (logged).</summary>
+    public bool RestoreLook(string trashName, int saveId)
+    {
+        try
+        {
+            var from = Resolve(TrashDir + "/" + Path.GetFileName(trashName));
+            var to = Resolve(LookFile(saveId));
+            if (File.Exists(to)) throw new IOException($"look {saveId} exists again");
+            File.Move(from, to);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("Restore:" + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the looks that have been in the trash for longer than <see cref="TrashKeep"/>; returns how many.</summary>
+    public int EmptyOldTrash(DateTime now)
+    {
+        int removed = 0;
+        try
+        {
+            var dir = Resolve(TrashDir);
+            if (!Directory.Exists(dir)) return 0;
+            foreach (var file in Directory.EnumerateFiles(dir).ToList())
+            {
+                var name = Path.GetFileName(file);
+                int at = name.LastIndexOf(TrashMarker, StringComparison.Ordinal);
+                var stamp = at < 0 ? "" : name.Substring(at + TrashMarker.Length, Math.Min(TrashStampFormat.Length, name.Length - at - TrashMarker.Length));
+                var deleted = DateTime.TryParseExact(stamp, TrashStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+                    ? t : File.GetLastWriteTime(file);
+                if (now - deleted <= TrashKeep) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("the deleted looks could not be tidied: " + ex.Message);
+        }
+        return removed;
+    }
+
     // ---------------------------------------------------------------- rooms
 
     /// <summary>The file name of room number <paramref name="number"/>, relative to the data folder.</summary>

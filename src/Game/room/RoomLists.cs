@@ -88,6 +88,7 @@ public sealed class RoomLists
         if (tile.Row.categoryId == RoomMoveType.Bg)
         {
             _model.BGID = tile.ID;
+            RoomItemMgr.MarkChanged();
             return;
         }
         if (!RoomItemMgr.CanPlace(tile.ID))
@@ -97,5 +98,6 @@ public sealed class RoomLists
         }
         RoomItemMgr.AddSum(tile.ID, 1);
         RoomItemMgr.Instance.OnClickRoomItem(tile)?.AutoSetLine();
+        RoomItemMgr.MarkChanged();
     }
 }

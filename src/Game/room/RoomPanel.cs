@@ -27,6 +27,8 @@ public sealed class RoomPanel : PanelBase
     public const string DeleteTipPath = "UI/DeleteTip";
     public const string ScreenPanelPath = RoomCamera.ScreenPanelPath;
     public const string AddDollPath = RoomLists.AddDollPath;
+    public const string UndoPath = "UI/Undo";
+    public const string RedoPath = "UI/Redo";
 
     /// <summary>Where the collapse button sits with the interface shown and collapsed.</summary>
     public static readonly Vector2 FlexShownPos = new(88.8f, 738.4f);
@@ -71,6 +73,8 @@ public sealed class RoomPanel : PanelBase
     private RoomDollList _dollList = null!;
     private RoomCamera _camera = null!;
     private RoomKeys _keys = null!;
+    private RoomSwitcher _rooms = null!;
+    private Button _undo = null!, _redo = null!;
 
     private Node _delete = null!;
     private Image _deleteImage = null!;
@@ -86,12 +90,19 @@ public sealed class RoomPanel : PanelBase
 
     private bool _saved;
     private LocalDataManager.RoomDamage? _damage;
+    private bool _shown;
     private bool _rateAsked;
 
     /// <summary>What the room holds: background, pieces, their saved form and counters.</summary>
     public RoomModel Model => _model;
     /// <summary>Screenshot mode and the capture.</summary>
     public RoomCamera Camera => _camera;
+    /// <summary>The three rooms and the switcher between them.</summary>
+    public RoomSwitcher Rooms => _rooms;
+    /// <summary>Undo and redo of the room on show.</summary>
+    public RoomHistory History => _rooms.History;
+    /// <summary>The saved dolls' list.</summary>
+    public RoomDollList DollList => _dollList;
 
     /// <summary>Parent of every placed piece; its sibling order is the drawing order.</summary>
     public Node Content => _model.Content;
@@ -163,7 +174,7 @@ public sealed class RoomPanel : PanelBase
         _lists.MarkBackground(_model.BGID);
 
         // 7. the saved dolls, newest first
-        _dollList = new RoomDollList(_model, _lists.DollGrid, OpenDress);
+        _dollList = new RoomDollList(_model, _lists.DollGrid, this, OpenDress);
         _dollList.Fill(LocalDataManager.Instance.ReadSavedLooks());
 
         // 8. screenshot mode
@@ -171,9 +182,14 @@ public sealed class RoomPanel : PanelBase
         Find<Button>("UI/Screen").AddListener(_camera.EnterScreenMode);
         _keys = new RoomKeys(this);
 
-        // 9. the saved room
-        if (RoomModel.ReadSaved(out _damage) is { } saved) _model.Rebuild(saved);
-        _model.MatchCounters();
+        // 9. the room the player was last in, rebuilt from its save, with its history of changes
+        _rooms = new RoomSwitcher(_model, panelTransform);
+        _rooms.Damaged = (_, damage) => { _damage = damage; if (_shown) TellDamage(); };
+        _rooms.OpenLast();
+        _undo = Find<Button>(UndoPath);
+        _redo = Find<Button>(RedoPath);
+        _undo.AddListener(() => History.Undo());
+        _redo.AddListener(() => History.Redo());
 
         // 10. room pieces of the owned shop suits
         foreach (int id in game.GetOwnedShopSuitItems(true))
@@ -187,6 +203,7 @@ public sealed class RoomPanel : PanelBase
 
     public override void OnShowed()
     {
+        _shown = true;
         TellDamage();
         // 12. the rating prompt, once per profile, over the room rather than the loading screen
         if (_rateAsked) return;
@@ -204,7 +221,7 @@ public sealed class RoomPanel : PanelBase
     {
         if (_damage is not { } damage) return;
         _damage = null;
-        var kept = damage.KeptAs ?? LocalDataManager.RoomFile(0);
+        var kept = damage.KeptAs ?? LocalDataManager.RoomFile(_model.Number);
         var text = damage.Whole
             ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(UnreadableRoomText), kept)
             : string.Format(CultureInfo.InvariantCulture, CommonData.Text(DamagedRoomText), kept);
@@ -367,6 +384,10 @@ public sealed class RoomPanel : PanelBase
         var input = Scene.Input;
         UpdateDeleteTarget(input);
         _keys.Update(input);
+        var history = History;
+        history.Update(!input.PointerDown && input.Focused == null, Scene.Time.RealtimeSinceStartup);
+        _undo.Interactable = history.CanUndo;
+        _redo.Interactable = history.CanRedo;
     }
 
     /// <summary>The bin opens while a piece is dragged over it.</summary>
@@ -391,6 +412,11 @@ public sealed class RoomPanel : PanelBase
             HideClearPrompt();
             return true;
         }
+        if (_dollList.IsAsking)
+        {
+            _dollList.HidePrompt();
+            return true;
+        }
         if (RoomItemMgr.Instance.CurrentMoveItem is { IsSelected: true } item)
         {
             item.DisAssist();
@@ -407,6 +433,7 @@ public sealed class RoomPanel : PanelBase
         // A room that cannot be written (a full disk) is held until it can be; the player is told.
         if (_model != null && !SaveRoom()) PanelController.Instance.Open<NoticePanel>(CommonData.Text(RoomNotSavedText));
         _saved = true;
+        RoomItemMgr.Instance.History = null;
         RoomData.Instance = null;
         RoomItemMgr.Instance.CurrentMoveItem = null;
         if (ReferenceEquals(_instance, this)) _instance = null;

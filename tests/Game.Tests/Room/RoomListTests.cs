@@ -45,7 +45,7 @@ public sealed class RoomListTests
         for (int i = 0; i < 5; i++) room.Place(Sofa);
         room.PlaceDoll(1);
         room.PlaceDoll(1);
-        room.Host.Click(room.DollTile(1) + "/Delete");
+        room.DeleteDoll(1);
         room.Leave();
         File.Delete(room.RoomFile);
 

@@ -104,7 +104,7 @@ public sealed class RoomSaveTests
         room.PlaceDoll(1);
         room.PlaceDoll(2);
         room.PlaceDoll(1);
-        room.Host.Click(room.DollTile(1) + "/Delete");
+        room.DeleteDoll(1);
         room.Host.Frames(1);
 
         Assert.False(File.Exists(room.LookPath(1)));

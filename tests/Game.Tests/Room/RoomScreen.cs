@@ -118,6 +118,21 @@ public sealed class RoomScreen : IDisposable
         return PathOf(tile.node);
     }
 
+    public const string DollDeleteYes = P + "/UI/DollDeleteTip/bg/Yes";
+
+    /// <summary>Deletes saved doll number <paramref name="n"/> from its tile, answering yes to the prompt.</summary>
+    public void DeleteDoll(int n)
+    {
+        Host.Click(DollTile(n) + "/Delete");
+        Host.Frames(1);
+        Host.Click(DollDeleteYes);
+        Host.Frames(1);
+    }
+
+    /// <summary>The room as the game would save it now, and every copy counter of the given ids.</summary>
+    public (LocalRoomData Room, int[] Counters) State(params int[] ids) =>
+        (Panel.Model.Snapshot(), ids.Select(SumOf).ToArray());
+
     /// <summary>Clicks a catalogue tile and returns the piece it placed (null when none was placed).</summary>
     public RoomMoveItem? Place(int id)
     {
