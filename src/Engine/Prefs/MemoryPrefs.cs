@@ -33,11 +33,16 @@ public sealed class MemoryPrefs : IPrefsBackend, IBatchOwner
         return new PrefsBatch(this);
     }
 
-    void IBatchOwner.EndBatch(bool commit)
+    bool IBatchOwner.EndBatch(bool commit)
     {
-        if (!_batch.Leave(commit)) return;
-        if (_batch.Doomed) _batch.Restore(_table);
-        else _batch.Forget();
+        if (!_batch.Leave(commit)) return !_batch.Doomed;
+        if (_batch.Doomed)
+        {
+            _batch.Restore(_table);
+            return false;
+        }
+        _batch.Forget();
+        return true;
     }
 
     public bool TryGetValue(string key, out PrefValue value) => _table.TryGetValue(Checked(key), out value);

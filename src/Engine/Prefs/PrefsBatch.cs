@@ -2,8 +2,9 @@ namespace ScoopStudio.Engine;
 
 /// <summary>
 /// Several sets saved as one unit: every set and delete made on the store between <see cref="IPrefsBackend.BeginBatch"/>
-/// and <see cref="Commit"/> is committed together, or — when the batch is disposed without a commit, or the process
-/// dies first — none of them is. Reads during the batch already see its values.
+/// and <see cref="Commit"/> is committed together, or — when the batch is disposed without a commit, the process
+/// dies first, or the commit fails (a full disk) — none of them is. Reads during the batch already see its values;
+/// after a batch that was not kept they read as before it again.
 /// </summary>
 /// <example>
 /// <code>
@@ -32,13 +33,17 @@ public sealed class PrefsBatch : IDisposable
     /// <summary>Whether <see cref="Commit"/> was called.</summary>
     public bool Committed { get; private set; }
 
-    /// <summary>Saves every set of the batch at once (for a nested batch: leaves that to the outermost one).</summary>
-    public void Commit()
+    /// <summary>
+    /// Saves every set of the batch at once (for a nested batch: leaves that to the outermost one). False when they
+    /// could not be saved: none of them is kept, and the store reads as before the batch (the caller treats the action
+    /// as not done). A nested batch answers false when the unit has already failed.
+    /// </summary>
+    public bool Commit()
     {
         ObjectDisposedException.ThrowIf(_ended, this);
         _ended = true;
         Committed = true;
-        _owner?.EndBatch(commit: true);
+        return _owner?.EndBatch(commit: true) ?? true;
     }
 
     /// <summary>Without a commit: undoes every set of the batch, in the store and in what it reads back.</summary>
@@ -53,7 +58,8 @@ public sealed class PrefsBatch : IDisposable
 /// <summary>The store side of a batch.</summary>
 internal interface IBatchOwner
 {
-    void EndBatch(bool commit);
+    /// <summary>Ends a batch; false when its sets were not kept.</summary>
+    bool EndBatch(bool commit);
 }
 
 /// <summary>
@@ -67,6 +73,12 @@ internal sealed class BatchState
     public int Depth { get; private set; }
     public bool Open => Depth > 0;
     public bool Doomed { get; private set; }
+
+    /// <summary>Marks the open unit as failed (a write of it could not be made): it will be rolled back.</summary>
+    public void Fail()
+    {
+        if (Open) Doomed = true;
+    }
 
     /// <summary>Enters a batch; true when it is the outermost one.</summary>
     public bool Enter()

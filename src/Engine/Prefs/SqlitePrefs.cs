@@ -20,7 +20,9 @@ namespace ScoopStudio.Engine;
 /// </para>
 /// <para>
 /// A batch (<see cref="BeginBatch"/>) wraps several sets in one transaction, so an action that writes several
-/// keys is saved whole or not at all.
+/// keys is saved whole or not at all. A batch that cannot be saved (its transaction cannot begin, one of its writes
+/// or its commit fails, as on a full disk) is rolled back whole, what the store reads goes back to how it was before
+/// the batch, and its commit answers false.
 /// </para>
 /// <para>
 /// A file that is not a database, is damaged or fails a quick integrity check is moved aside untouched as
@@ -370,45 +372,81 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
                 if (!_inTransaction)
                 {
                     WriteFailures++;
-                    Log.Error($"prefs: cannot begin a batch ({Message(rc)}); its sets are written one by one");
+                    _batch.Fail();
+                    Log.Error($"prefs: cannot begin a batch ({Message(rc)}); none of its sets will be kept");
                 }
             }
             return new PrefsBatch(this);
         }
     }
 
-    void IBatchOwner.EndBatch(bool commit)
+    bool IBatchOwner.EndBatch(bool commit)
     {
         lock (_gate)
         {
-            if (!_batch.Leave(commit) || _disposed) return;
+            if (!_batch.Leave(commit)) return !_batch.Doomed;
+            if (_disposed) return false;
+            bool kept = true;
             if (_batch.Doomed)
             {
-                if (_inTransaction)
+                // (A failed write may already have ended the transaction.)
+                if (_inTransaction && raw.sqlite3_get_autocommit(_conn!.Handle) == 0)
                 {
                     int rc = Exec("ROLLBACK");
                     if (rc != raw.SQLITE_OK) Log.Error($"prefs: rolling back a batch failed ({Message(rc)})");
                 }
                 _batch.Restore(_table);
-                Log.Warning("prefs: a batch ended without being committed; none of its sets were kept");
+                if (!commit) Log.Warning("prefs: a batch ended without being committed; none of its sets were kept");
+                else if (Loud()) Log.Error($"prefs: a batch could not be saved whole; none of its sets were kept ({WriteFailures} write(s) lost so far)");
+                kept = false;
             }
             else if (_inTransaction)
             {
                 int rc = Exec("COMMIT");
                 if (rc != raw.SQLITE_OK)
                 {
-                    // As with a single failed set, the values stay readable for this session.
+                    // Nothing of it is on disk, so nothing of it is read either: the action it saved did not happen.
                     WriteFailures++;
-                    Log.Error($"prefs: committing a batch failed ({Message(rc)}); its sets are lost for later runs");
+                    if (Loud()) Log.Error($"prefs: committing a batch failed ({Message(rc)}); none of its sets were kept ({WriteFailures} write(s) lost so far)");
                     if (raw.sqlite3_get_autocommit(_conn!.Handle) == 0) Exec("ROLLBACK");
+                    _batch.Restore(_table);
+                    kept = false;
                 }
-                _batch.Forget();
+                else _batch.Forget();
             }
             else
             {
                 _batch.Forget();
             }
             _inTransaction = false;
+            return kept;
+        }
+    }
+
+    /// <summary>Caps the database at its present size, so that a write needing more room fails as on a full disk (tests).</summary>
+    internal void CapSizeAtPresent()
+    {
+        lock (_gate) Exec("PRAGMA max_page_count = 1");
+    }
+
+    private bool _refuseCommits;
+    private readonly delegate_commit _refuseCommit = _ => 1;
+
+    /// <summary>
+    /// A fault drill: while true every commit fails as it would on a full disk (SQLite turns it into a rollback), for
+    /// rehearsing what the player sees then from tests and the automation protocol.
+    /// </summary>
+    public bool RefuseCommits
+    {
+        get { lock (_gate) return _refuseCommits; }
+        set
+        {
+            lock (_gate)
+            {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                _refuseCommits = value;
+                raw.sqlite3_commit_hook(_conn!.Handle, value ? _refuseCommit : null, null);
+            }
         }
     }
 
@@ -471,6 +509,13 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
 
     private void Run(sqlite3_stmt stmt, string key)
     {
+        // A batch without its transaction (it could not begin), or one already given up (a write of it failed, which
+        // may also have ended its transaction), writes nothing more: it is rolled back whole when it ends.
+        if (_batch.Open && (!_inTransaction || _batch.Doomed))
+        {
+            raw.sqlite3_reset(stmt);
+            return;
+        }
         int rc = raw.sqlite3_step(stmt);
         raw.sqlite3_reset(stmt);
         if (rc == raw.SQLITE_DONE)
@@ -479,10 +524,14 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
             return;
         }
         WriteFailures++;
-        // One line for the first failures, then one per hundred so a full disk does not flood the log.
-        if (WriteFailures <= 3 || WriteFailures % 100 == 0)
+        // The batch this write belongs to cannot be saved whole: it will be rolled back.
+        _batch.Fail();
+        if (Loud())
             Log.Error($"prefs: writing '{key}' failed ({Message(rc)}); {WriteFailures} write(s) lost so far");
     }
+
+    /// <summary>One line for the first failures, then one per hundred, so that a full disk does not flood the log.</summary>
+    private bool Loud() => WriteFailures <= 3 || WriteFailures % 100 == 0;
 
     private string Message(int rc)
     {

@@ -10,6 +10,19 @@ public sealed class GameData
 {
     private static PrefStore Store => PrefStore.Instance;
 
+    /// <summary>Drops every cached value, so that each is read from the store again (after an action that was undone).</summary>
+    public void ForgetCached()
+    {
+        _musicSwitch = true;
+        _saved = false;
+        _isFirstGame = true;
+        _isFirstTurnGame = true;
+        _roomPos = _taskUnclaimedSum = _wishFreeNum = _wishAdsNum = _wishFreeDayNum = _turnFreeNum = _turnSum = -1;
+        _turnRateSum = _maxTurnRateSum = _bodySaveSum = _stimulateAdsNum = _intsertAdsNum = _suitUnlockNum = _singleUnlockNum = -1;
+        _turnTimer = "";
+        _lastTime = "";
+    }
+
     // ---------------------------------------------------------------- inverted first-time flags
 
     private bool _musicSwitch = true;

@@ -31,6 +31,9 @@ public sealed class GoldData : SingleTon<GoldData>
         }
     }
 
+    /// <summary>Drops the cached balance, so that it is read from the store again (after an action that was undone).</summary>
+    public void ForgetCached() => _wishGold = -1;
+
     /// <summary>
     /// Adds <paramref name="amount"/> (negative to spend) to the balance as one write. The sum saturates: a balance
     /// near the integer limit stays at the limit instead of wrapping round to a negative total.

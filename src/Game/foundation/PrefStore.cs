@@ -25,12 +25,24 @@ public class PrefStore : SingleTon<PrefStore>
     /// </summary>
     public PrefsBatch Batch() => _backend.BeginBatch();
 
-    /// <summary>Runs <paramref name="action"/> as one unit: its sets are kept together when it returns, none when it throws.</summary>
-    public void Batch(Action action)
+    /// <summary>
+    /// Runs <paramref name="action"/> as one unit: its sets are kept together when it returns, none when it throws.
+    /// False when they could not be saved (a full disk): none is kept, the store and the player records read as before,
+    /// and the player is told (<see cref="SaveFailure"/>); the caller then treats the action as not done.
+    /// </summary>
+    public bool Batch(Action action)
     {
         using var batch = _backend.BeginBatch();
         action();
-        batch.Commit();
+        return Commit(batch);
+    }
+
+    /// <summary>Commits <paramref name="batch"/>; when that fails, reports it as <see cref="Batch(Action)"/> does and answers false.</summary>
+    public bool Commit(PrefsBatch batch)
+    {
+        if (batch.Commit()) return true;
+        SaveFailure.Report();
+        return false;
     }
 
     public void SetInt(string key, int value) => _backend.SetInt(key, value);

@@ -125,21 +125,39 @@ public sealed class AirPanel : PanelBase
         AdsController.Instance.AdsInstance?.PlayStimulateAds(() => OnWatched(suit), "AirDrop");
     }
 
+    /// <summary>
+    /// An advert for the offer was watched. The last one it needs grants the suit, also when the dress-up screen (and
+    /// this gift with it) has closed while the advert played: the suit window then shows where the player is.
+    /// </summary>
     private void OnWatched(int suit)
     {
-        if (!IsAlive) return;
-        AdsseeNum += 1;
-        if (AdsseeNum >= testAB)
+        int watched = AdsseeNum + 1;
+        if (watched >= testAB)
         {
-            CommonData.Instance.GameData.SetADSDressSuit(suit);
-            Helper.SetActive(SuitPanel, false);
-            if (CommonData.Instance.BookTable.TryGetValue(suit, out var book))
-                foreach (var item in book.group.suitId)
-                    if (DressData.Instance.DressAllGridItem.TryGetValue(item, out var tile)) tile.Lock(true);
-            PanelController.Instance.Open<BookRewardSuitPanel>(new RewardInfo { showImage = LoaderManager.Instance.loader.LoadBookSprite(suit) });
+            // A grant that cannot be saved did not happen: the offer stays, the player is told.
+            if (!GrantSuit(suit))
+            {
+                if (IsAlive) WriteOffer();
+                return;
+            }
+            if (IsAlive) Helper.SetActive(SuitPanel, false);
         }
+        AdsseeNum = watched;
+        if (!IsAlive) return;
         WriteOffer();
         ResetFlight();
+    }
+
+    /// <summary>Adds the gift's suit to the wardrobe and shows it; false when that cannot be saved.</summary>
+    public static bool GrantSuit(int suit)
+    {
+        var game = CommonData.Instance.GameData;
+        if (!game.GetADSDressSuit().Contains(suit) && !PrefStore.Instance.Batch(() => game.SetADSDressSuit(suit))) return false;
+        if (CommonData.Instance.BookTable.TryGetValue(suit, out var book))
+            foreach (var item in book.group.suitId)
+                if (DressData.Instance.DressAllGridItem.TryGetValue(item, out var tile)) tile.Lock(true);
+        PanelController.Instance.Open<BookRewardSuitPanel>(new RewardInfo { showImage = LoaderManager.Instance.loader.LoadBookSprite(suit) });
+        return true;
     }
 
     private void OnCloseOffer()

@@ -122,11 +122,12 @@ public partial class BookItem
         var data = CommonData.Instance;
         var game = data.GameData;
         var store = PrefStore.Instance;
-        store.Batch(() =>
-        {
-            game.SetBookSuit(_id);
-            store.SetInt("TaskNO4", 1);
-        });
+        // An advert whose count cannot be saved counts for nothing (the player is told and can watch again).
+        if (!store.Batch(() =>
+            {
+                game.SetBookSuit(_id);
+                store.SetInt("TaskNO4", 1);
+            })) return;
         int count = game.GetBookSuit(_id);
         WriteAdsText(count);
         var host = GameLanuch._instance;
@@ -135,7 +136,7 @@ public partial class BookItem
             host.Schedule(() =>
             {
                 int now = game.GetBookSuit(_id);
-                GoldData.Instance.AddGold(PartialReward);
+                if (!PrefStore.Instance.Batch(() => GoldData.Instance.AddGold(PartialReward))) return;
                 PanelController.Instance.Open<BookRewardPanel>(new RewardInfo
                 {
                     des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10207), m_table.AdvUnlockNum - now),
@@ -146,12 +147,12 @@ public partial class BookItem
             return;
         }
 
-        store.Batch(() =>
-        {
-            store.SetInt("TaskNO5", 1);
-            game.SetADSDressSuit(_id);
-            game.SuitUnlockNum += 1;
-        });
+        if (!store.Batch(() =>
+            {
+                store.SetInt("TaskNO5", 1);
+                game.SetADSDressSuit(_id);
+                game.SuitUnlockNum += 1;
+            })) return;
         SetAlreadyBuy();
         if (DressPanel.IsOpen)
             foreach (var item in m_table.group.suitId)

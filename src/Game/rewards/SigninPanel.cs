@@ -91,8 +91,9 @@ public sealed class SigninPanel : PopPanel
         int n = SignedDays + 1;
         var store = PrefStore.Instance;
         var granted = new List<SigninTable>();
-        // The day's count, its items and the time are kept together: a sign-in is all there or not at all.
-        store.Batch(() =>
+        // The day's count, its items and the time are kept together: a sign-in is all there or not at all. One that
+        // cannot be saved did not happen (the player is told, and can sign in again).
+        if (!store.Batch(() =>
         {
             store.SetInt(DayKey, n);
             if (n >= Days) game.SuitUnlockNum += 1;
@@ -107,7 +108,11 @@ public sealed class SigninPanel : PopPanel
                 granted.Add(row);
             }
             store.SetString(TimeKey, DateText.NowText());
-        });
+        }))
+        {
+            UpdateButton();
+            return;
+        }
         if (n >= Days)
             AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", data.GlobalTable.TryGetValue("signsuit", out var suit) ? suit.param1 : "");
 

@@ -112,12 +112,12 @@ public sealed class TaskPanel : PopPanel
                     unclaimed -= 1;
                     if (store.GetInt("TaskGetSum", 0) > 3 && store.GetInt("UnlockTaskSuit", 0) != 1)
                     {
-                        store.Batch(() =>
-                        {
-                            store.SetInt("UnlockTaskSuit", 1);
-                            game.SuitUnlockNum += 1;
-                        });
-                        AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID",
+                        if (store.Batch(() =>
+                            {
+                                store.SetInt("UnlockTaskSuit", 1);
+                                game.SuitUnlockNum += 1;
+                            }))
+                            AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID",
                             data.GlobalTable.TryGetValue("tasksuit", out var suit) ? suit.param1 : "");
                     }
                 }
@@ -160,7 +160,8 @@ public sealed class TaskPanel : PopPanel
         var data = CommonData.Instance;
         var game = data.GameData;
         var granted = new List<SigninTable>();
-        store.Batch(() =>
+        // A claim that cannot be saved did not happen: the box stays to be claimed (the player is told).
+        if (!store.Batch(() =>
         {
             store.SetInt(key, 1);
             foreach (var id in BoxItems(x))
@@ -173,7 +174,7 @@ public sealed class TaskPanel : PopPanel
                 game.SetTaskItem(id);
                 granted.Add(row);
             }
-        });
+        })) return;
         BoxArr[x - 1].SetActive(false);
         BoxGetArr[x - 1].SetActive(false);
         BoxAlreadyArr[x - 1].SetActive(true);

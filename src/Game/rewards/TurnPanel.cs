@@ -208,7 +208,14 @@ public sealed class TurnPanel : PanelBase
     }
 
     private void OnAdvert() =>
-        AdsController.Instance.AdsInstance?.PlayStimulateAds(() => Data.TurnFreeNum += 3, "TurnAds");
+        AdsController.Instance.AdsInstance?.PlayStimulateAds(GrantAdvertSpins, "TurnAds");
+
+    /// <summary>The advert's three spins, saved as a unit of their own so that a failed save is told and undone.</summary>
+    public static void GrantAdvertSpins()
+    {
+        if (!PrefStore.Instance.Batch(() => Data.TurnFreeNum += 3))
+            EventCenter.Broadcast(EventType.TurnFreeNum, Data.TurnFreeNum);
+    }
 
     /// <summary>The slot a roll of 1 … <see cref="AllWeight"/> wins: the first whose running weight passes it, else slot 0.</summary>
     public int SlotFor(int roll)
@@ -252,8 +259,9 @@ public sealed class TurnPanel : PanelBase
         TurnRewardType? window = null;
         RewardInfo? suitWindow = null;
 
-        // The prize, the spin used and the pity counter are saved together.
-        store.Batch(() =>
+        // The prize, the spin used and the pity counter are saved together; a spin that cannot be saved did not
+        // happen (no prize shown, the spin still there, the player told).
+        bool saved = store.Batch(() =>
         {
             switch (row.type)
             {
@@ -305,10 +313,11 @@ public sealed class TurnPanel : PanelBase
             Data.TurnSum -= 1;
         });
 
-        if (suitWindow != null) PanelController.Instance.Open<BookRewardSuitPanel>(suitWindow);
+        if (!saved) ShowStock(Data.TurnFreeNum);
+        else if (suitWindow != null) PanelController.Instance.Open<BookRewardSuitPanel>(suitWindow);
         else if (window != null) PanelController.Instance.Open<TurnRewardPanel>(window);
         _pointer.Interactable = true;
-        AnalyticsTracker.Instance.EventTrack("TurnReward", "ID", index);
+        if (saved) AnalyticsTracker.Instance.EventTrack("TurnReward", "ID", index);
         _lights?.Stop();
         _lights = null;
         _brightImage.Enabled = false;

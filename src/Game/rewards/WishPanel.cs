@@ -43,14 +43,10 @@ public sealed class WishPanel : PopPanel
         tapWeek = currentWeek;
 
         // 4–5. The pools: this period's pieces not won yet.
-        foreach (var id in Data.GetWishItem()) data.UnLockWishDict.TryAdd(id, true);
         Common.Clear();
         Rare.Clear();
-        foreach (var row in data.WishItemTable.Values)
-        {
-            if (row.appearWeek != weekIndex || data.UnLockWishDict.ContainsKey(row.ID)) continue;
-            (row.rareList == 1 ? Rare : Common).Add(row);
-        }
+        Common.AddRange(PoolOf(weekIndex, rare: false));
+        Rare.AddRange(PoolOf(weekIndex, rare: true));
         Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
     }
 
@@ -162,36 +158,65 @@ public sealed class WishPanel : PopPanel
         if (Common.Count == 0) return;
         if (Data.WishFreeNum > 0)
         {
-            if (Data.WishFreeDayNum > 0) Data.WishFreeDayNum = 0;
-            CommonWish(() => Data.WishFreeNum -= 1);
+            CommonWish(() =>
+            {
+                if (Data.WishFreeDayNum > 0) Data.WishFreeDayNum = 0;
+                Data.WishFreeNum -= 1;
+            });
         }
         else if (Data.WishAdsNum > 0)
         {
             AdsController.Instance.AdsInstance?.PlayStimulateAds(() =>
             {
-                if (!IsAlive || Common.Count == 0) return;
-                CommonWish(() => Data.WishAdsNum -= 1);
-                ShowLabels();
-                UpdatePools();
+                if (IsAlive)
+                {
+                    if (Common.Count > 0 && Data.WishAdsNum > 0) CommonWish(() => Data.WishAdsNum -= 1);
+                    ShowLabels();
+                    UpdatePools();
+                }
+                else AdvertWishAfterClosing();
             }, "WishAds");
         }
         ShowLabels();
         UpdatePools();
     }
 
-    /// <summary>Draws one common piece: won, recorded and shown; <paramref name="pay"/> is saved with it.</summary>
+    /// <summary>
+    /// Draws one common piece: won, recorded and shown; <paramref name="pay"/> is saved with it. When the save fails
+    /// nothing is won or paid, and the player is told.
+    /// </summary>
     private void CommonWish(Action pay)
     {
         var row = Common[Scene.Random.Range(0, Common.Count)];
-        PrefStore.Instance.Batch(() =>
-        {
-            Win(row);
-            pay();
-            CheckSuits();
-        });
+        if (!Win(row, pay)) return;
         Common.Remove(row);
         PanelController.Instance.Open<WishRewardPanel>(row.BigEquipTypeID, row.ID, 0, 2);
         AnalyticsTracker.Instance.EventTrack("WishReward", "DressComonID", row.ID);
+    }
+
+    /// <summary>
+    /// The advert wish of a wish screen that closed while its advert played: the wish is still made, from this
+    /// period's pieces not won yet, and its piece shown where the player is.
+    /// </summary>
+    private static void AdvertWishAfterClosing()
+    {
+        if (Data.WishAdsNum <= 0) return;
+        var pool = PoolOf(CurrentPeriod(), rare: false);
+        if (pool.Count == 0) return;
+        var row = pool[ScoopStudio.Engine.Scene.Current!.Random.Range(0, pool.Count)];
+        if (!Win(row, () => Data.WishAdsNum -= 1)) return;
+        PanelController.Instance.Open<WishRewardPanel>(row.BigEquipTypeID, row.ID, 0, 2);
+        AnalyticsTracker.Instance.EventTrack("WishReward", "DressComonID", row.ID);
+    }
+
+    /// <summary>The pieces of <paramref name="period"/> not won yet, common or rare, in table order.</summary>
+    public static List<WishItemTable> PoolOf(int period, bool rare)
+    {
+        var data = CommonData.Instance;
+        foreach (var id in Data.GetWishItem()) data.UnLockWishDict.TryAdd(id, true);
+        return data.WishItemTable.Values
+            .Where(row => row.appearWeek == period && !data.UnLockWishDict.ContainsKey(row.ID) && (row.rareList == 1) == rare)
+            .ToList();
     }
 
     private void OnGoldWish()
@@ -209,38 +234,57 @@ public sealed class WishPanel : PopPanel
         bool rare = Rare.Count > 0 && (roll <= data.GlobalInt("seniorwishcommon") || Common.Count == 0);
         var pool = rare ? Rare : Common;
         var row = pool[Scene.Random.Range(0, pool.Count)];
-        PrefStore.Instance.Batch(() =>
+        if (!Win(row, () => GoldData.Instance.AddGold(-price)))
         {
-            Win(row);
-            GoldData.Instance.AddGold(-price);
-            CheckSuits();
-        });
+            UpdatePools();
+            return;
+        }
         pool.Remove(row);
         PanelController.Instance.Open<WishRewardPanel>(row.BigEquipTypeID, row.ID, 0, rare ? 3 : 2);
         AnalyticsTracker.Instance.EventTrack("WishReward", rare ? "DressRateID" : "DressComonID", row.ID);
         UpdatePools();
     }
 
-    private static void Win(WishItemTable row)
+    /// <summary>
+    /// Records <paramref name="row"/> as won, with <paramref name="pay"/> and the suits it completes, as one save; false
+    /// (nothing won, nothing paid, the player told) when that save fails.
+    /// </summary>
+    private static bool Win(WishItemTable row, Action pay)
     {
-        Data.SetWishItem(row.ID);
-        CommonData.Instance.UnLockWishDict[row.ID] = true;
+        var won = CommonData.Instance.UnLockWishDict;
+        bool had = won.ContainsKey(row.ID);
+        won[row.ID] = true;
+        var completed = new List<int>();
+        if (!PrefStore.Instance.Batch(() =>
+            {
+                Data.SetWishItem(row.ID);
+                pay();
+                completed = CheckSuits();
+            }))
+        {
+            if (!had) won.Remove(row.ID);
+            return false;
+        }
+        foreach (int suit in completed) AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", suit);
         if (DressData.Instance.DressAllGridItem.TryGetValue(row.ID, out var tile)) tile.Lock(true);
+        return true;
     }
 
-    /// <summary>Marks every wish suit whose pieces are all won as complete, once.</summary>
-    public static void CheckSuits()
+    /// <summary>Marks every wish suit whose pieces are all won as complete, once; answers the suits it marked.</summary>
+    public static List<int> CheckSuits()
     {
         var data = CommonData.Instance;
+        var marked = new List<int>();
         foreach (var suit in data.WishSuitTable.Values)
         {
             var key = "WishSuitIsUnlock" + suit.ID.ToString(CultureInfo.InvariantCulture);
             if (PrefStore.Instance.GetInt(key, 0) == 1) continue;
             if (!suit.group.suitId.All(data.UnLockWishDict.ContainsKey)) continue;
             PrefStore.Instance.SetInt(key, 1);
-            AnalyticsTracker.Instance.EventTrack("UnlockSuit", "SuitID", suit.ID);
             Data.SuitUnlockNum += 1;
+            marked.Add(suit.ID);
         }
+        return marked;
     }
 
     /// <summary>Shows the current period (with its wish buttons) or the next one (without).</summary>

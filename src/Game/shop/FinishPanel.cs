@@ -79,7 +79,7 @@ public sealed class FinishPanel : PanelBase
         {
             gold.BusinessIceDay = day + 1;
             progress.Exp = progress.Exp + (int)data.JackWell;
-            batch.Commit();
+            PrefStore.Instance.Commit(batch);
         }
 
         _close = Find<Button>("closeBtn");

@@ -15,6 +15,9 @@ public sealed class IceGameData
     private int lv = -1;
     private int exp = -1;
 
+    /// <summary>Drops the cached level and experience, so that they are read from the store again (after an undone action).</summary>
+    public void ForgetCached() => lv = exp = -1;
+
     /// <summary>The next customer is the tutorial's first customer (never saved).</summary>
     public bool IsGuideFirstNPC = true;
 

@@ -240,11 +240,15 @@ public abstract class IceShopRow
         var gold = GoldData.Instance;
         if (gold.WishGold >= m_table.price)
         {
-            // The lower gold and the end time are saved as one unit: never the price without the purchase.
-            using var batch = PrefStore.Instance.Batch();
-            gold.WishGold -= m_table.price;
-            AutoTime();
-            batch.Commit();
+            // The lower gold and the end time are saved as one unit: never the price without the purchase. A purchase
+            // that cannot be saved did not happen (the gold stays, the player is told).
+            using (var batch = PrefStore.Instance.Batch())
+            {
+                gold.WishGold -= m_table.price;
+                Progress.SetUpTime(m_table.ID, GameClock.Now.AddSeconds(m_table.time));
+                if (!PrefStore.Instance.Commit(batch)) return;
+            }
+            ShowWaiting();
         }
         else
         {
@@ -255,10 +259,15 @@ public abstract class IceShopRow
     /// <summary>Starts the wait: the waiting panel with its advert button, the stored end time, the countdown.</summary>
     public void AutoTime()
     {
+        Progress.SetUpTime(m_table.ID, GameClock.Now.AddSeconds(m_table.time));
+        ShowWaiting();
+    }
+
+    private void ShowWaiting()
+    {
         autoTime.SetActive(true);
         useGoldButton.SetActive(true);
         GetButton.SetActive(false);
-        Progress.SetUpTime(m_table.ID, GameClock.Now.AddSeconds(m_table.time));
         StartCountdown();
     }
 
@@ -318,7 +327,8 @@ public abstract class IceShopRow
             Progress.SetIceUnlockLv(m_table.type);
             Progress.SetBigTypeUnlock(m_table.unlockType.ToString(CultureInfo.InvariantCulture));
             OnCompleted();
-            batch.Commit();
+            // Not saved: the step is not completed (it stays ready to collect, the player is told).
+            if (!PrefStore.Instance.Commit(batch)) return;
         }
         if (!IsShowing) return;
         autoTime.SetActive(false);

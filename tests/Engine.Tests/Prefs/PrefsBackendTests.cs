@@ -164,4 +164,42 @@ public class PrefsBackendTests : IDisposable
         Assert.Equal(new[] { "kept1", "kept2" }, again.Keys);
         Assert.Equal(2.5f, again.GetFloat("kept2"));
     }
+
+    /// <summary>
+    /// A batch that cannot be saved whole (its commit fails, or one of its writes finds no room, as on a full disk) is
+    /// kept nowhere: its commit answers false, the store reads as before it, and so does the file after a restart.
+    /// </summary>
+    [Fact]
+    public void A_batch_that_cannot_be_saved_is_kept_nowhere_and_reads_as_before()
+    {
+        using (var p = new SqlitePrefs(_dir.Db, backgroundCheckpoints: false))
+        {
+            p.SetInt("gold", 100);
+            p.SetString("list", "1");
+
+            p.RefuseCommits = true;
+            using (var batch = p.BeginBatch())
+            {
+                p.SetInt("gold", 40);
+                p.SetString("list", "1,7");
+                p.SetInt("new", 1);
+                Assert.False(batch.Commit());
+            }
+            Assert.Equal((100, "1", false), (p.GetInt("gold"), p.GetString("list"), p.HasKey("new")));
+            p.RefuseCommits = false;
+
+            p.CapSizeAtPresent();
+            using (var batch = p.BeginBatch())
+            {
+                p.SetInt("gold", 40);
+                p.SetString("big", new string('x', 1 << 20));
+                p.SetInt("new", 2);
+                Assert.False(batch.Commit());
+            }
+            Assert.Equal((100, false, false), (p.GetInt("gold"), p.HasKey("big"), p.HasKey("new")));
+        }
+        using var again = new SqlitePrefs(_dir.Db, backgroundCheckpoints: false);
+        Assert.Equal(new[] { "gold", "list" }, again.Keys);
+        Assert.Equal((100, "1"), (again.GetInt("gold"), again.GetString("list")));
+    }
 }

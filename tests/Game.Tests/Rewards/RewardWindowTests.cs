@@ -64,6 +64,22 @@ public sealed class RewardWindowTests
         Assert.Equal(0, gift.SuitPanel.Alpha);
     }
 
+    /// <summary>The dress-up screen (and its gift) can close while the last advert plays: the suit is still granted and shown.</summary>
+    [Fact]
+    public void The_last_advert_grants_the_suit_when_the_gift_has_closed_meanwhile()
+    {
+        using var host = GameFixture.Start();
+        var gift = OpenGift(host, 1);
+        TapGift(host);
+        int suit = gift.OfferedSuit;
+        host.Click($"{Air}/SuitPanel/BG/YesButton");
+        Panels.Close(Air);
+        Rewards.WatchAdvert(host);
+        Assert.Null(Panels.Get<AirPanel>());
+        Assert.Contains(suit, CommonData.Instance.GameData.GetADSDressSuit());
+        Assert.True(Panels.Get<BookRewardSuitPanel>() is { isCaching: false });
+    }
+
     [Fact]
     public void Tapping_the_gift_again_starts_a_new_count_and_with_every_suit_owned_it_says_so()
     {

@@ -186,4 +186,24 @@ public sealed class WishTests
         Assert.EndsWith("(1/6)", details.Rows[1].node.FindRequired("title").GetBehaviour<Label>()!.Text);
         Assert.Single(details.Rows[1].Items, i => !i.node.FindRequired("mask").ActiveSelf);
     }
+
+    /// <summary>The wish screen can close while its advert plays: the wish is still made and its piece shown.</summary>
+    [Fact]
+    public void An_advert_wish_is_granted_when_the_wish_screen_has_closed_meanwhile()
+    {
+        using var host = GameFixture.Start(clockStart: Start);
+        Data.WishFreeNum = 0;
+        Data.WishFreeDayNum = 1;
+        Open(host);
+        Assert.Equal(3, Data.WishAdsNum);
+        host.Click($"{P}/BG/ButtonGroup/FreeAdsWish");
+        Panels.Close(P);
+        Rewards.WatchAdvert(host);
+
+        Assert.Null(Panels.Get<WishPanel>());
+        Assert.Equal(2, Data.WishAdsNum);
+        var won = Assert.Single(Data.GetWishItem());
+        Assert.Contains(won, PeriodItems(WishPanel.CurrentPeriod()));
+        Assert.Equal(won, Assert.IsType<WishRewardPanel>(Panels.Get<WishRewardPanel>()).ShownId);
+    }
 }
