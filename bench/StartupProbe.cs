@@ -1,7 +1,7 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using ScoopStudio.Engine;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Bench;
 
@@ -120,125 +120,74 @@ internal static class StartupProbe
     {
         var data = Path.Combine(Path.GetTempPath(), "scoop-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        var psi = new ProcessStartInfo
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = RepoRoot() ?? Environment.CurrentDirectory,
-        };
-        if (exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-        {
-            psi.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            psi.ArgumentList.Add(exe);
-        }
-        else
-        {
-            psi.FileName = exe;
-        }
-        if (headless) psi.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--automation", "--data-dir", data, "--seed", "1" }) psi.ArgumentList.Add(a);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")))
-            psi.Environment["SCOOPSTUDIO_CONTENT"] = ContentRoot.Path;
-        if (display != null)
-        {
-            psi.Environment["DISPLAY"] = display;
-            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        }
-
-        var lines = new BlockingCollection<(string Line, double Ms)>();
-        var errors = new ConcurrentQueue<string>();
+        var args = new List<string>();
+        if (headless) args.Add("--headless");
+        args.AddRange(["--automation", "--data-dir", data, "--seed", "1"]);
         var deadline = TimeSpan.FromSeconds(timeoutSeconds);
-        Process? process = null;
-        var clock = new Stopwatch();
+        GameProcess? game = null;
         try
         {
-            clock.Start();
-            process = Process.Start(psi);
-            if (process == null) return Fail("the process did not start");
-            var p = process;
-            var input = p.StandardInput;
-            input.NewLine = "\n";
-            input.AutoFlush = true;
-            input.WriteLine("frames 5");
-            input.WriteLine("node " + HubPanel);
-
-            var reader = new Thread(() =>
+            game = GameProcess.Start(exe, args, new GameProcessOptions
             {
-                try
-                {
-                    string? line;
-                    while ((line = p.StandardOutput.ReadLine()) != null) lines.Add((line, clock.Elapsed.TotalMilliseconds));
-                }
-                catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException) { }
-                finally { lines.CompleteAdding(); }
-            }) { IsBackground = true };
-            reader.Start();
-            p.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                errors.Enqueue(e.Data);
-                while (errors.Count > 20) errors.TryDequeue(out string? _);
-            };
-            p.BeginErrorReadLine();
+                WorkingDirectory = RepoRoot() ?? Environment.CurrentDirectory,
+                Content = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")) ? ContentRoot.Path : null,
+                Display = display,
+            });
+            var clock = game.Clock;
+            game.Send("frames 5");
+            game.Send("node " + HubPanel);
 
             double firstAnswer = -1, hub = -1;
             int frames = 5;
             while (hub < 0)
             {
                 var left = deadline - clock.Elapsed;
-                if (left <= TimeSpan.Zero || !lines.TryTake(out var got, left))
-                    return Fail((lines.IsCompleted ? $"the game exited (code {ExitCode(p)})" : $"no hub within {timeoutSeconds} s") +
-                                LastErrors(errors));
+                if (left <= TimeSpan.Zero || game.ReadLine(left) is not { } line)
+                    return Fail((game.OutputEnded ? $"the game exited (code {ExitCode(game)})" : $"no hub within {timeoutSeconds} s") +
+                                LastErrors(game));
                 if (firstAnswer < 0)
                 {
-                    firstAnswer = got.Ms;
-                    if (!IsOk(got.Line, out _)) return Fail("'frames 5' answered " + got.Line + LastErrors(errors));
+                    firstAnswer = game.LastLineMs;
+                    if (!IsOk(line, out _)) return Fail("'frames 5' answered " + line + LastErrors(game));
                     continue;
                 }
-                if (IsOk(got.Line, out var answer) && answer.TryGetProperty("active", out var active) && active.GetBoolean())
+                if (IsOk(line, out var answer) && answer.TryGetProperty("active", out var active) && active.GetBoolean())
                 {
-                    hub = got.Ms;
+                    hub = game.LastLineMs;
                     break;
                 }
                 // Not there yet (still loading): one more frame, then ask again.
-                input.WriteLine("frames 1");
-                input.WriteLine("node " + HubPanel);
-                if (!lines.TryTake(out var framed, deadline - clock.Elapsed) || !IsOk(framed.Line, out _))
-                    return Fail("'frames 1' did not answer ok" + LastErrors(errors));
+                game.Send("frames 1");
+                game.Send("node " + HubPanel);
+                var rest = deadline - clock.Elapsed;
+                if (rest <= TimeSpan.Zero || game.ReadLine(rest) is not { } framed || !IsOk(framed, out _))
+                    return Fail("'frames 1' did not answer ok" + LastErrors(game));
                 frames++;
             }
 
             double quitAt = clock.Elapsed.TotalMilliseconds;
-            input.WriteLine("quit");
-            input.Close();
-            if (!p.WaitForExit((int)Math.Max(1000, (deadline - clock.Elapsed).TotalMilliseconds)))
+            game.Send("quit");
+            game.CloseInput();
+            if (!game.WaitForExit(TimeSpan.FromMilliseconds(Math.Max(1000, (deadline - clock.Elapsed).TotalMilliseconds))))
                 return Fail("the game did not exit after 'quit'");
             double exit = clock.Elapsed.TotalMilliseconds - quitAt;
-            if (p.ExitCode != 0) return Fail($"the game exited with code {p.ExitCode}" + LastErrors(errors));
+            if (game.ExitCode != 0) return Fail($"the game exited with code {game.ExitCode}" + LastErrors(game));
             return new RunResult(true, null, firstAnswer, hub, exit, frames);
         }
         catch (Exception ex) when (ex is IOException or InvalidOperationException or System.ComponentModel.Win32Exception or JsonException)
         {
-            return Fail(ex.Message + LastErrors(errors));
+            return Fail(ex.Message + (game == null ? "" : LastErrors(game)));
         }
         finally
         {
-            if (process != null)
-            {
-                try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
-                catch (InvalidOperationException) { }
-                process.WaitForExit(5000);
-                process.Dispose();
-            }
+            game?.Dispose();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
-    private static string ExitCode(Process p)
+    private static string ExitCode(GameProcess game)
     {
-        try { return p.WaitForExit(2000) ? p.ExitCode.ToString() : "still running"; }
+        try { return game.WaitForExit(TimeSpan.FromSeconds(2)) ? game.ExitCode.ToString() : "still running"; }
         catch (InvalidOperationException) { return "unknown"; }
     }
 
@@ -256,8 +205,8 @@ internal static class StartupProbe
         }
     }
 
-    private static string LastErrors(ConcurrentQueue<string> errors) =>
-        errors.IsEmpty ? "" : Environment.NewLine + "    " + string.Join(Environment.NewLine + "    ", errors.TakeLast(8));
+    private static string LastErrors(GameProcess game) =>
+        game.LastErrors(8) is { Count: > 0 } errors ? Environment.NewLine + "    " + string.Join(Environment.NewLine + "    ", errors) : "";
 
     private static string? RepoRoot()
     {

@@ -1,8 +1,8 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using ScoopStudio.Engine;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Bench;
 
@@ -136,7 +136,7 @@ internal static class TourProbe
     private static bool Tour(string exe, string lang, int days, bool headless, string? display, double timeout, double? bareFirst,
         Step[] route)
     {
-        using var game = GameProcess.Start(exe, lang, headless, display);
+        using var game = TourGame.Start(exe, lang, headless, display);
         try
         {
             // Start-up: the start picture goes in the frame the hub first draws.
@@ -244,7 +244,7 @@ internal static class TourProbe
         }
     }
 
-    private static ScreenStats Screen(GameProcess game, double timeout)
+    private static ScreenStats Screen(TourGame game, double timeout)
     {
         var r = game.Send("replay 20", timeout);
         if (!r.GetProperty("ok").GetBoolean()) throw new InvalidOperationException("replay failed: " + r);
@@ -265,25 +265,21 @@ internal static class TourProbe
 
     private static (double FirstDrawMs, FrameTimes.Summary Frames)? RunBaseline(string path, string display, double timeout)
     {
-        var psi = GameProcess.Info(path, display);
-        psi.ArgumentList.Add("300");
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi);
-        if (p == null) return null;
+        using var p = GameProcess.Start(path, ["300"], new GameProcessOptions { Display = display });
         double first = -1;
         FrameTimes.Summary? frames = null;
         string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null)
+        while ((line = p.ReadLine(TimeSpan.FromSeconds(timeout))) != null)
         {
-            if (line == "first-draw" && first < 0) first = clock.Elapsed.TotalMilliseconds;
+            if (line == "first-draw" && first < 0) first = p.LastLineMs;
             if (line.StartsWith("frames ", StringComparison.Ordinal))
                 frames = FrameTimes.Summarise(line[7..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
                     .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray());
         }
-        if (!p.WaitForExit((int)(timeout * 1000))) p.Kill(entireProcessTree: true);
+        if (!p.WaitForExit(TimeSpan.FromSeconds(timeout))) p.Kill(entireProcessTree: true);
         if (first < 0 || frames == null)
         {
-            Console.WriteLine($"baseline: FAILED (exit {p.ExitCode}): {p.StandardError.ReadToEnd()}");
+            Console.WriteLine($"baseline: FAILED (exit {(p.HasExited ? p.ExitCode.ToString(CultureInfo.InvariantCulture) : "still running")}): {p.Stderr}");
             return null;
         }
         return (first, frames.Value);
@@ -306,93 +302,50 @@ internal static class TourProbe
     }
 
     /// <summary>The game under automation: one command at a time, each answer with the time it arrived.</summary>
-    private sealed class GameProcess : IDisposable
+    private sealed class TourGame : IDisposable
     {
-        private readonly Process _process;
+        private readonly GameProcess _process;
         private readonly string _data;
-        private readonly Stopwatch _clock;
-        private readonly BlockingCollection<(string Line, double Ms)> _lines = new();
-        private readonly ConcurrentQueue<string> _errors = new();
 
-        private GameProcess(Process process, string data, Stopwatch clock)
+        private TourGame(GameProcess process, string data)
         {
             _process = process;
             _data = data;
-            _clock = clock;
-            var reader = new Thread(() =>
-            {
-                try
-                {
-                    string? line;
-                    while ((line = process.StandardOutput.ReadLine()) != null)
-                        if (line.StartsWith('{')) _lines.Add((line, clock.Elapsed.TotalMilliseconds));
-                }
-                catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException) { }
-                finally { _lines.CompleteAdding(); }
-            }) { IsBackground = true };
-            reader.Start();
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                _errors.Enqueue(e.Data);
-                while (_errors.Count > 20) _errors.TryDequeue(out string? _);
-            };
-            process.BeginErrorReadLine();
-            process.StandardInput.AutoFlush = true;
         }
 
-        public double LastAnswerMs { get; private set; }
-        public double ElapsedMs => _clock.Elapsed.TotalMilliseconds;
+        public double LastAnswerMs => _process.LastLineMs;
+        public double ElapsedMs => _process.Clock.Elapsed.TotalMilliseconds;
 
-        public static ProcessStartInfo Info(string exe, string? display)
-        {
-            var psi = new ProcessStartInfo
-            {
-                UseShellExecute = false,
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            if (exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-            {
-                psi.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-                psi.ArgumentList.Add(exe);
-            }
-            else
-            {
-                psi.FileName = exe;
-            }
-            if (display != null)
-            {
-                psi.Environment["DISPLAY"] = display;
-                psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            }
-            return psi;
-        }
-
-        public static GameProcess Start(string exe, string lang, bool headless, string? display)
+        public static TourGame Start(string exe, string lang, bool headless, string? display)
         {
             var data = Path.Combine(Path.GetTempPath(), "scoop-tour-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
-            var psi = Info(exe, headless ? null : display);
-            if (headless) psi.ArgumentList.Add("--headless");
-            foreach (var a in new[] { "--automation", "--data-dir", data, "--seed", "1", "--lang", lang, "--size", "1280x720" })
-                psi.ArgumentList.Add(a);
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")))
-                psi.Environment["SCOOPSTUDIO_CONTENT"] = ContentRoot.Path;
-            var clock = Stopwatch.StartNew();
-            var process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
-            return new GameProcess(process, data, clock);
+            var args = new List<string>();
+            if (headless) args.Add("--headless");
+            args.AddRange(["--automation", "--data-dir", data, "--seed", "1", "--lang", lang, "--size", "1280x720"]);
+            var process = GameProcess.Start(exe, args, new GameProcessOptions
+            {
+                Display = headless ? null : display,
+                Content = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")) ? ContentRoot.Path : null,
+            });
+            return new TourGame(process, data);
         }
 
+        /// <summary>Sends a command and waits for its answer (lines that are not answers are passed over).</summary>
         public JsonElement Send(string command, double timeoutSeconds)
         {
-            _process.StandardInput.WriteLine(command);
-            if (!_lines.TryTake(out var got, TimeSpan.FromSeconds(timeoutSeconds)))
-                throw new TimeoutException($"no answer to '{command}' within {timeoutSeconds} s" + LastErrors());
-            LastAnswerMs = got.Ms;
-            using var doc = JsonDocument.Parse(got.Line);
-            return doc.RootElement.Clone();
+            _process.Send(command);
+            var limit = Stopwatch.StartNew();
+            var within = TimeSpan.FromSeconds(timeoutSeconds);
+            while (true)
+            {
+                var left = within - limit.Elapsed;
+                if (left <= TimeSpan.Zero || _process.ReadLine(left) is not { } line)
+                    throw new TimeoutException($"no answer to '{command}' within {timeoutSeconds} s" + LastErrors());
+                if (!line.StartsWith('{')) continue;
+                using var doc = JsonDocument.Parse(line);
+                return doc.RootElement.Clone();
+            }
         }
 
         /// <summary>Private (clean + dirty) and resident memory of the game, in MB.</summary>
@@ -410,12 +363,11 @@ internal static class TourProbe
         }
 
         public string LastErrors() =>
-            _errors.IsEmpty ? "" : Environment.NewLine + "    " + string.Join(Environment.NewLine + "    ", _errors.TakeLast(8));
+            _process.LastErrors(8) is { Count: > 0 } errors ? Environment.NewLine + "    " + string.Join(Environment.NewLine + "    ", errors) : "";
 
         public void Dispose()
         {
-            try { if (!_process.HasExited && !_process.WaitForExit(5000)) _process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
+            if (!_process.HasExited) _process.WaitForExit(TimeSpan.FromSeconds(5));
             _process.Dispose();
             try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

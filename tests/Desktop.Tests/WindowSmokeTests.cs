@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using ScoopStudio.Desktop.Tests.Support;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Desktop.Tests;
 
@@ -116,27 +117,16 @@ public sealed class WindowSmokeTests
 
         public static ProgramRun Start(string display, string dataDir, Dictionary<string, string> environment, params string[] commands)
         {
-            var program = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll");
+            var program = TestPaths.Program;
             Assert.True(File.Exists(program), $"the program is not built beside the tests ({program})");
-            var psi = new ProcessStartInfo(DotnetHost())
+            using var process = GameProcess.Start(program, ["--automation", "--data-dir", dataDir], new GameProcessOptions
             {
-                UseShellExecute = false,
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
+                Display = display,
+                Content = TestPaths.Content,
                 WorkingDirectory = dataDir,
-            };
-            foreach (var a in new[] { program, "--automation", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
-            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
-            foreach (var (key, value) in environment) psi.Environment[key] = value;
-
-            using var process = Process.Start(psi)!;
-            var stderr = new System.Text.StringBuilder();
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-            process.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
+                Environment = environment.ToDictionary(e => e.Key, e => (string?)e.Value),
+            });
+            var clock = process.Clock;
             var answers = new List<JsonElement>();
             bool overran = false;
             try
@@ -144,14 +134,16 @@ public sealed class WindowSmokeTests
                 // The answer to one command, or null when the program has gone (or the whole run overran).
                 JsonElement? Ask(string command)
                 {
-                    process.StandardInput.WriteLine(command);
-                    process.StandardInput.Flush();
-                    var read = process.StandardOutput.ReadLineAsync();
+                    process.Send(command);
                     var left = Deadline - clock.Elapsed;
-                    if (left <= TimeSpan.Zero || !read.Wait(left)) { overran = true; return null; }
-                    if (read.Result is not { } line) return null;
+                    if (left <= TimeSpan.Zero) { overran = true; return null; }
+                    if (process.ReadLine(left) is not { } line)
+                    {
+                        overran = !process.OutputEnded;
+                        return null;
+                    }
                     try { return JsonDocument.Parse(line).RootElement.Clone(); }
-                    catch (JsonException) { Assert.Fail($"standard output carries a line that is not JSON: {line}\n--- stderr ---\n{stderr}"); return null; }
+                    catch (JsonException) { Assert.Fail($"standard output carries a line that is not JSON: {line}\n--- stderr ---\n{process.Stderr}"); return null; }
                 }
 
                 foreach (var c in commands)
@@ -167,12 +159,12 @@ public sealed class WindowSmokeTests
                     if (answer == null) break;
                     answers.Add(answer.Value);
                 }
-                process.StandardInput.Close();
+                process.CloseInput();
                 var rest = Deadline - clock.Elapsed;
                 if (overran || rest <= TimeSpan.Zero || !process.WaitForExit(rest))
                 {
                     process.Kill(entireProcessTree: true);
-                    Assert.Fail($"the program did not finish within {Deadline.TotalSeconds} s\n--- stderr ---\n{stderr}");
+                    Assert.Fail($"the program did not finish within {Deadline.TotalSeconds} s\n--- stderr ---\n{process.Stderr}");
                 }
             }
             catch
@@ -180,8 +172,7 @@ public sealed class WindowSmokeTests
                 if (!process.HasExited) process.Kill(entireProcessTree: true);
                 throw;
             }
-            process.WaitForExit();
-            var run = new ProgramRun { ExitCode = process.ExitCode, Stderr = stderr.ToString() };
+            var run = new ProgramRun { ExitCode = process.ExitCode, Stderr = process.Stderr };
             run.Answers.AddRange(answers);
             return run;
         }
@@ -193,14 +184,5 @@ public sealed class WindowSmokeTests
             answer.TryGetProperty("ok", out var ok) && ok.GetBoolean()
             && (!answer.TryGetProperty("visible", out var visible) || visible.GetBoolean())
             && (!answer.TryGetProperty("interactable", out var interactable) || interactable.GetBoolean());
-
-        private static string DotnetHost()
-        {
-            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-            var current = Environment.ProcessPath;
-            if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-            return "dotnet";
-        }
     }
 }

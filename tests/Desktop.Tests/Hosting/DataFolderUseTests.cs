@@ -67,9 +67,8 @@ public sealed class DataFolderUseTests
         using var first = Start(["--headless", "--automation", "--data-dir", data]);
         try
         {
-            first.StandardInput.WriteLine("frames 30");
-            first.StandardInput.Flush();
-            Assert.StartsWith("{\"ok\":true", first.StandardOutput.ReadLine());
+            first.Send("frames 30");
+            Assert.StartsWith("{\"ok\":true", first.ReadLine());
             var before = Snapshot(data);
 
             var second = Run(["--headless", "--frames", "5", "--data-dir", data]);
@@ -80,9 +79,9 @@ public sealed class DataFolderUseTests
         }
         finally
         {
-            first.StandardInput.WriteLine("quit");
-            first.StandardInput.Close();
-            Assert.True(first.WaitForExit(30_000), "the first copy did not quit");
+            first.Send("quit");
+            first.CloseInput();
+            Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)), "the first copy did not quit");
         }
         Assert.Equal(0, first.ExitCode);
         // Once the first copy has gone, the folder is free again.

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using ScoopStudio.Desktop.Tests.Support;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Desktop.Tests.Hosting;
 
@@ -7,36 +7,24 @@ namespace ScoopStudio.Desktop.Tests.Hosting;
 public sealed class ProgramTests
 {
     /// <summary>Starts the program with standard input, output and error redirected and no display.</summary>
-    internal static Process Start(IEnumerable<string> args, string? content = null)
-    {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
+    internal static GameProcess Start(IEnumerable<string> args, string? content = null) =>
+        GameProcess.Start(TestPaths.Program, args, new GameProcessOptions
         {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["SCOOPSTUDIO_CONTENT"] = content ?? TestPaths.Content;
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        return Process.Start(psi)!;
-    }
+            Content = content ?? TestPaths.Content,
+            Environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+        });
 
     internal static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? content = null)
     {
         using var p = Start(args, content);
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        p.CloseInput();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail("the program did not exit within 60 s");
         }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        var stdout = string.Concat(p.RemainingLines().Select(line => line + "\n"));
+        return (p.ExitCode, stdout, p.Stderr);
     }
 
     [Fact]
@@ -111,11 +99,11 @@ public sealed class ProgramTests
     {
         using var temp = TestPaths.NewTemp();
         using var p = Start(["--headless", "--automation", "--data-dir", temp.Path]);
-        p.StandardInput.WriteLine("memory");
-        p.StandardInput.WriteLine("quit");
-        p.StandardInput.Close();
-        var answer = System.Text.Json.JsonDocument.Parse(p.StandardOutput.ReadLine() ?? "{}").RootElement;
-        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        p.Send("memory");
+        p.Send("quit");
+        p.CloseInput();
+        var answer = System.Text.Json.JsonDocument.Parse(p.ReadLine() ?? "{}").RootElement;
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not quit");
         Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
         long budget = answer.GetProperty("gen0MaxBudget").GetInt64();
         Assert.InRange(budget, 1L << 20, 8L << 20);

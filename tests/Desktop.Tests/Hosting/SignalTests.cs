@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ScoopStudio.Desktop.Tests.Support;
 using ScoopStudio.Engine;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Desktop.Tests.Hosting;
 
@@ -25,9 +26,8 @@ public sealed class SignalTests
     {
         using var temp = TestPaths.NewTemp();
         using var p = ProgramTests.Start(["--headless", "--automation", "--data-dir", temp.Path]);
-        p.StandardInput.WriteLine("frames 10");
-        p.StandardInput.Flush();
-        Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
+        p.Send("frames 10");
+        Assert.StartsWith("{\"ok\":true", p.ReadLine());
         // The game now waits for the next line, which never comes: standard input stays open.
         return EndsCleanly(p, signal, temp.Path);
     });
@@ -37,19 +37,10 @@ public sealed class SignalTests
     {
         var display = VirtualDisplay.Acquire();
         using var temp = TestPaths.NewTemp();
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--automation", "--data-dir", temp.Path })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["SCOOPSTUDIO_CONTENT"] = TestPaths.Content;
-        using var p = Process.Start(psi)!;
-        p.StandardInput.WriteLine("frames 30");
-        p.StandardInput.Flush();
-        Assert.StartsWith("{\"ok\":true", p.StandardOutput.ReadLine());
+        using var p = GameProcess.Start(TestPaths.Program, ["--automation", "--data-dir", temp.Path],
+            new GameProcessOptions { Display = display, Content = TestPaths.Content });
+        p.Send("frames 30");
+        Assert.StartsWith("{\"ok\":true", p.ReadLine());
         return EndsCleanly(p, signal, temp.Path);
     });
 
@@ -69,18 +60,18 @@ public sealed class SignalTests
     }
 
     /// <summary>Signals the program and checks that it ends with 0 after saving; returns how long it took.</summary>
-    private static TimeSpan EndsCleanly(Process p, int signal, string dataDir)
+    private static TimeSpan EndsCleanly(GameProcess p, int signal, string dataDir)
     {
         TimeSpan took;
-        var stderr = p.StandardError.ReadToEndAsync();
         try
         {
             Assert.Equal(0, kill(p.Id, signal));
             var clock = Stopwatch.StartNew();
-            bool ended = p.WaitForExit(Allowed);
-            Assert.True(ended, $"still running {Allowed.TotalSeconds} s after signal {signal}");
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode} after signal {signal}\n{stderr.Result}");
+            bool ended = p.Process.WaitForExit(Allowed);
             took = clock.Elapsed;
+            Assert.True(ended, $"still running {Allowed.TotalSeconds} s after signal {signal}");
+            p.WaitForExit(Allowed);
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode} after signal {signal}\n{p.Stderr}");
         }
         finally
         {

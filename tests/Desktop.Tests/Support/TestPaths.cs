@@ -7,6 +7,9 @@ public static class TestPaths
     /// <summary>The repository's content folder, found from this source file (the build may live anywhere).</summary>
     public static string Content { get; } = FindContent();
 
+    /// <summary>The game's program, built beside the tests.</summary>
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll");
+
     private static string FindContent([CallerFilePath] string source = "")
     {
         var env = Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Desktop.Tests.Support;
 
@@ -19,33 +20,21 @@ public static class WindowNotice
 
     public static void AssertToldAndWaits(string dataDir, string content, string told, int exitCode, Box box)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "ScoopStudio.dll"), "--data-dir", dataDir })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = box == Box.System ? VirtualDisplay.Acquire() : VirtualDisplay.AcquireWithoutCoreFonts();
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["SCOOPSTUDIO_CONTENT"] = content;
-        using var p = Process.Start(psi)!;
-        var stderr = new System.Text.StringBuilder();
         using var seen = new ManualResetEventSlim();
-        p.ErrorDataReceived += (_, e) =>
+        using var p = GameProcess.Start(TestPaths.Program, ["--data-dir", dataDir], new GameProcessOptions
         {
-            if (e.Data == null) return;
-            lock (stderr) stderr.AppendLine(e.Data);
-            if (e.Data.Contains(told, StringComparison.Ordinal)) seen.Set();
-        };
-        p.BeginErrorReadLine();
+            Display = box == Box.System ? VirtualDisplay.Acquire() : VirtualDisplay.AcquireWithoutCoreFonts(),
+            Content = content,
+            OnErrorLine = line => { if (line.Contains(told, StringComparison.Ordinal)) seen.Set(); },
+        });
         try
         {
-            Assert.True(seen.Wait(TimeSpan.FromSeconds(60)), $"'{told}' was not told:\n{stderr}");
+            Assert.True(seen.Wait(TimeSpan.FromSeconds(60)), $"'{told}' was not told:\n{p.Stderr}");
             // The notice waits for the player; it is still up a moment later (nothing crashed on the way).
-            Assert.False(p.WaitForExit(500), $"the program ended before the notice was read (exit {(p.HasExited ? p.ExitCode : 0)}):\n{stderr}");
+            Assert.False(p.Process.WaitForExit(500), $"the program ended before the notice was read (exit {(p.HasExited ? p.ExitCode : 0)}):\n{p.Stderr}");
             var children = Children(p.Id);
             Assert.Equal(0, kill(p.Id, 15));
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
+            Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
             Assert.Equal(exitCode, p.ExitCode);
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (children.Any(Alive) && DateTime.UtcNow < deadline) Thread.Sleep(50);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using ScoopStudio.Engine;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Engine.Tests.Prefs;
 
@@ -53,14 +53,14 @@ public class PrefsKillTests
                 {
                     string want = commit ? "committed" : "set " + killAt;
                     string? line;
-                    while ((line = proc.StandardOutput.ReadLine()) != null && line != want)
-                        if (commit && line == "set " + (batchSize - 1)) proc.StandardInput.WriteLine("commit");
+                    while ((line = proc.ReadLine()) != null && line != want)
+                        if (commit && line == "set " + (batchSize - 1)) proc.Send("commit");
                     Assert.Equal(want, line);
                 }
                 finally
                 {
                     proc.Kill();
-                    proc.WaitForExit(30_000);
+                    proc.WaitForExit(TimeSpan.FromSeconds(30));
                 }
             }
             using var p = new SqlitePrefs(dir.Db, backgroundCheckpoints: false);
@@ -71,22 +71,13 @@ public class PrefsKillTests
         }
     }
 
-    private static Process StartChild(string db, int count, string? mode = null)
+    private static GameProcess StartChild(string db, int count, string? mode = null)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.PrefsKillChild.dll");
         Assert.True(File.Exists(child), $"child program missing at {child}");
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(child);
-        psi.ArgumentList.Add(db);
-        psi.ArgumentList.Add(count.ToString());
-        if (mode != null) psi.ArgumentList.Add(mode);
-        return Process.Start(psi)!;
+        var args = new List<string> { db, count.ToString() };
+        if (mode != null) args.Add(mode);
+        return GameProcess.Start(child, args);
     }
 
     private static bool Holds(IPrefsBackend p, int i)
@@ -109,18 +100,18 @@ public class PrefsKillTests
         try
         {
             string? line;
-            while (last < killAfter && (line = proc.StandardOutput.ReadLine()) != null)
+            while (last < killAfter && (line = proc.ReadLine()) != null)
                 if (!Parse(line, ref last)) finished |= line == "done";
         }
         finally
         {
             proc.Kill();
-            proc.WaitForExit(30_000);
+            proc.WaitForExit(TimeSpan.FromSeconds(30));
         }
         Assert.True(proc.HasExited, "the child did not die");
         Assert.NotEqual(0, proc.ExitCode);
         // Acks already in the pipe when the kill landed were printed after their set returned: they count too.
-        foreach (var line in proc.StandardOutput.ReadToEnd().Split('\n'))
+        foreach (var line in proc.RemainingLines())
             if (!Parse(line.TrimEnd('\r'), ref last)) finished |= line.TrimEnd('\r') == "done";
         return (last, finished || last == Count - 1);
     }
@@ -132,14 +123,5 @@ public class PrefsKillTests
         Assert.Equal(last + 1, n);
         last = n;
         return true;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

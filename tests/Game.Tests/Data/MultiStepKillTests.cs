@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using ScoopStudio.Testing;
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
 using ScoopStudio.Game.Tests.Support;
@@ -80,35 +80,19 @@ public sealed class MultiStepKillTests : IDisposable
     {
         var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.GameKillChild.dll");
         Assert.True(File.Exists(child), $"child program missing at {child}");
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { "exec", child, Dir, key }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        proc.ErrorDataReceived += (_, _) => { };
-        proc.BeginErrorReadLine();
+        using var proc = GameProcess.Start(child, [Dir, key]);
         var seen = new List<string>();
         try
         {
-            foreach (var c in commands) proc.StandardInput.WriteLine(c);
-            proc.StandardInput.Flush();
+            foreach (var c in commands) proc.Send(c);
             string? line;
-            while ((line = proc.StandardOutput.ReadLine()) != null && line != "stopped at " + key) seen.Add(line);
+            while ((line = proc.ReadLine()) != null && line != "stopped at " + key) seen.Add(line);
             Assert.True(line != null, $"the child never set '{key}'; it answered:\n{string.Join("\n", seen)}");
         }
         finally
         {
             proc.Kill();
-            proc.WaitForExit(30_000);
+            proc.WaitForExit(TimeSpan.FromSeconds(30));
         }
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

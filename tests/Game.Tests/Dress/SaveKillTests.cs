@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using ScoopStudio.Testing;
 using ScoopStudio.Engine.IO;
 using ScoopStudio.Game;
 using ScoopStudio.Game.Tests.Foundation;
@@ -56,14 +56,12 @@ public sealed class SaveKillTests : FoundationFixture
     {
         var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.LookSaveKillChild.dll");
         Assert.True(File.Exists(child), $"child program missing at {child}");
-        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", child, dir }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
+        using var proc = GameProcess.Start(child, [dir]);
         int last = -1;
         try
         {
             string? line;
-            while (last < killAfter && (line = proc.StandardOutput.ReadLine()) != null)
+            while (last < killAfter && (line = proc.ReadLine()) != null)
             {
                 Assert.False(line.StartsWith("failed", StringComparison.Ordinal), "the child could not save: " + line);
                 if (line.StartsWith("ack ", StringComparison.Ordinal)) last = int.Parse(line.AsSpan(4));
@@ -74,18 +72,10 @@ public sealed class SaveKillTests : FoundationFixture
         finally
         {
             proc.Kill();
-            proc.WaitForExit(30_000);
+            proc.WaitForExit(TimeSpan.FromSeconds(30));
         }
         Assert.True(proc.HasExited, "the child did not die");
         Assert.True(last >= killAfter, $"the child stopped early at ack {last}");
         return last;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }
