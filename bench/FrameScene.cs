@@ -572,8 +572,8 @@ internal sealed class VertexRenderer : IRenderer
                     float iw = 1, ih = 1;
                     if (c.Page?.Texture is { } t)
                     {
-                        iw = 1f / t.Width;
-                        ih = 1f / t.Height;
+                        iw = c.Page.TexelScale / t.Width;
+                        ih = c.Page.TexelScale / t.Height;
                     }
                     if (written + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
                     var r = c.Local;

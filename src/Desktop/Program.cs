@@ -69,7 +69,7 @@ public static class Program
         {
             if (config.Headless) return HeadlessHost.Run(config);
             // The content check runs on, beside the window's creation; damaged content is told in the window.
-            early!.Prepared(config.Lang);
+            early!.Prepared(config.Lang, SpriteStore.SmallPagesFor(config.ScreenSize.X));
             config.Startup = early;
             return ScoopGame.Run(config);
         }

@@ -150,6 +150,9 @@ public static class GameApp
             throw;
         }
         sprites.BudgetBytes = (long)settings.TextureBudgetMB << 20;
+        // Small pictures (a 1280 × 720 window, headless screens) draw from the 2/3 pages; a window that is resized
+        // sets this again.
+        if (services.Startup == null) sprites.UseSmallPages = SpriteStore.SmallPagesFor(scene.ScreenSize.X);
         scene.Sprites = sprites;
         sprites.Trace = scene.FrameTimes.Note;
         GameAssets.Sprites = sprites;

@@ -74,6 +74,42 @@ public class AtlasBuildTests : IDisposable
     }
 
     [Fact]
+    public void Each_page_comes_also_at_two_thirds_with_the_sprites_where_their_coordinates_say()
+    {
+        _art.Rect("Demo", "green", 30, 18, "#00FF00");
+        _art.Rect("Demo", "half_red", 12, 9, "#FF0000", 0.5);
+        Assert.True(_art.Build().Ok);
+
+        using var store = new SpriteStore(_art.Out, new NullTextureLoader());
+        var green = store.Find("demo/green")!;
+        var red = store.Find("demo/half_red")!;
+        var page = green.Page;
+        Assert.NotNull(page.SmallFile);
+        Assert.Equal(((page.Width * 2 + 2) / 3, (page.Height * 2 + 2) / 3), (page.SmallWidth, page.SmallHeight));
+        var small = PagePixels.Read(Path.Combine(_art.Out, "demo", page.SmallFile!));
+        Assert.Equal((page.SmallWidth, page.SmallHeight), (small.Width, small.Height));
+        var full = PagePixels.Read(PagePixels.PathFor(_art.OutFile("demo", page.File)));
+
+        // A page pixel n lies at 2n/3 on the small page: the middle of each sprite keeps its colour, premultiplied.
+        (byte, byte, byte, byte) At(DecodedImage img, Sprite sp, float k)
+        {
+            int x = (int)((sp.Source.X + sp.Source.Width / 2f) * k), y = (int)((sp.Source.Y + sp.Source.Height / 2f) * k);
+            int i = (y * img.Width + x) * 4;
+            return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2], img.Pixels[i + 3]);
+        }
+        Near((0, 255, 0, 255), At(small, green, 2f / 3f));
+        Near((128, 0, 0, 128), At(small, red, 2f / 3f));
+        // Overall it is the same picture at 2/3: each small pixel stands for 1.5 × 1.5 page pixels, so every colour's
+        // total, times 2.25, is the full page's (to within the rounding of each pixel).
+        for (int c = 0; c < 4; c++)
+        {
+            double Total(DecodedImage img) => Enumerable.Range(0, img.Width * img.Height).Sum(i => (double)img.Pixels[i * 4 + c]);
+            double f = Total(full);
+            Assert.InRange(Total(small) * 2.25, f * 0.98 - 0.5 * small.Width * small.Height, f * 1.02 + 0.5 * small.Width * small.Height);
+        }
+    }
+
+    [Fact]
     public void Scale_renders_more_pixels_for_the_same_native_size()
     {
         _art.Svg("Hi", "dot", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10.5\" height=\"8\"><circle cx=\"5.25\" cy=\"4\" r=\"3\" fill=\"#FFFFFF\"/></svg>");

@@ -59,12 +59,17 @@ public sealed class BuildReport(IReadOnlyList<SetReport> sets)
 public static class AtlasBuild
 {
     /// <summary>Bump when the output changes in a way the builder's source hash would not show.</summary>
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
     public const string IndexFile = "index.json";
     public const string StampFile = "stamp.json";
     public const string LockFile = ".lock";
     /// <summary>Beside each page PNG, its pixels in the game's quick-loading form (see <see cref="PageImage.EncodePixels"/>).</summary>
     public const string PixelsExtension = ".pixels";
+    /// <summary>
+    /// Each page also at 2/3 of its size ("page0.small.pixels", see <see cref="PageImage.Downscaled"/>), for windows
+    /// whose picture is at most 1280 pixels wide: the same sprites at the same places, read through the same index.
+    /// </summary>
+    public const string SmallSuffix = ".small";
 
     private static readonly Lazy<string> Identity = new(ComputeIdentity);
 
@@ -239,20 +244,27 @@ public static class AtlasBuild
         Directory.CreateDirectory(outDir);
         var files = new string[atlas.Pages.Count];
         var pixels = new string[atlas.Pages.Count];
+        var smallPixels = new string[atlas.Pages.Count];
+        var smallSizes = new (int W, int H)[atlas.Pages.Count];
         Parallel.For(0, atlas.Pages.Count, i =>
         {
             files[i] = $"page{i}.png";
             pixels[i] = $"page{i}{PixelsExtension}";
+            smallPixels[i] = $"page{i}{SmallSuffix}{PixelsExtension}";
             WriteAtomic(Path.Combine(outDir, files[i]), atlas.Pages[i].EncodePng());
             WriteAtomic(Path.Combine(outDir, pixels[i]), atlas.Pages[i].EncodePixels());
+            var small = atlas.Pages[i].Downscaled();
+            smallSizes[i] = (small.Width, small.Height);
+            WriteAtomic(Path.Combine(outDir, smallPixels[i]), small.EncodePixels());
         });
-        WriteAtomic(Path.Combine(outDir, IndexFile), IndexJson(set.Name, atlas, files));
+        WriteAtomic(Path.Combine(outDir, IndexFile), IndexJson(set.Name, atlas, files, smallSizes));
+        var written = files.Concat(pixels).Concat(smallPixels).ToList();
         foreach (var old in Directory.GetFiles(outDir, "page*.png").Concat(Directory.GetFiles(outDir, "page*" + PixelsExtension)))
-            if (Array.IndexOf(files, Path.GetFileName(old)) < 0 && Array.IndexOf(pixels, Path.GetFileName(old)) < 0) File.Delete(old);
-        WriteAtomic(Path.Combine(outDir, StampFile), new Stamp(hash, files.Concat(pixels).ToList()).ToJson());
+            if (!written.Contains(Path.GetFileName(old))) File.Delete(old);
+        WriteAtomic(Path.Combine(outDir, StampFile), new Stamp(hash, written).ToJson());
     }
 
-    internal static byte[] IndexJson(string name, ComposedAtlas atlas, IReadOnlyList<string> files)
+    internal static byte[] IndexJson(string name, ComposedAtlas atlas, IReadOnlyList<string> files, IReadOnlyList<(int W, int H)>? small = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -266,6 +278,13 @@ public static class AtlasBuild
                 w.WriteString("file", files[i]);
                 w.WriteNumber("width", atlas.Pages[i].Width);
                 w.WriteNumber("height", atlas.Pages[i].Height);
+                if (small != null)
+                {
+                    // The 2/3 page: its pixels file (beside the full page's) and its size.
+                    w.WriteString("smallPixels", $"page{i}{SmallSuffix}{PixelsExtension}");
+                    w.WriteNumber("smallWidth", small[i].W);
+                    w.WriteNumber("smallHeight", small[i].H);
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();

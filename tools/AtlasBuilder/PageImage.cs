@@ -32,6 +32,60 @@ public sealed class PageImage(int width, int height)
         }
     }
 
+    /// <summary>
+    /// The page at 2/3 of its size, for windows whose picture is small enough that the full pages would only be
+    /// minified: each pixel is the area-weighted mean of the 1.5 × 1.5 source pixels it covers (exact for the
+    /// premultiplied values). The result is ceil(2/3 · size) on each side; a source pixel n lies at 2n/3 in it.
+    /// </summary>
+    public PageImage Downscaled()
+    {
+        int w = (Width * 2 + 2) / 3, h = (Height * 2 + 2) / 3;
+        // Columns first into floats (w × Height), then rows.
+        var cols = new float[w * Height * 4];
+        Parallel.For(0, Height, y =>
+        {
+            int srcRow = y * Width * 4, dstRow = y * w * 4;
+            for (int x = 0; x < w; x++) Accumulate(Pixels, srcRow, 4, x, Width, cols, dstRow + x * 4);
+        });
+        var small = new PageImage(w, h);
+        Parallel.For(0, h, y =>
+        {
+            Span<float> sum = stackalloc float[4];
+            for (int x = 0; x < w; x++)
+            {
+                sum.Clear();
+                float weight = 0;
+                double from = y * 1.5, to = from + 1.5;
+                for (int sy = (int)from; sy < Math.Min(Height, (int)Math.Ceiling(to)); sy++)
+                {
+                    float cover = (float)(Math.Min(to, sy + 1) - Math.Max(from, sy));
+                    int i = (sy * w + x) * 4;
+                    for (int c = 0; c < 4; c++) sum[c] += cols[i + c] * cover;
+                    weight += cover;
+                }
+                int o = (y * w + x) * 4;
+                for (int c = 0; c < 4; c++) small.Pixels[o + c] = (byte)Math.Clamp((int)MathF.Round(sum[c] / weight), 0, 255);
+            }
+        });
+        return small;
+    }
+
+    // The mean of the source pixels of one row that destination column x covers, weighted by how much of each.
+    private static void Accumulate(byte[] src, int rowStart, int stride, int x, int width, float[] dst, int at)
+    {
+        double from = x * 1.5, to = from + 1.5;
+        float weight = 0;
+        Span<float> sum = stackalloc float[4];
+        for (int sx = (int)from; sx < Math.Min(width, (int)Math.Ceiling(to)); sx++)
+        {
+            float cover = (float)(Math.Min(to, sx + 1) - Math.Max(from, sx));
+            int i = rowStart + sx * stride;
+            for (int c = 0; c < 4; c++) sum[c] += src[i + c] * cover;
+            weight += cover;
+        }
+        for (int c = 0; c < 4; c++) dst[at + c] = sum[c] / weight;
+    }
+
     /// <summary>Encodes the page as an 8-bit RGBA PNG holding the premultiplied values as they are.</summary>
     public byte[] EncodePng()
     {

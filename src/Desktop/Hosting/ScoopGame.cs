@@ -272,6 +272,9 @@ public sealed class ScoopGame : XnaGame
         if (vp.IsEmpty) return;
         if (_fonts != null) _fonts.UiScale = vp.Width / 1920f;
         if (_scene != null) _scene.ScreenSize = new System.Numerics.Vector2(vp.Width, vp.Height);
+        // A picture of at most 1280 pixels across is drawn from the 2/3 pages (the full ones would only be minified);
+        // after a resize the pages on screen are replaced as their other size arrives.
+        if (_scene?.Sprites is { } sprites) sprites.UseSmallPages = SpriteStore.SmallPagesFor(vp.Width);
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

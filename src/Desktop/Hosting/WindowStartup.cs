@@ -56,13 +56,18 @@ public sealed class WindowStartup
         return audio;
     });
 
-    /// <summary>The data folder is ready and the language known: the pictures of the first screens can be fetched.</summary>
-    public void Prepared(string? lang)
+    /// <summary>
+    /// The data folder is ready and the language and window size known: the pictures of the first screens can be
+    /// fetched, from the small pages when the window's picture is small enough for them.
+    /// </summary>
+    public void Prepared(string? lang, bool smallPages)
     {
         int language = GameApp.LanguageOf(lang);
         _fetching = _work.ContinueWith(work =>
         {
-            if (work.IsCompletedSuccessfully) work.Result.FetchFirstPictures(language);
+            if (!work.IsCompletedSuccessfully) return;
+            work.Result.Sprites.UseSmallPages = smallPages;
+            work.Result.FetchFirstPictures(language);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 

@@ -197,7 +197,8 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         {
             if (c.Page.Texture is not GpuTexture gpu || gpu.IsDisposed) return;
             texture = gpu.Texture;
-            float iw = 1f / texture.Width, ih = 1f / texture.Height;
+            // Rectangles are in page pixels; a small page holds them at its texel scale.
+            float iw = c.Page.TexelScale / texture.Width, ih = c.Page.TexelScale / texture.Height;
             var s = c.Source;
             u0 = s.X * iw; u1 = (s.X + s.Width) * iw;
             v0 = s.Y * ih; v1 = (s.Y + s.Height) * ih;
@@ -232,8 +233,8 @@ public sealed class GpuRenderer : IRenderer, IRenderStats, IFontStashRenderer2, 
         {
             if (c.Page.Texture is not GpuTexture gpu || gpu.IsDisposed) return;
             texture = gpu.Texture;
-            iw = 1f / texture.Width;
-            ih = 1f / texture.Height;
+            iw = c.Page.TexelScale / texture.Width;
+            ih = c.Page.TexelScale / texture.Height;
         }
         ref readonly var m = ref c.Transform;
         var color = ToXna(col);

@@ -102,7 +102,8 @@ public sealed class SpriteBatchReplay(GraphicsDevice device, FontService fonts) 
         {
             if (c.Page.Texture is not GpuTexture gpu) return;
             texture = gpu.Texture;
-            source = new XnaRect((int)c.Source.X, (int)c.Source.Y, Math.Max(1, (int)c.Source.Width), Math.Max(1, (int)c.Source.Height));
+            float k = c.Page.TexelScale;
+            source = new XnaRect((int)(c.Source.X * k), (int)(c.Source.Y * k), Math.Max(1, (int)(c.Source.Width * k)), Math.Max(1, (int)(c.Source.Height * k)));
         }
         var m = c.Transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);

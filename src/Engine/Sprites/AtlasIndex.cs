@@ -6,7 +6,8 @@ namespace ScoopStudio.Engine;
 /// An atlas's index.json as the atlas builder writes it:
 /// <code>
 /// { "name": "ui",
-///   "pages": [{ "file": "page0.png", "width": 1024, "height": 512 }],
+///   "pages": [{ "file": "page0.png", "width": 1024, "height": 512,
+///               "smallPixels": "page0.small.pixels", "smallWidth": 683, "smallHeight": 342 }],
 ///   "sprites": [{ "name": "buttons/green", "page": 0, "x": 2, "y": 2, "w": 360, "h": 120,
 ///                 "nativeW": 360, "nativeH": 120, "border": [l, b, r, t],
 ///                 "offX": 0, "offY": 0, "fullW": 360, "fullH": 120 }] }
@@ -14,11 +15,12 @@ namespace ScoopStudio.Engine;
 /// Rectangles are in page pixels with the origin at the top left; native sizes and borders in UI units. A trimmed
 /// sprite (its transparent margins cut away) also gives where its packed rectangle lies in the whole picture:
 /// offX/offY from the picture's top-left and fullW/fullH, the whole picture's pixel size; without them the packed
-/// rectangle is the whole picture.
+/// rectangle is the whole picture. A page may also come at 2/3 of its size (the "small" fields): the same sprites,
+/// a source pixel n at 2n/3 on it.
 /// </summary>
 public sealed class AtlasIndex
 {
-    public readonly record struct PageEntry(string File, int Width, int Height);
+    public readonly record struct PageEntry(string File, int Width, int Height, string? SmallPixels = null, int SmallWidth = 0, int SmallHeight = 0);
 
     public readonly record struct SpriteEntry(string Name, int Page, PixelRect Rect, float NativeWidth, float NativeHeight,
         float BorderLeft, float BorderBottom, float BorderRight, float BorderTop, int OffsetX = 0, int OffsetY = 0,
@@ -71,7 +73,18 @@ public sealed class AtlasIndex
                 throw new InvalidDataException($"page {pages.Count} has a bad file name '{file}'");
             int w = p.GetProperty("width").GetInt32(), h = p.GetProperty("height").GetInt32();
             if (w <= 0 || h <= 0) throw new InvalidDataException($"page {file} has no area ({w}x{h})");
-            pages.Add(new PageEntry(file, w, h));
+            string? small = null;
+            int sw = 0, sh = 0;
+            if (p.TryGetProperty("smallPixels", out var sp))
+            {
+                small = sp.GetString() ?? "";
+                if (small.Length == 0 || small.IndexOfAny(['/', '\\']) >= 0 || small == "." || small == "..")
+                    throw new InvalidDataException($"page {file} has a bad small page name '{small}'");
+                sw = p.GetProperty("smallWidth").GetInt32();
+                sh = p.GetProperty("smallHeight").GetInt32();
+                if (sw <= 0 || sh <= 0 || sw > w || sh > h) throw new InvalidDataException($"page {file} has a bad small size ({sw}x{sh})");
+            }
+            pages.Add(new PageEntry(file, w, h, small, sw, sh));
         }
 
         var sprites = new List<SpriteEntry>();

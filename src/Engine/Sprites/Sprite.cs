@@ -106,8 +106,23 @@ public sealed class AtlasPage
     public string File { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>The pixels file of the page at 2/3 of its size, beside <see cref="File"/>; null when there is none.</summary>
+    public string? SmallFile { get; internal init; }
+    public int SmallWidth { get; internal init; }
+    public int SmallHeight { get; internal init; }
+    /// <summary>Set when the small page's file turned out to be missing: the full page is used.</summary>
+    internal volatile bool SmallMissing;
+    /// <summary>Whether the resident texture is the 2/3 page.</summary>
+    public bool LoadedSmall { get; internal set; }
+    /// <summary>
+    /// Texture pixels per page pixel of the resident texture: 1, or 2/3 for the small page. Sprite rectangles are in
+    /// page pixels, so a texture coordinate is a rectangle's edge times this over the texture's size.
+    /// </summary>
+    public float TexelScale => LoadedSmall ? SmallScale : 1f;
+    /// <summary>The small pages' size against the full ones.</summary>
+    public const float SmallScale = 2f / 3f;
     /// <summary>Texture memory the page takes when resident (RGBA, 4 bytes a pixel).</summary>
-    public long Bytes => (long)Width * Height * 4;
+    public long Bytes => LoadedSmall ? (long)SmallWidth * SmallHeight * 4 : (long)Width * Height * 4;
     public bool IsLoaded => Resident != null;
 
     /// <summary>The store's frame in which the page was last drawn from (or asked for).</summary>

@@ -36,7 +36,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Pages being decoded on a worker, in the order they were asked for.</summary>
     private readonly List<(AtlasPage Page, Task<DecodedImage> Decode)> _decoding = new();
     /// <summary>The upload in progress, if any.</summary>
-    private (AtlasPage Page, ITextureUpload Upload)? _uploading;
+    private (AtlasPage Page, ITextureUpload Upload, bool Small)? _uploading;
     /// <summary>Pages the current prefetch holds resident (the screens one click away).</summary>
     private readonly HashSet<AtlasPage> _held = new();
     /// <summary>Pages whose file could not be read: not asked for again.</summary>
@@ -74,6 +74,33 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
 
     /// <summary>Whether pages decode on worker threads and upload a band per frame (else they load when first drawn).</summary>
     public bool BackgroundLoading { get; }
+
+    /// <summary>
+    /// Whether pages are drawn from their 2/3 copies (where the atlas has them): for a picture at most
+    /// <see cref="SmallPagesMaxWidth"/> pixels wide, where the full pages would only be minified. Set it before the
+    /// first load, or on the main thread: resident pages of the other size are then replaced as the new ones arrive
+    /// (decoded on a worker with background loading), the old texture drawing until then.
+    /// </summary>
+    public bool UseSmallPages
+    {
+        get => _useSmallPages;
+        set
+        {
+            if (_useSmallPages == value) return;
+            _useSmallPages = value;
+            Trace?.Invoke(value ? "small pages" : "full pages");
+            foreach (var page in _loadedPages.ToArray())
+                if (page.IsLoaded && page.LoadedSmall != WantsSmall(page)) Replace(page);
+        }
+    }
+
+    private bool _useSmallPages;
+
+    /// <summary>The widest picture (pixels) that is drawn from the small pages.</summary>
+    public const int SmallPagesMaxWidth = 1280;
+
+    /// <summary>Whether a picture <paramref name="width"/> pixels wide is drawn from the small pages.</summary>
+    public static bool SmallPagesFor(float width) => width > 0 && width <= SmallPagesMaxWidth;
 
     /// <summary>Texture memory the resident pages may take before the least recently used are evicted.</summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
@@ -331,7 +358,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             {
                 up.Upload.Step(long.MaxValue);
                 _uploading = null;
-                MakeResident(page, up.Upload.Texture);
+                MakeResident(page, up.Upload.Texture, up.Small);
                 continue;
             }
             int pending = _decoding.FindIndex(d => d.Page == page);
@@ -345,7 +372,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                 }
                 else if (_staged != null)
                 {
-                    image = _staged.Decode(PagePath(page), page.Width, page.Height);
+                    image = Decode(_staged, page, WantsSmall(page));
                 }
                 else
                 {
@@ -362,7 +389,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             }
             using var upload = _staged!.BeginUpload(image, page.AtlasName + "/" + page.File);
             upload.Step(long.MaxValue);
-            MakeResident(page, upload.Texture);
+            MakeResident(page, upload.Texture, IsSmall(page, image));
             Trace?.Invoke($"load now {page.AtlasName}/{page.File}");
         }
         EnforceBudget();
@@ -408,11 +435,13 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                     _failed.Add(page);
                     continue;
                 }
-                if (page.Resident != null) continue; // loaded meanwhile
-                if (image.Width != page.Width || image.Height != page.Height)
+                bool small = IsSmall(page, image);
+                if (page.Resident != null && page.LoadedSmall == small) continue; // loaded meanwhile
+                if (small != WantsSmall(page) && page.Resident != null) continue; // the size wanted changed back
+                if (!small && (image.Width != page.Width || image.Height != page.Height))
                     Log.Warning($"atlas page '{PagePath(page)}' is {image.Width}x{image.Height}, its index says {page.Width}x{page.Height}");
                 long making = System.Diagnostics.Stopwatch.GetTimestamp();
-                current = (page, _staged!.BeginUpload(image, page.AtlasName + "/" + page.File));
+                current = (page, _staged!.BeginUpload(image, page.AtlasName + "/" + page.File), small);
                 _uploading = current;
                 madeTexture = true;
                 Trace?.Invoke(FormattableString.Invariant(
@@ -438,7 +467,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             Trace?.Invoke($"upload {current.Page.AtlasName}/{current.Page.File} {sent >> 10} KB{(current.Upload.Done ? " (done)" : "")}");
             if (!current.Upload.Done) return;
             _uploading = null;
-            MakeResident(current.Page, current.Upload.Texture);
+            MakeResident(current.Page, current.Upload.Texture, current.Small);
+            // The size wanted changed while this one was on its way: the other follows.
+            if (current.Small != WantsSmall(current.Page)) Replace(current.Page);
         }
     }
 
@@ -446,29 +477,69 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     {
         if (page.Resident != null) return page.Resident;
         if (_failed.Contains(page)) return null;
-        if (!BackgroundLoading)
-        {
-            Trace?.Invoke($"load {page.AtlasName}/{page.File}");
-            MakeResident(page, _loader.Load(PagePath(page), page.Width, page.Height));
-            EnforceBudget();
-            return page.Resident;
-        }
-        if (_uploading is { } up && up.Page == page) return null;
-        foreach (var d in _decoding)
-            if (d.Page == page) return null;
-        var path = PagePath(page);
-        var staged = _staged!;
-        int w = page.Width, h = page.Height;
-        _decoding.Add((page, Task.Run(() => staged.Decode(path, w, h))));
-        return null;
+        Load(page);
+        return page.Resident;
     }
 
-    private void MakeResident(AtlasPage page, ITexture texture)
+    /// <summary>A resident page of the other size: its texture of the size wanted, the old one drawing until then.</summary>
+    private void Replace(AtlasPage page)
     {
+        if (_failed.Contains(page)) return;
+        Load(page);
+    }
+
+    // Loads the page at the size wanted: at once without background loading, else by a decode on a worker.
+    private void Load(AtlasPage page)
+    {
+        bool small = WantsSmall(page);
+        if (!BackgroundLoading)
+        {
+            Trace?.Invoke($"load {page.AtlasName}/{page.File}{(small ? " (small)" : "")}");
+            if (small && !File.Exists(PagePixels.PathFor(PagePath(page, small: true))))
+            {
+                page.SmallMissing = true;
+                small = false;
+            }
+            var (w, h) = small ? (page.SmallWidth, page.SmallHeight) : (page.Width, page.Height);
+            MakeResident(page, _loader.Load(PagePath(page, small), w, h), small);
+            EnforceBudget();
+            return;
+        }
+        if (_uploading is { } up && up.Page == page && up.Small == small) return;
+        foreach (var d in _decoding)
+            if (d.Page == page) return;
+        var staged = _staged!;
+        _decoding.Add((page, Task.Run(() => Decode(staged, page, small))));
+    }
+
+    /// <summary>Decodes the page at the size asked for; the full page when its small copy is not there (any thread).</summary>
+    private DecodedImage Decode(IStagedTextureLoader staged, AtlasPage page, bool small)
+    {
+        if (small)
+        {
+            if (File.Exists(PagePixels.PathFor(PagePath(page, small: true))))
+                return staged.Decode(PagePath(page, small: true), page.SmallWidth, page.SmallHeight);
+            page.SmallMissing = true;
+        }
+        return staged.Decode(PagePath(page), page.Width, page.Height);
+    }
+
+    private bool WantsSmall(AtlasPage page) => _useSmallPages && page.SmallFile != null && !page.SmallMissing;
+
+    // A decoded image is the small page when it has the small page's size (which no full page has).
+    private static bool IsSmall(AtlasPage page, DecodedImage image) =>
+        page.SmallFile != null && image.Width == page.SmallWidth && image.Height == page.SmallHeight
+        && (image.Width != page.Width || image.Height != page.Height);
+
+    private void MakeResident(AtlasPage page, ITexture texture, bool small)
+    {
+        bool replacing = page.Resident != null;
+        if (replacing && !ReferenceEquals(page.Resident, texture)) page.Resident!.Dispose();
         page.Resident = texture;
+        page.LoadedSmall = small;
         page.Store ??= this;
         if (page.LastUsedFrame < 0) page.LastUsedFrame = Frame;
-        _loadedPages.Add(page);
+        if (!replacing || !_loadedPages.Contains(page)) _loadedPages.Add(page);
     }
 
     private static void Release(AtlasPage page) => page.Unload();
@@ -511,6 +582,12 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     }
 
     private string PagePath(AtlasPage page) => Path.Combine(Folder, page.AtlasName, page.File);
+
+    // The small page is read from its pixels file; the loaders are given the PNG name beside it.
+    private string PagePath(AtlasPage page, bool small) =>
+        small && page.SmallFile != null
+            ? Path.Combine(Folder, page.AtlasName, Path.ChangeExtension(page.SmallFile, ".png"))
+            : PagePath(page);
 
     private Atlas? OpenAtlas(ReadOnlySpan<char> set, bool warn)
     {
@@ -565,10 +642,14 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             {
                 var entry = index.Pages[i];
                 var key = name + "/" + entry.File;
-                if (!_pages.TryGetValue(key, out var page) || page.Width != entry.Width || page.Height != entry.Height || page.Index != i)
+                if (!_pages.TryGetValue(key, out var page) || page.Width != entry.Width || page.Height != entry.Height || page.Index != i
+                    || page.SmallFile != entry.SmallPixels || page.SmallWidth != entry.SmallWidth || page.SmallHeight != entry.SmallHeight)
                 {
                     if (page != null) Release(page);
-                    page = new AtlasPage(name, i, entry.File, entry.Width, entry.Height, _requestPage, this);
+                    page = new AtlasPage(name, i, entry.File, entry.Width, entry.Height, _requestPage, this)
+                    {
+                        SmallFile = entry.SmallPixels, SmallWidth = entry.SmallWidth, SmallHeight = entry.SmallHeight,
+                    };
                     _pages[key] = page;
                 }
                 pages[i] = page;

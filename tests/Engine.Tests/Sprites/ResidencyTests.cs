@@ -213,6 +213,100 @@ public sealed class ResidencyTests : IDisposable
     }
 
     /// <summary>Decodes on whatever thread calls it (recording which) and uploads in counted steps.</summary>
+    // A 96×48 page with its 2/3 copy (64×32) and a page without one.
+    private static readonly string WithSmall = """
+        { "name": "small",
+          "pages": [ { "file": "p0.png", "width": 96, "height": 48, "smallPixels": "p0.small.pixels", "smallWidth": 64, "smallHeight": 32 },
+                     { "file": "p1.png", "width": 96, "height": 48 } ],
+          "sprites": [ { "name": "s", "page": 0, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                       { "name": "t", "page": 1, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 } ] }
+        """;
+
+    private AtlasPage SmallAtlas(SpriteStore store, string sprite, bool smallFile = true)
+    {
+        _folder.Write("small", WithSmall);
+        if (smallFile) File.WriteAllBytes(Path.Combine(_folder.Path, "small", "p0.small.pixels"), [1]);
+        return Page(store, "small/" + sprite);
+    }
+
+    private static NullTexture TextureOf(AtlasPage page) => Assert.IsType<NullTexture>(page.Texture);
+
+    [Theory]
+    [InlineData(1280f, true)]
+    [InlineData(853f, true)]
+    [InlineData(1281f, false)]
+    [InlineData(1920f, false)]
+    [InlineData(0f, false)]
+    public void Pictures_up_to_1280_wide_draw_from_the_small_pages(float width, bool small) =>
+        Assert.Equal(small, SpriteStore.SmallPagesFor(width));
+
+    [Fact]
+    public void A_page_loads_at_the_size_asked_for_keeping_its_page_size_and_changes_when_asked()
+    {
+        var store = Store(budgetPages: 8);
+        store.UseSmallPages = true;
+        var page = SmallAtlas(store, "s");
+        store.Pump();
+        var small = TextureOf(page);
+        Assert.Equal((64, 32), (small.Width, small.Height));
+        // Sprites keep their page's coordinates; the texture holds them at 2/3.
+        Assert.Equal((96, 48), (page.Width, page.Height));
+        Assert.True(page.LoadedSmall);
+        Assert.Equal(2f / 3f, page.TexelScale);
+        Assert.Equal(64 * 32 * 4, store.ResidentBytes);
+        // A page without a small copy loads whole.
+        var other = Page(store, "small/t");
+        Assert.Equal(96, TextureOf(other).Width);
+        Assert.Equal(1f, other.TexelScale);
+
+        store.UseSmallPages = false;
+        var full = TextureOf(page);
+        Assert.Equal((96, 48), (full.Width, full.Height));
+        Assert.True(small.Disposed);
+        Assert.False(page.LoadedSmall);
+        Assert.Equal(2 * 96 * 48 * 4, store.ResidentBytes);
+        Assert.Equal(2, store.LoadedPageCount);
+    }
+
+    [Fact]
+    public void With_background_loading_the_old_size_draws_until_the_new_one_is_up()
+    {
+        var loader = new StagedLoader();
+        var store = Store(loader, background: true, budgetPages: 8);
+        var page = SmallAtlas(store, "s");
+        _ = page.Texture;
+        store.CompletePending();
+        var full = TextureOf(page);
+        Assert.Equal(96, full.Width);
+
+        store.UseSmallPages = true;
+        // Until the small page is uploaded the full one is drawn, not nothing.
+        Assert.Same(full, page.Texture);
+        Assert.False(full.Disposed);
+        store.CompletePending();
+        var small = TextureOf(page);
+        Assert.Equal(64, small.Width);
+        Assert.True(full.Disposed);
+        Assert.Equal(64 * 32 * 4, store.ResidentBytes);
+        Assert.Equal(1, store.LoadedPageCount);
+    }
+
+    [Fact]
+    public void A_small_page_whose_file_is_missing_loads_whole_once()
+    {
+        var loader = new StagedLoader();
+        var store = Store(loader, background: true, budgetPages: 8);
+        store.UseSmallPages = true;
+        var page = SmallAtlas(store, "s", smallFile: false);
+        _ = page.Texture;
+        store.CompletePending();
+        Assert.Equal(96, TextureOf(page).Width);
+        Assert.False(page.LoadedSmall);
+        for (int i = 0; i < 3; i++) store.Pump();
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(1, loader.DecodeCount);
+    }
+
     private sealed class StagedLoader : IStagedTextureLoader
     {
         public readonly BlockingCollection<int> Decoded = new();
