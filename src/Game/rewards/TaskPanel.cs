@@ -103,13 +103,13 @@ public sealed class TaskPanel : PopPanel
             {
                 StartSequence(Wiggle(BoxGetArr[index]));
                 BoxGetArr[index].GetOrAddBehaviour<Button>().AddListener(() => Claim(box));
-                if (d != 1 && d != 4) unclaimed += 1;
-                if (store.GetInt("TaskUnlock" + d.ToString(CultureInfo.InvariantCulture), -1) == 1)
+                bool claimed = store.GetInt("TaskUnlock" + d.ToString(CultureInfo.InvariantCulture), -1) == 1;
+                if (!claimed && CountsInHint(d)) unclaimed += 1;
+                if (claimed)
                 {
                     BoxGetArr[index].SetActive(false);
                     BoxAlreadyArr[index].SetActive(true);
                     store.SetInt("TaskGetSum", store.GetInt("TaskGetSum", 0) + 1);
-                    unclaimed -= 1;
                     if (store.GetInt("TaskGetSum", 0) > 3 && store.GetInt("UnlockTaskSuit", 0) != 1)
                     {
                         if (store.Batch(() =>
@@ -182,9 +182,15 @@ public sealed class TaskPanel : PopPanel
         foreach (var row in granted)
             if (DressData.Instance.DressAllGridItem.TryGetValue(row.ID, out var tile)) tile.Lock(true);
         if (granted.Count > 0) PanelController.Instance.Open<AdsCongratulaPanel>(0, 0, 0);
-        game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum - 1);
+        if (CountsInHint(x)) game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum - 1);
         AnalyticsTracker.Instance.EventTrack("TaskReward", "Num", x);
     }
+
+    /// <summary>
+    /// Whether box <paramref name="box"/> waiting to be claimed shows in the room's task hint: boxes 1 and 4 never do,
+    /// so neither their waiting nor their claiming moves the count.
+    /// </summary>
+    private static bool CountsInHint(int box) => box != 1 && box != 4;
 
     /// <summary>The item ids in box <paramref name="x"/> (global "task" + x, joined by "#").</summary>
     public static IEnumerable<int> BoxItems(int x)

@@ -59,6 +59,29 @@ public sealed class TaskTests
     }
 
     [Fact]
+    public void Boxes_one_and_four_never_move_the_hint_neither_waiting_nor_claimed()
+    {
+        using var host = GameFixture.Start();
+        Complete(1, 2, 3, 4);
+        var panel = Open(host);
+        // Boxes 2 and 3 wait; claiming box 1 or box 4 leaves them counted.
+        Assert.Equal(2, CommonData.Instance.GameData.TaskUnclaimedSum);
+        panel.Claim(1);
+        panel.Claim(4);
+        Assert.Equal(2, CommonData.Instance.GameData.TaskUnclaimedSum);
+        Rewards.CloseCongratulations(host);
+
+        // Set up again with boxes 1 and 4 claimed: the two waiting boxes are still counted.
+        Panels.Close(P);
+        host.WaitSeconds(0.4f);
+        panel = Open(host);
+        Assert.Equal(new[] { "claimed", "ready", "ready", "claimed" }, Enumerable.Range(1, 4).Select(b => Form(panel, b)));
+        Assert.Equal(2, CommonData.Instance.GameData.TaskUnclaimedSum);
+        panel.Claim(2);
+        Assert.Equal(1, CommonData.Instance.GameData.TaskUnclaimedSum);
+    }
+
+    [Fact]
     public void Claiming_a_fourth_box_completes_the_task_suit_once_at_the_next_set_up()
     {
         using var host = GameFixture.Start();
