@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ScoopStudio.Engine;
+using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Game;
 
@@ -94,7 +95,7 @@ public static class GameApp
     {
         ResetProcessState();
         var settings = options.Settings;
-        Directory.CreateDirectory(services.DataDir);
+        AtomicFile.CreateFolder(services.DataDir);
 
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(services.DataDir, "prefs.db"));
@@ -115,6 +116,8 @@ public static class GameApp
         LocalDataManager.Instance.DataDir = services.DataDir;
         // Deleted looks are kept for a while, then go at a start.
         LocalDataManager.Instance.EmptyOldTrash(services.Clock.Now);
+        // Only one copy of the game uses a data folder, so a save's temporary file found now is a crash's.
+        LocalDataManager.Instance.RemoveLeftovers();
         scene.Audio.MusicVolume = settings.MusicVolume;
         scene.Audio.SoundVolume = settings.SoundVolume;
         // The pause panel's sound switch, kept from the last run.

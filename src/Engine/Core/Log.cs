@@ -1,4 +1,5 @@
 using System.Text;
+using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Engine;
 
@@ -26,7 +27,7 @@ public static class Log
             _file = null;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                AtomicFile.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 try
                 {
                     var info = new FileInfo(path);

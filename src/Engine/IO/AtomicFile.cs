@@ -23,7 +23,7 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder");
-        Directory.CreateDirectory(dir);
+        CreateFolder(dir);
         var tmp = TempPathFor(full);
         try
         {
@@ -47,7 +47,7 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{path}' has no folder");
-        Directory.CreateDirectory(dir);
+        CreateFolder(dir);
         var tmp = TempPathFor(full);
         try
         {
@@ -97,6 +97,19 @@ public static class AtomicFile
 
     /// <summary>Files the game writes hold the player's progress: readable and writable by their owner only.</summary>
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Folders the game makes for the player's files: open to their owner only, like the files in them.</summary>
+    public const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// Creates <paramref name="dir"/> and any missing folders above it, each readable by its owner only (a folder
+    /// that already exists keeps its mode).
+    /// </summary>
+    public static void CreateFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+        else Directory.CreateDirectory(dir, OwnerOnlyFolder);
+    }
 
     private static FileStream CreateTemp(string tmp, int bufferSize)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
+using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Engine;
 
@@ -81,7 +82,7 @@ public sealed class SqlitePrefs : IPrefsBackend, IBatchOwner
         ArgumentException.ThrowIfNullOrEmpty(path);
         DatabasePath = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(DatabasePath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) AtomicFile.CreateFolder(dir);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Microsoft.Data.Sqlite;
+using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Engine;
 
@@ -32,7 +33,7 @@ internal static class StoreSalvage
         var scratch = Path.Combine(Path.GetDirectoryName(dbPath)!, $".salvage-{Guid.NewGuid():N}");
         try
         {
-            Directory.CreateDirectory(scratch);
+            AtomicFile.CreateFolder(scratch);
             var copy = Path.Combine(scratch, "store.db");
             if (!PrepareCopy(dbPath, copy)) return new List<(string, PrefValue)>();
             var cs = new SqliteConnectionStringBuilder

@@ -38,6 +38,7 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
     };
 
     private static readonly JsonSerializerOptions CompactOptions = new(Options) { WriteIndented = false };
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private string? _dataDir;
@@ -114,6 +115,8 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         }
         try
         {
+            // A file saved by an editor that marks UTF-8 with a byte-order mark is still the same record.
+            if (bytes.AsSpan().StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
             if (!HasExactlyTheFieldsOf<T>(bytes))
             {
                 ReportOnce(path, "not a " + typeof(T).Name);
@@ -133,6 +136,91 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
     /// <summary>The file name of look number <paramref name="saveId"/>, relative to the data folder.</summary>
     public static string LookFile(int saveId) =>
         BodyDir + "/BodySave_" + saveId.ToString(CultureInfo.InvariantCulture) + Extension;
+
+    /// <summary>Highest look number a file name may carry (the room lists numbers of up to nine digits).</summary>
+    public const int MaxLookNumber = 999_999_999;
+
+    /// <summary>
+    /// The number a new look is saved under: one above both <paramref name="counter"/> (the looks saved so far, as
+    /// stored) and every look file in the folder, so a new look never replaces one on disk, even when the counter
+    /// was lost or never stored (a kill between the file and the counter, a store that came back empty). Where
+    /// that would pass <see cref="MaxLookNumber"/>, the lowest number without a file.
+    /// </summary>
+    public int NextLookNumber(int counter)
+    {
+        var taken = LookNumbersOnDisk();
+        long highest = Math.Max(counter, taken.Count == 0 ? 0 : taken.Max());
+        if (highest < MaxLookNumber) return (int)Math.Max(1, highest + 1);
+        int n = 1;
+        while (taken.Contains(n)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The numbers of the files named "BodySave_N.data" in the looks folder, readable or not, and of the deleted looks
+    /// that can still be taken back from the trash.
+    /// </summary>
+    public HashSet<int> LookNumbersOnDisk()
+    {
+        var numbers = new HashSet<int>();
+        foreach (var (folder, pattern) in new[] { (BodyDir, LookFileName()), (TrashDir, TrashedLookFileName()) })
+        {
+            var dir = Path.Combine(DataDir, folder);
+            try
+            {
+                if (!Directory.Exists(dir)) continue;
+                foreach (var file in Directory.EnumerateFiles(dir, "BodySave_*"))
+                {
+                    var m = pattern.Match(Path.GetFileName(file));
+                    if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) numbers.Add(n);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                ReportOnce(dir, ex.Message);
+            }
+        }
+        return numbers;
+    }
+
+    /// <summary>A look in the trash: its file name, then the moment it was deleted.</summary>
+    [GeneratedRegex(@"^BodySave_(\d{1,9})\.data\.deleted-", RegexOptions.CultureInvariant)]
+    private static partial Regex TrashedLookFileName();
+
+    /// <summary>
+    /// Removes what saves interrupted by a crash or a kill left behind: the temporary files of looks and of the room
+    /// (never those of this process, which may be writing). The record each belonged to is whole, old or new.
+    /// </summary>
+    public void RemoveLeftovers()
+    {
+        RemoveTemporaryFiles(Path.Combine(DataDir, BodyDir), ".BodySave_*");
+        RemoveTemporaryFiles(DataDir, "." + RoomSavePrefix + "*");
+    }
+
+    private static void RemoveTemporaryFiles(string dir, string pattern)
+    {
+        var own = AtomicFile.TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-";
+        try
+        {
+            if (!Directory.Exists(dir)) return;
+            foreach (var file in Directory.EnumerateFiles(dir, pattern + AtomicFile.TempMarker + "*"))
+            {
+                if (!AtomicFile.IsTempName(file) || Path.GetFileName(file).Contains(own, StringComparison.Ordinal)) continue;
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"a left-over temporary file '{file}' cannot be removed: {ex.Message}");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"left-over temporary files in '{dir}' cannot be listed: {ex.Message}");
+        }
+    }
 
     /// <summary>Look number <paramref name="saveId"/>, or null when there is none (or it cannot be read).</summary>
     public LocalRoleData? ReadLook(int saveId) => ReadData<LocalRoleData>(LookFile(saveId));
@@ -182,7 +270,7 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         var numbers = new List<int>();
         try
         {
-            Directory.CreateDirectory(dir);
+            AtomicFile.CreateFolder(dir);
             foreach (var file in Directory.EnumerateFiles(dir))
             {
                 var m = LookFileName().Match(Path.GetFileName(file));
@@ -213,7 +301,7 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
             File.Delete(Resolve(LookFile(saveId)));
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning("Delete:" + ex.Message);
             return false;
@@ -411,7 +499,58 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
             throw new ArgumentException($"'{relativeName}' is outside the data folder");
+        // A folder (or file) inside the data folder may be a link: where it really leads must be inside too, or
+        // a look would be written to, or read from, wherever the link points. The data folder itself may be a link.
+        var realRoot = RealPath(root);
+        var real = RealPath(full);
+        var realRootWithSep = realRoot.EndsWith(Path.DirectorySeparatorChar) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        if (!real.StartsWith(realRootWithSep, StringComparison.Ordinal))
+            throw new ArgumentException($"'{relativeName}' leads out of the data folder (to '{real}')");
         return full;
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> with every link on the way replaced by where it leads (the parts that do not exist yet
+    /// kept as they are).
+    /// </summary>
+    /// <exception cref="ArgumentException">The links go round in a circle or cannot be followed.</exception>
+    private static string RealPath(string path, int depth = 0)
+    {
+        if (depth > 32) throw new ArgumentException($"'{path}': too many links");
+        var full = Path.GetFullPath(path);
+        var current = Path.GetPathRoot(full) ?? "/";
+        var parts = full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        bool exists = true;
+        foreach (var part in parts)
+        {
+            var next = Path.Combine(current, part);
+            if (exists)
+            {
+                try
+                {
+                    var info = new FileInfo(next);
+                    if (info.LinkTarget != null)
+                    {
+                        var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                        if (target != null) next = RealPath(target.FullName, depth + 1);
+                    }
+                    else if (!info.Exists && !Directory.Exists(next))
+                    {
+                        exists = false;
+                    }
+                }
+                catch (IOException ex)
+                {
+                    throw new ArgumentException($"'{path}': {ex.Message}", ex);
+                }
+                catch (UnauthorizedAccessException ex)
+                {
+                    throw new ArgumentException($"'{path}': {ex.Message}", ex);
+                }
+            }
+            current = next;
+        }
+        return current;
     }
 
     private void ReportOnce(string path, string problem)

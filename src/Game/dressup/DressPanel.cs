@@ -370,7 +370,7 @@ public sealed class DressPanel : PanelBase
         var common = CommonData.Instance;
         var data = common.GameData;
         bool adding = isAdd;
-        if (adding) common.currentSaveID = data.BodySaveSum + 1;
+        if (adding) common.currentSaveID = LocalDataManager.Instance.NextLookNumber(data.BodySaveSum);
 
         if (!_doll.SaveRole())
         {

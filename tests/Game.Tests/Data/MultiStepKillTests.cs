@@ -59,6 +59,35 @@ public sealed class MultiStepKillTests : IDisposable
         Assert.Equal((1, 3, 1, Gold), stored);
     }
 
+    [Fact]
+    public void A_look_whose_count_a_kill_lost_is_never_overwritten_by_the_next_new_look()
+    {
+        // Rating prompt and the sign-in out of the way, so the studio's save buttons are free to click.
+        Seed(("Saved", 1));
+        StopAt("BodySaveSum", SaveNewLook);
+
+        // The kill came after the look's file and before its count: the file is there, the count is not.
+        var first = Path.Combine(Dir, LocalDataManager.LookFile(1));
+        Assert.True(File.Exists(first), "the first look's file was not written before its count");
+        using (var p = Reopen()) Assert.Equal(0, p.GetInt("BodySaveSum"));
+        var firstBytes = File.ReadAllBytes(first);
+
+        // Started again, the next new look takes the next free number and leaves the first as it was.
+        Run(SaveNewLook);
+        Assert.Equal(firstBytes, File.ReadAllBytes(first));
+        Assert.True(File.Exists(Path.Combine(Dir, LocalDataManager.LookFile(2))), "the second look was not saved as look 2");
+        using (var p = Reopen()) Assert.Equal(2, p.GetInt("BodySaveSum"));
+        Assert.Equal(new[] { "BodySave_1.data", "BodySave_2.data" },
+            Directory.GetFiles(Path.Combine(Dir, LocalDataManager.BodyDir)).Select(Path.GetFileName).Order());
+    }
+
+    /// <summary>A new look in the studio, a skirt on it, saved with "Yes".</summary>
+    private static readonly string[] SaveNewLook =
+    {
+        "frames 5", "open DressPanel [0]", "wait 1.5", "close SigninPanel", "close BookPanel", "wait 0.5",
+        "click DressPanel/UI/Save", "frames 2", "click DressPanel/UI/SaveTip/bg/Yes", "wait 1",
+    };
+
     /// <summary>A player with gold, past the tutorial and the first visit, plus <paramref name="more"/>.</summary>
     private void Seed(params (string Key, object Value)[] more)
     {
@@ -84,7 +113,7 @@ public sealed class MultiStepKillTests : IDisposable
         var seen = new List<string>();
         try
         {
-            foreach (var c in commands) proc.Send(c);
+            foreach (var c in commands.Append("quit")) proc.Send(c);
             string? line;
             while ((line = proc.ReadLine()) != null && line != "stopped at " + key) seen.Add(line);
             Assert.True(line != null, $"the child never set '{key}'; it answered:\n{string.Join("\n", seen)}");
@@ -94,5 +123,17 @@ public sealed class MultiStepKillTests : IDisposable
             proc.Kill();
             proc.WaitForExit(TimeSpan.FromSeconds(30));
         }
+    }
+
+    /// <summary>Runs the commands in the child to their end and lets it quit as a player would.</summary>
+    private void Run(params string[] commands)
+    {
+        var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.GameKillChild.dll");
+        using var proc = GameProcess.Start(child, [Dir, "never-set"]);
+        foreach (var c in commands.Append("quit")) proc.Send(c);
+        var answers = proc.RemainingLines(TimeSpan.FromMinutes(2));
+        Assert.True(proc.WaitForExit(TimeSpan.FromSeconds(60)), "the child did not quit");
+        Assert.True(proc.ExitCode == 0, $"the child ended with {proc.ExitCode}; it answered:\n{string.Join("\n", answers)}");
+        Assert.DoesNotContain(answers, a => a.Contains("\"ok\":false", StringComparison.Ordinal));
     }
 }

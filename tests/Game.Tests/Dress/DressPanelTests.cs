@@ -334,6 +334,38 @@ public sealed class DressPanelTests
         Assert.NotNull(LocalDataManager.Instance.ReadLook(1));
     }
 
+    [Theory]
+    // The store came back empty (a 0-byte store, a salvage that rescued nothing) with looks on disk.
+    [InlineData(0, new[] { 1, 3 }, 4)]
+    // A kill between the look's file and its count: the counter is one behind the newest file.
+    [InlineData(2, new[] { 1, 2, 3 }, 4)]
+    // Files deleted in the room: the counter is ahead and stays the reference.
+    [InlineData(7, new[] { 2 }, 8)]
+    // No number is left above the files: the lowest free one.
+    [InlineData(LocalDataManager.MaxLookNumber, new[] { 1, 3, LocalDataManager.MaxLookNumber }, 2)]
+    public void A_new_look_never_takes_the_number_of_a_look_on_disk(int counter, int[] onDisk, int expected)
+    {
+        using var s = new Studio(new object[] { DressOpenType.Create }, before: () =>
+        {
+            CommonData.Instance.GameData.BodySaveSum = counter;
+            foreach (int n in onDisk)
+            {
+                var old = new LocalRoleData { SaveNameID = n, NickName = "Kept " + n };
+                old.RoleDataIDList.Add(Body);
+                Assert.True(LocalDataManager.Instance.SaveData(old, LocalDataManager.BodySavePrefix));
+            }
+        });
+        s.Wear(Skirt);
+        s.Click(Save);
+        s.Click(SaveYes);
+        s.Host.Frames(2);
+
+        Assert.Equal(expected, CommonData.Instance.GameData.BodySaveSum);
+        Assert.Equal(new[] { Body, Skirt }, LocalDataManager.Instance.ReadLook(expected)!.RoleDataIDList);
+        foreach (int n in onDisk) Assert.Equal("Kept " + n, LocalDataManager.Instance.ReadLook(n)!.NickName);
+        Assert.Equal(onDisk.Length + 1, Looks(s));
+    }
+
     [Fact]
     public void A_suit_from_the_book_is_put_on_a_new_look()
     {
