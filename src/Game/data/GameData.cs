@@ -84,8 +84,8 @@ public sealed class GameData
     /// <summary>More free spins or free wishes than anyone gathers; the stock saturates here instead of overflowing.</summary>
     public const int MaxStoredSpins = 999;
     public const int MaxStoredWishes = 999;
-    /// <summary>The highest look number handed out (far beyond any wardrobe, far below the integer limit).</summary>
-    public const int MaxLookNumber = 1_000_000_000;
+    /// <summary>The highest look number handed out: the highest a look's file name may carry.</summary>
+    public const int MaxLookNumber = LocalDataManager.MaxLookNumber;
 
     private int _roomPos = -1;
     /// <summary>Offset of the next new room piece, 0 to 299 (past 299 it starts again at 0).</summary>

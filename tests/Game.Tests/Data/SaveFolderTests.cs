@@ -61,6 +61,20 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Equal("Ann", LocalDataManager.Instance.ReadLook(1)!.NickName);
     }
 
+    [Fact]
+    public void A_deleted_look_that_can_still_be_taken_back_keeps_its_number()
+    {
+        var saves = Saves();
+        foreach (int n in new[] { 1, 2 }) Assert.True(saves.SaveData(Look(n, "Doll " + n), LocalDataManager.BodySavePrefix));
+        var trashed = saves.TrashLook(2, new DateTime(2026, 3, 2, 10, 0, 0));
+        Assert.NotNull(trashed);
+
+        // Even with the count lost, the next new look does not take the number the trashed look comes back to.
+        Assert.Equal(3, saves.NextLookNumber(counter: 0));
+        Assert.True(saves.RestoreLook(trashed!, 2));
+        Assert.Equal("Doll 2", saves.ReadLook(2)!.NickName);
+    }
+
     [Theory]
     [InlineData("the room lists the dolls")]
     [InlineData("a look is saved")]
