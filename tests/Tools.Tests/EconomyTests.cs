@@ -70,6 +70,18 @@ public sealed class EconomyTests
         }
     }
 
+    [Fact]
+    public void Without_adverts_every_suit_that_needs_none_is_collected_in_30_to_90_days()
+    {
+        RunResult shop = Run(Strategy.NoAdverts);
+        (int? median, int min, int max) days;
+        lock (Gate) days = SuitCollection.Days(shop);
+        Assert.NotNull(days.median);
+        Assert.InRange(days.median!.Value, 30, 90);
+        // The wishes are the long part: no seed finishes before the first two rounds are through.
+        Assert.True(days.min > 14, $"collected by day {days.min}");
+    }
+
     private static int ShopModelSteps()
     {
         lock (Gate)

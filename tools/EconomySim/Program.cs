@@ -18,13 +18,28 @@ var runs = new[]
     Progression.Run(Strategy.Adverts),
     Progression.Run(Strategy.WaitsKept),
 };
-var report = Progression.Report(runs);
+var report = Progression.Report(runs) + SuitReport(runs[0]);
 Console.Write(report);
 if (outFile != null) File.WriteAllText(outFile, Header + report);
 return 0;
 
 partial class Program
 {
+    /// <summary>The wardrobe's line: days until every suit that needs no advert is collected.</summary>
+    private static string SuitReport(RunResult noAdverts)
+    {
+        var (median, min, max) = SuitCollection.Days(noAdverts);
+        var one = SuitCollection.Run(noAdverts, 1);
+        return System.FormattableString.Invariant($"""
+
+## The wardrobe
+
+Days of play to collect every suit that needs no advert (sign-in, tasks, the wheel, gift drops and the wish rounds), {noAdverts.Strategy}:
+**{(median?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "never")}** (median of 15 seeds of the wishes; {min}–{max}). In the first seed the wishes took {one.FreeWishes} free and {one.GoldWishes} gold wishes; suits by day: {string.Join(", ", one.SuitDays.OrderBy(kv => kv.Value).ThenBy(kv => kv.Key).Select(kv => $"{kv.Key} on day {kv.Value}"))}.
+
+""");
+    }
+
     private const string Header = """
 # The shop's economy
 
@@ -44,6 +59,9 @@ collected, the same eight sample days are played with the shop as it was and as 
 listed (a step that changes nothing is a fault). `tests/Tools.Tests/EconomyTests.cs` runs it (well under a second)
 and fails when everything-unlocked falls outside 25–60 days without adverts, when a step changes nothing, or when a
 player is idle for more than one day in a row.
+
+The wardrobe's line plays the rewards that need no advert with the real reward tables (see `SuitCollection`): the
+test fails when collecting every such suit takes fewer than 30 or more than 90 days.
 
 Regenerate this file with `dotnet run --project tools/EconomySim -- --out bench/ECONOMY.md`.
 

@@ -15,7 +15,9 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     /// A screen: its template, the sets its code draws from, the panels one click away, and optionally work that
     /// makes its first opening cheaper (run once, on a worker thread, when it first comes within one click).
     /// </summary>
-    public sealed record Screen(string Template, string[] Sets, string[] Next, Action? WarmUp = null);
+    /// <remarks><paramref name="Pictures"/> names single pictures ("set/name") whose pages the screen also holds, where
+    /// holding their whole sets would keep pages the screen does not show.</remarks>
+    public sealed record Screen(string Template, string[] Sets, string[] Next, Action? WarmUp = null, Func<IEnumerable<string>>? Pictures = null);
 
     // Declared before the table that uses it (static fields initialise in order).
     private static readonly string IceSet = AssetsPath.SetName(AssetsPath.atlas_Ice);
@@ -40,20 +42,39 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     ];
 
     /// <summary>
-    /// The dress-up studio's kit, every thumbnail (its lists show them all) and the pictures of what a new doll wears:
-    /// the body, face and hair (about 36 MB). The other item pictures (about 38 MB more) load when an item is first
-    /// worn: holding them all for the hub's neighbour would take the texture budget from the screens around it.
+    /// The dress-up studio's kit, every thumbnail (its lists show them all; each category's are a page of 1–2 MB) and
+    /// the pictures of what a new doll wears: the bodies and faces (small sets) and the page of the new doll's front
+    /// and back hair (<see cref="NewDollHair"/>; the hair sets are four pages). The other item pictures load when an
+    /// item is first worn: holding them all for the hub's neighbour would take the texture budget from the screens
+    /// around it.
     /// </summary>
     private static readonly string[] DressSets =
     [
         AssetsPath.SetName(AssetsPath.atlas_Dresscommon),
-        .. new[] { "body", "fronthair", "backhair", "eye", "brow", "mouth" }.Select(path => AssetsPath.SetName(AssetsPath.atlas_DressImg + path)),
+        .. new[] { "body", "eye", "brow", "mouth" }.Select(path => AssetsPath.SetName(AssetsPath.atlas_DressImg + path)),
         .. new[]
         {
             "body", "fronthair", "backhair", "eye", "brow", "mouth", "waistcoat", "coat", "trousers", "skirt", "dress",
             "sock", "shoes", "facedress", "headdress", "package", "wing", "neck",
         }.Select(path => AssetsPath.SetName(AssetsPath.atlas_DressThumb + path)),
     ];
+
+    /// <summary>The pictures of the hair a new doll starts with (global DefaultFrontHairID, DefaultBackHairID) and
+    /// their lights; none when the table cannot be read (the studio then loads them when it shows them).</summary>
+    private static IEnumerable<string> NewDollHair()
+    {
+        Dictionary<string, string> globals;
+        try { globals = TableManager.ReadRecords<GlobalJsonObject>("Table/global").ToDictionary(r => r.record.stringID, r => r.record.param1); }
+        catch (ContentException) { yield break; }
+        foreach (var (key, path) in new[] { ("DefaultFrontHairID", "fronthair"), ("DefaultBackHairID", "backhair") })
+        {
+            if (!globals.TryGetValue(key, out var text) || !int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) || id % 1000 == 0)
+                continue;
+            var set = AssetsPath.SetName(AssetsPath.atlas_DressImg + path);
+            yield return $"{set}/{id}";
+            yield return $"{set}/{id}light";
+        }
+    }
 
     /// <summary>The screens by panel class name. A screen not listed here is drawn from what its template names.</summary>
     public static readonly Dictionary<string, Screen> Screens = new()
@@ -71,7 +92,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
         // Both save and read looks and the room record: the serializer learns their types ahead.
         [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
-            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)], LocalDataManager.WarmUp),
+            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)], LocalDataManager.WarmUp, NewDollHair),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
             [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel)],
             LocalDataManager.WarmUp),
@@ -116,6 +137,8 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
                 foreach (var name in templates.Load(screen.Template).Usage().Sprites)
                     if (store.PageOf(name) is { } page) pages.Add(page);
             foreach (var set in screen.Sets) pages.UnionWith(store.PagesOf(set));
+            foreach (var name in screen.Pictures?.Invoke() ?? [])
+                if (store.PageOf(name) is { } page) pages.Add(page);
         }
         return pages.OrderBy(p => p.AtlasName, StringComparer.Ordinal).ThenBy(p => p.Index).ToArray();
     }

@@ -158,10 +158,11 @@ public sealed class WishTests
         int before = Data.SuitUnlockNum;
         while (CommonData.Instance.CurrentWishItemList.Count + CommonData.Instance.CurrentRareWishItemList.Count > 0)
             Wish(host, "GoldWish");
-        Assert.Equal(1, PrefStore.Instance.GetInt("WishSuitIsUnlock6"));
-        Assert.Equal(1, PrefStore.Instance.GetInt("WishSuitIsUnlock7"));
-        Assert.Equal(before + 2, Data.SuitUnlockNum);
-        Assert.Equal(2, Rewards.Events().Count(l => l.Contains("\"UnlockSuit\"", StringComparison.Ordinal)));
+        // The round's every suit is now complete, each counted once.
+        var round = RoundOne();
+        Assert.All(round, id => Assert.Equal(1, PrefStore.Instance.GetInt("WishSuitIsUnlock" + id)));
+        Assert.Equal(before + round.Length, Data.SuitUnlockNum);
+        Assert.Equal(round.Length, Rewards.Events().Count(l => l.Contains("\"UnlockSuit\"", StringComparison.Ordinal)));
         // Both pools empty: every wish button is off.
         Assert.False(Panels.Get<WishPanel>()!.panelTransform.FindRequired("BG/ButtonGroup/GoldWish").GetBehaviour<Button>()!.Interactable);
 
@@ -172,6 +173,10 @@ public sealed class WishTests
         Assert.True(Panels.Get<BookPanel>()!.BookDict[6].IsOwned);
     }
 
+    /// <summary>The suits of the first round, in the order the global table lists them.</summary>
+    private static int[] RoundOne() =>
+        CommonData.Instance.GlobalTable["wishweek1suit"].param1.Split('#').Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     [Fact]
     public void The_details_list_every_suit_of_the_round_with_the_pieces_won()
     {
@@ -181,7 +186,7 @@ public sealed class WishTests
         host.Click($"{P}/BG/DetailsButton");
         host.WaitSeconds(0.3f);
         var details = Panels.Get<WishDetailsPanel>()!;
-        Assert.Equal(new[] { 6, 7 }, details.Rows.Select(r => r.m_table.ID));
+        Assert.Equal(RoundOne(), details.Rows.Select(r => r.m_table.ID));
         Assert.EndsWith("(0/6)", details.Rows[0].node.FindRequired("title").GetBehaviour<Label>()!.Text);
         Assert.EndsWith("(1/6)", details.Rows[1].node.FindRequired("title").GetBehaviour<Label>()!.Text);
         Assert.Single(details.Rows[1].Items, i => !i.node.FindRequired("mask").ActiveSelf);

@@ -24,6 +24,34 @@ public readonly record struct Col(byte R, byte G, byte B)
     private static byte Lerp(byte a, byte b, double t) =>
         (byte)Math.Clamp(Math.Round(a + (b - a) * t), 0, 255);
 
+    /// <summary>Hue (0…360), saturation and value (0…1).</summary>
+    public (double H, double S, double V) Hsv()
+    {
+        double r = R / 255.0, g = G / 255.0, b = B / 255.0;
+        double max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
+        double h = d == 0 ? 0 : max == r ? 60 * (((g - b) / d) % 6) : max == g ? 60 * ((b - r) / d + 2) : 60 * ((r - g) / d + 4);
+        return ((h + 360) % 360, max == 0 ? 0 : d / max, max);
+    }
+
+    public static Col FromHsv(double h, double s, double v)
+    {
+        h = ((h % 360) + 360) % 360;
+        s = Math.Clamp(s, 0, 1); v = Math.Clamp(v, 0, 1);
+        double c = v * s, x = c * (1 - Math.Abs(h / 60 % 2 - 1)), m = v - c;
+        var (r, g, b) = h < 60 ? (c, x, 0.0) : h < 120 ? (x, c, 0.0) : h < 180 ? (0.0, c, x) : h < 240 ? (0.0, x, c) : h < 300 ? (x, 0.0, c) : (c, 0.0, x);
+        static byte B8(double u) => (byte)Math.Clamp(Math.Round(u * 255), 0, 255);
+        return new Col(B8(r + m), B8(g + m), B8(b + m));
+    }
+
+    /// <summary>The colour turned round the colour wheel by <paramref name="deg"/>, its saturation scaled by
+    /// <paramref name="sat"/> and its value by <paramref name="val"/>; whites, greys and near-greys stay as they are.</summary>
+    public Col Turned(double deg, double sat = 1, double val = 1)
+    {
+        var (h, s, v) = Hsv();
+        if (s < 0.12) return val == 1 ? this : FromHsv(h, s, v * val);
+        return FromHsv(h + deg, s * sat, v * val);
+    }
+
     public static readonly Col White = new(255, 255, 255);
 
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}";

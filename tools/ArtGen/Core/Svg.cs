@@ -342,6 +342,22 @@ public sealed class Svg
         return this;
     }
 
+    private static readonly System.Text.RegularExpressions.Regex PaintColour =
+        new("(fill|stroke|stop-color)=\"(#[0-9A-Fa-f]{6})\"", System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>Draws <paramref name="draw"/> with every painted colour passed through <paramref name="map"/> (a
+    /// colourway of a drawing). Only what is drawn inside is recoloured; its gradients and clips are its own.</summary>
+    public Svg Recoloured(Func<Col, Col> map, Action<Svg> draw)
+    {
+        var inner = new Svg(Width, Height) { _ids = _ids + 1000 };
+        draw(inner);
+        _ids = inner._ids + 1;
+        string Map(string text) => PaintColour.Replace(text, m => $"{m.Groups[1].Value}=\"{map(Col.Hex(m.Groups[2].Value))}\"");
+        _defs.Append(Map(inner._defs.ToString()));
+        _body.Append(Map(inner._body.ToString()));
+        return this;
+    }
+
     private void Indent() => _body.Append(' ', 2 + 2 * _depth);
 
     public string Build()

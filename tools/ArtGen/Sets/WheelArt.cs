@@ -163,6 +163,7 @@ public static class WheelArt
     private static readonly (int Id, Tone Tone, Motif Motif)[] Backdrops =
     {
         (6, Palette.Lilac, Motif.Castle), (7, Palette.Pink, Motif.Berries), (8, Palette.Sky, Motif.Snow), (9, Palette.Lilac, Motif.Stars),
+        (29, Palette.Pink, Motif.Stars), (30, Palette.Sky, Motif.Snow), (35, Palette.Mint, Motif.Castle), (42, Palette.Peach, Motif.Berries),
     };
 
     private static void Backdrop(Svg s, int suitId, Tone t, Motif motif)

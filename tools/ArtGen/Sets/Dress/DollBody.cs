@@ -10,7 +10,7 @@ public static partial class DollItems
     /// <summary>Skin colour rows of the colour table (type 1), in id order: the body rows' colorId.</summary>
     public static readonly (short Id, string Hex)[] SkinColours =
     {
-        (1, "FCE4D6"), (2, "F6D0B4"), (3, "EBBB94"), (4, "D29A70"), (5, "A9714F"), (6, "7C4D38"),
+        (1, "FCE4D6"), (2, "F6D0B4"), (3, "EBBB94"), (4, "D29A70"), (5, "A9714F"), (6, "7C4D38"), (7, "F3C9A8"), (8, "5E3A2C"),
     };
 
     public static Col Skin(short colorId) => Col.Hex(SkinColours.First(c => c.Id == colorId).Hex);
@@ -32,6 +32,8 @@ public static partial class DollItems
             new BodyLook(1004, 4, Palette.Lemon, Trim.Dots, BeautySpot),
             new BodyLook(1005, 5, Palette.Sky, Trim.Stars, null),
             new BodyLook(1006, 6, Palette.Pink, Trim.Scallops, Freckles),
+            new BodyLook(1007, 7, Palette.Peach, Trim.Hearts, BeautySpot),
+            new BodyLook(1008, 8, Palette.Mint, Trim.Stars, null),
         };
         foreach (var l in looks)
             yield return new DressDef { Id = l.Id, Cat = Cat.Body, ColorId = l.ColorId, Draw = s => Body(s, l) };

@@ -110,8 +110,27 @@ public static class HairKit
     }
 
     /// <summary>Fill, shade and outline of a hair shape in the ink's tones.</summary>
-    public static void Mass(Svg s, SKPath shape, HairInk ink, double shade = 9) =>
+    public static void Mass(Svg s, SKPath shape, HairInk ink, double shade = 9)
+    {
+        if (Captured != null) Captured = Geo.Union(Captured, shape);
         Motifs.Blob(s, shape, ink.Base, ink.Shade, ink.Line, LineW, shadeOff: shade);
+    }
+
+    /// <summary>While not null, collects the outline of every hair mass drawn (see <see cref="Outline"/>).</summary>
+    [ThreadStatic] private static SKPath? Captured;
+
+    /// <summary>The whole outline of a hair drawing: every mass it draws, joined.</summary>
+    public static SKPath Outline(Action<Svg> draw)
+    {
+        var before = Captured;
+        Captured = new SKPath();
+        try
+        {
+            draw(new Svg(DollGeo.W, DollGeo.H));
+            return Captured;
+        }
+        finally { Captured = before; }
+    }
 
     /// <summary>Strand lines inside a shape, in the ink's strand tone.</summary>
     public static void Strands(Svg s, SKPath clip, HairInk ink, SKPath lines, double width = 3)

@@ -5,7 +5,7 @@ namespace ScoopStudio.ArtGen;
 /// <summary>The doll itself and its head: bodies, front and back hair, eyes, brows and mouths.</summary>
 public static partial class DollItems
 {
-    public static IEnumerable<DressDef> All() => Bodies().Concat(FrontHairs()).Concat(BackHairs()).Concat(Eyes()).Concat(Brows()).Concat(Mouths());
+    public static IEnumerable<DressDef> All() => Bodies().Concat(FrontHairs()).Concat(BackHairs()).Concat(Eyes()).Concat(Brows()).Concat(Mouths()).Concat(MoreHeads());
 
     /// <summary>The hair palette (colour rows of type 0), in the order the palette shows them: naturals
     /// dark to light, then warm reds and pinks, then cool fantasy colours.</summary>

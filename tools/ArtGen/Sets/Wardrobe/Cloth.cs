@@ -11,6 +11,45 @@ public static class Cloth
 {
     public const double Line = 4;
 
+    /// <summary>While set, every large piece of fabric also gets this print (a patterned version of a garment):
+    /// drawn inside the piece over its own print, under its rim light and outline.</summary>
+    [ThreadStatic] public static Action<Svg, SKPath, Tone>? ExtraPrint;
+
+    /// <summary>Trims, buttons and pockets keep their plain colour: only pieces of some size are printed.</summary>
+    private static bool LargeEnough(SKPath shape)
+    {
+        var b = shape.Bounds;
+        return b.Width * b.Height > 2600 && Math.Min(b.Width, b.Height) > 34;
+    }
+
+    /// <summary>Runs <paramref name="draw"/> with <paramref name="print"/> on its fabric. The print is laid once over
+    /// the box of every printed piece and each piece shows it through its own clip, so a garment of many pieces
+    /// costs one print (a print is the same on every piece, whatever its tone).</summary>
+    public static void Printed(Svg s, Action<Svg, SKPath, Tone> print, Action<Svg> draw)
+    {
+        var before = ExtraPrint;
+        try
+        {
+            var box = SKRect.Empty;
+            ExtraPrint = (_, shape, _) => box = box.IsEmpty ? shape.Bounds : SKRect.Union(box, shape.Bounds);
+            draw(new Svg(s.Width, s.Height));
+            var area = Geo.Rect(box.Left, box.Top, box.Width, box.Height);
+            ExtraPrint = (e, _, t) => e.Use("print", 0, 0, x => print(x, area, t));
+            draw(s);
+        }
+        finally { ExtraPrint = before; }
+    }
+
+    /// <summary>Copies of one small motif (drawn round the origin) over a box, in offset rows with a little jitter.</summary>
+    public static void Sprinkle(Svg s, SKRect box, double step, int seed, string key, Action<Svg> motif)
+    {
+        var rnd = new Random(seed);
+        int row = 0;
+        for (double y = box.Top + step * 0.3; y < box.Bottom + step * 0.5; y += step, row++)
+            for (double x = box.Left + (row % 2) * step / 2; x < box.Right + step * 0.5; x += step)
+                s.Use(key, Math.Round(x + (rnd.NextDouble() - 0.5) * step * 0.3), Math.Round(y + (rnd.NextDouble() - 0.5) * step * 0.3), motif);
+    }
+
     /// <summary>One piece of fabric. <paramref name="print"/> draws inside the piece's clip, over the
     /// fill and under the rim light and outline.</summary>
     public static void Fabric(Svg s, SKPath shape, Tone t, Action<Svg>? print = null, double shadeOff = 9,
@@ -21,6 +60,7 @@ public static class Cloth
         s.Group(clip: s.ClipOf(id));
         s.UsePath(id, Paint.Solid(fill ?? t.Base), -shadeOff, -shadeOff * 0.8);
         print?.Invoke(s);
+        if (ExtraPrint != null && LargeEnough(shape)) ExtraPrint(s, shape, t);
         if (shine > 0) Motifs.RimBand(s, id, shine, lineW, 0.45, "#FFFFFF");
         s.End();
         s.UsePath(id, Paint.Outline(t.Line, lineW));

@@ -19,6 +19,8 @@ public sealed record Wear(int Id, Cat Cat, string Name, Action<Svg, int> Draw)
     public short? Layer { get; init; }
     /// <summary>The part of the doll canvas the thumbnail shows, when the category's framing cuts it off.</summary>
     public Region? Thumb { get; init; }
+    /// <summary>For a colourway: the item whose drawing it turns to other colours.</summary>
+    public int? ColourOf { get; init; }
 }
 
 /// <summary>
@@ -50,6 +52,7 @@ public static partial class WardrobeArt
         Wings(all);
         Necks(all);
         MoreItems(all);
+        Collections(all);
         return all;
     }
 
