@@ -8,8 +8,8 @@ namespace ScoopStudio.Game;
 /// <summary>
 /// Checks the content folder as the game starts, so that a damaged or mistaken file is reported at once, with its
 /// file, line and what was expected, instead of when (and if) the screen that reads it opens. Every table under
-/// "Table/" is read with the table rules (typed where its record type is known, as a JSON object per line otherwise)
-/// and every template is parsed.
+/// "Table/" is read with the table rules (typed where its record type is known, as a JSON object per line otherwise),
+/// the reward tables are checked against each other (<see cref="RewardContentCheck"/>), and every template is parsed.
 /// </summary>
 public static class ContentCheck
 {
@@ -90,6 +90,8 @@ public static class ContentCheck
         });
         foreach (var problem in found)
             if (problem != null) problems.Add(problem);
+        // The reward tables against each other, once each of them reads (a game content folder, not a loose table).
+        if (problems.Count == 0 && File.Exists(Path.Combine(folder, "global.json"))) problems.AddRange(RewardContentCheck.Problems());
         return problems;
     }
 

@@ -75,7 +75,7 @@ public sealed class WheelTests
     public void A_roll_equal_to_the_weight_total_wins_slot_zero_and_each_slot_wins_by_its_weight()
     {
         using var tables = new TableOverride().Set("Table/draw",
-            Enumerable.Range(0, 8).Select(k => $"{{\"ID\":{k},\"type\":0,\"param\":10,\"weight\":1,\"pic\":\"turn_gold_s\",\"desc\":0}}").ToArray());
+            Enumerable.Range(0, 8).Select(k => $"{{\"ID\":{k},\"type\":{(k == TurnPanel.RareSlot ? 3 : 0)},\"param\":10,\"weight\":1,\"pic\":\"turn_gold_s\",\"desc\":{(k == TurnPanel.RareSlot ? 24013 : 0)}}}").ToArray());
         using var host = GameFixture.Start();
         var wheel = Open(host);
         Assert.Equal(8, wheel.AllWeight);

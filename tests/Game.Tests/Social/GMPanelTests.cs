@@ -28,7 +28,9 @@ public sealed class GMPanelTests
     {
         using var tables = new TableOverride().Set("Table/deploy_book",
             """{"ID":3,"isSuit":0,"group":{"suitId":[1001]},"AdvUnlockNum":1,"istype":1}""",
-            """{"ID":1,"isSuit":0,"group":{"suitId":[1002]},"AdvUnlockNum":2,"istype":2}""");
+            """{"ID":1,"isSuit":0,"group":{"suitId":[1002]},"AdvUnlockNum":2,"istype":2}""")
+            // No shop suits: theirs name book suits this short book lacks.
+            .Set("Table/deploy_shopsuit");
         var now = new DateTime(2026, 5, 20, 15, 30, 0);
         using var host = GameFixture.Start(clockStart: now, debugPanel: true);
         var data = CommonData.Instance.GameData;

@@ -4,15 +4,16 @@ using ScoopStudio.Game;
 namespace ScoopStudio.Game.Tests.Content;
 
 /// <summary>
-/// The reward tables against the wardrobe and the room: every id a suit, a sign-in day, a task box, a wish, the wheel
-/// or the gift drop names must exist (and be of the kind named), and every hidden wardrobe item or room piece must be
-/// granted by something, or a player could never get it. Works on the tables the game loaded.
+/// The reward tables beyond what the start-up checks (<see cref="RewardContentCheck"/>, included): every id a suit, a
+/// sign-in day, a task box, a wish, the wheel or the gift drop names must exist (and be of the kind named), and every
+/// hidden wardrobe item or room piece must be granted by something, or a player could never get it. Works on the
+/// tables the game loaded.
 /// </summary>
-public static class RewardContentCheck
+public static class RewardGrants
 {
     public static List<string> Faults(CommonData data)
     {
-        var faults = new List<string>();
+        var faults = RewardContentCheck.Problems();
         var dress = data.DressTableData;
         var room = TableManager.ReadRecords<RoomJsonObject>("Table/deploy_room").ToDictionary(r => r.record.ID, r => r.record);
         var book = data.BookTable;
@@ -97,6 +98,6 @@ public static class RewardContentCheck
         var draw = new Dictionary<int, TurnTable>();
         TableManager.Instance.LoadTable(TurnPanel.TablePath, draw);
         if (!draw.TryGetValue(TurnPanel.RareSlot, out var rare) || rare.type != TurnType.Rare) faults.Add("draw table: slot 7 is not the rare slot");
-        return faults;
+        return faults.Distinct().ToList();
     }
 }
