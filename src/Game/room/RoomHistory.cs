@@ -85,8 +85,8 @@ public sealed class RoomHistory
     private void Restore(LocalRoomData room)
     {
         _model.Restore(room);
-        // What stands now (a piece whose doll has been deleted since is not built again).
-        _current = _model.Snapshot();
+        // The room as described, not a snapshot: a bubble's label shows its restored text only from the next frame.
+        _current = room;
         _pending = false;
     }
 

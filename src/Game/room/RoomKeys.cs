@@ -50,8 +50,12 @@ public sealed class RoomKeys
         else if (input.GetKeyDown(Key.H)) item.Turn();
         else if (input.GetKeyDown(Key.PageUp)) item.Top();
         else if (input.GetKeyDown(Key.PageDown)) item.Back();
-        else if (input.GetKeyDown(Key.Q)) item.Rotate(RoomMoveItem.TurnStep);
-        else if (input.GetKeyDown(Key.E)) item.Rotate(-RoomMoveItem.TurnStep);
+        else if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.E))
+        {
+            item.Rotate(input.GetKeyDown(Key.Q) ? RoomMoveItem.TurnStep : -RoomMoveItem.TurnStep);
+            // Like the arrows, a run of turns is one step of the history.
+            _room.History.MarkBurst(_room.Scene.Time.RealtimeSinceStartup);
+        }
         else
         {
             var nudge = Vector2.Zero;

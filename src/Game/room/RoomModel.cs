@@ -222,9 +222,8 @@ public sealed class RoomModel
     public void MatchCounters()
     {
         var standing = new Dictionary<int, int>();
-        foreach (var child in Content.Children)
-            if (child.GetBehaviour<RoomMoveItem>() is { } piece)
-                standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
+        foreach (var piece in Pieces())
+            standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
         var ids = new HashSet<int>(standing.Keys);
         // Every counter kept so far, also those of deleted dolls and of pieces no longer in the tables.
         var prefix = RoomItemMgr.SumKeyPrefixOf(RoomItemMgr.Instance.CurrentRoom);

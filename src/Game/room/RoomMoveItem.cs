@@ -58,8 +58,11 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
         }
     }
 
-    /// <summary>The text shown on a bubble (its child "Text").</summary>
-    public string BubbleText => Node.Find("Text")?.GetBehaviour<Label>()?.Text ?? TextField?.Text ?? "";
+    /// <summary>
+    /// The text on a bubble: its field's text, which its child "Text" shows (from the next frame on, after the text
+    /// was set; a snapshot taken in between must not miss it).
+    /// </summary>
+    public string BubbleText => TextField?.Text ?? Node.Find("Text")?.GetBehaviour<Label>()?.Text ?? "";
 
     protected override void Awake()
     {
