@@ -17,7 +17,8 @@ namespace ScoopStudio.Bench;
 /// where that memory is: anonymous, shared (the JIT's code), the collector's committed bytes and collections, and
 /// the methods compiled so far.
 /// <para>
-/// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>.
+/// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--starts N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>
+/// (<c>--starts</c>: alternated start-ups of the game and the bare program, default 10, 0 for none).
 /// The shop route is the one above; the studio route goes through the dress-up studio, the room and its reward windows.
 /// Without <c>--exe</c> the published game (bench/tour.sh publishes it) or the Release build is used. Exits non-zero
 /// when a step fails; the figures are printed as Markdown tables.
@@ -77,6 +78,7 @@ internal static class TourProbe
         string? exe = null, baseline = null;
         var langs = new List<string> { "en", "zh-CN" };
         int days = 2;
+        int starts = 10;
         bool headless = false;
         double timeout = 120;
         var route = Day;
@@ -89,6 +91,7 @@ internal static class TourProbe
                 case "--langs" when i + 1 < args.Length: langs = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries).ToList(); break;
                 case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out var d) && d > 0: days = d; i++; break;
                 case "--timeout" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var t) && t > 0: timeout = t; i++; break;
+                case "--starts" when i + 1 < args.Length && int.TryParse(args[i + 1], out var st) && st >= 0: starts = st; i++; break;
                 case "--headless": headless = true; break;
                 case "--route" when i + 1 < args.Length && args[i + 1] is "shop" or "studio":
                     route = args[++i] == "studio" ? StudioDay : Day;
@@ -126,6 +129,7 @@ internal static class TourProbe
             Console.WriteLine($"Bare MonoGame program: first frame drawn {bareFirst:F0} ms after process start; " +
                               $"{bareFrames.Value.Frames} frames, CPU median {bareFrames.Value.Median:F2} ms, p99 {bareFrames.Value.P99:F2} ms, max {bareFrames.Value.Max:F2} ms");
             Console.WriteLine();
+            if (starts > 0 && !StartsAgainstBare(exe, baseline!, displayName!, starts, timeout)) return 1;
         }
 
         bool ok = true;
@@ -140,15 +144,7 @@ internal static class TourProbe
         try
         {
             // Start-up: the start picture goes in the frame the hub first draws.
-            game.Send("frames 1", timeout);
-            double firstHub;
-            while (true)
-            {
-                var answer = game.Send("node " + StartPicture, timeout);
-                if (!answer.GetProperty("ok").GetBoolean()) { firstHub = game.LastAnswerMs; break; }
-                game.Send("frames 1", timeout);
-                if (game.ElapsedMs > timeout * 1000) throw new TimeoutException("the start picture never went");
-            }
+            double firstHub = FirstHubFrame(game, timeout);
             var startup = game.Send("frametimes list", timeout);
             var startWorst = WorstOf(startup);
             Console.WriteLine($"## {lang}");
@@ -261,6 +257,58 @@ internal static class TourProbe
         foreach (var n in answer.GetProperty("notes").EnumerateArray())
             if (n.GetProperty("frame").GetInt32() == at) note = n.GetProperty("note").GetString();
         return new Worst(ms[at], ms.Length, FrameTimes.Summarise(ms).Median, note);
+    }
+
+    /// <summary>
+    /// Start-up against the bare program, the two started in turn <paramref name="starts"/> times (the game with a
+    /// fresh data folder each time): the game's time to its first hub frame and the bare program's to its first
+    /// drawn frame, as medians, and their ratio.
+    /// </summary>
+    private static bool StartsAgainstBare(string exe, string baseline, string display, int starts, double timeout)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < starts; i++)
+        {
+            using (var p = GameProcess.Start(baseline, ["0"], new GameProcessOptions { Display = display }))
+            {
+                string? line;
+                double first = -1;
+                while ((line = p.ReadLine(TimeSpan.FromSeconds(timeout))) != null)
+                    if (line == "first-draw") { first = p.LastLineMs; break; }
+                if (!p.WaitForExit(TimeSpan.FromSeconds(timeout))) p.Kill(entireProcessTree: true);
+                if (first < 0)
+                {
+                    Console.WriteLine($"baseline: FAILED: {p.Stderr}");
+                    return false;
+                }
+                bare.Add(first);
+            }
+            using (var g = TourGame.Start(exe, "en", headless: false, display))
+            {
+                game.Add(FirstHubFrame(g, timeout));
+                g.Send("quit", timeout);
+            }
+        }
+        double gm = FrameTimes.Summarise(game.ToArray()).Median, bm = FrameTimes.Summarise(bare.ToArray()).Median;
+        Console.WriteLine($"Start-up, {starts} alternated starts: game to the first hub frame median {gm:F0} ms " +
+                          $"(range {game.Min():F0}–{game.Max():F0}), bare program to its first frame median {bm:F0} ms " +
+                          $"(range {bare.Min():F0}–{bare.Max():F0}): {gm / bm:F2}×");
+        Console.WriteLine();
+        return true;
+    }
+
+    /// <summary>Milliseconds from the process start to the frame in which the start picture went and the hub drew.</summary>
+    private static double FirstHubFrame(TourGame game, double timeout)
+    {
+        game.Send("frames 1", timeout);
+        while (true)
+        {
+            var answer = game.Send("node " + StartPicture, timeout);
+            if (!answer.GetProperty("ok").GetBoolean()) return game.LastAnswerMs;
+            game.Send("frames 1", timeout);
+            if (game.ElapsedMs > timeout * 1000) throw new TimeoutException("the start picture never went");
+        }
     }
 
     private static (double FirstDrawMs, FrameTimes.Summary Frames)? RunBaseline(string path, string display, double timeout)
