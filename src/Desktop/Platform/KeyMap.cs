@@ -32,6 +32,7 @@ public static class KeyMap
         Keys.D => Key.D,
         Keys.Q => Key.Q,
         Keys.E => Key.E,
+        Keys.R => Key.R,
         Keys.F11 => Key.F11,
         Keys.F12 => Key.F12,
         _ => Key.None,

@@ -46,4 +46,70 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
             return false;
         }
     }
+
+    /// <summary>Pictures larger than this on a side are drawn smaller (the largest texture every driver can make).</summary>
+    public const int MaxSide = 4096;
+
+    private readonly DrawList _nodeList = new();
+
+    public RgbaPicture? CaptureNode(Node node, float scale)
+    {
+        if (!(scale > 0) || node.IsDestroyed) return null;
+        node.Scene.BuildDrawList(node, _nodeList);
+        var bounds = _nodeList.Bounds;
+        if (!(bounds.Width > 0 && bounds.Height > 0)) return null;
+        scale = MathF.Min(scale, MaxSide / MathF.Max(bounds.Width, bounds.Height));
+        int w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
+        // The picture's own space: the node's bounds moved to the origin and scaled.
+        var place = System.Numerics.Matrix3x2.CreateTranslation(-bounds.X, -bounds.Y) * System.Numerics.Matrix3x2.CreateScale(scale);
+        for (int i = 0; i < _nodeList.Count; i++)
+        {
+            ref var c = ref _nodeList[i];
+            c.Transform *= place;
+            c.Clipped = false;
+        }
+        try
+        {
+            using var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, w, h);
+            device.Clear(XnaColor.Transparent);
+            renderer.Render(_nodeList, new PixelViewport(0, 0, w, h));
+            device.SetRenderTarget(null);
+            var pixels = new byte[w * h * 4];
+            target.GetData(pixels);
+            Unpremultiply(pixels);
+            return new RgbaPicture(w, h, pixels);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"picture of '{node.Name}' failed: {ex.Message}");
+            try { device.SetRenderTarget(null); } catch (InvalidOperationException) { }
+            return null;
+        }
+        finally
+        {
+            _nodeList.Clear();
+        }
+    }
+
+    /// <summary>The drawing is premultiplied; a PNG holds each colour at full strength beside its alpha.</summary>
+    private static void Unpremultiply(byte[] rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 0)
+            {
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 0;
+                continue;
+            }
+            if (a == 255) continue;
+            rgba[i] = (byte)Math.Min(255, (rgba[i] * 255 + a / 2) / a);
+            rgba[i + 1] = (byte)Math.Min(255, (rgba[i + 1] * 255 + a / 2) / a);
+            rgba[i + 2] = (byte)Math.Min(255, (rgba[i + 2] * 255 + a / 2) / a);
+        }
+    }
 }

@@ -304,6 +304,12 @@ public sealed class Scene
         return _drawList;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with what <paramref name="subtree"/> and its descendants draw, as if nothing
+    /// stood above it (no canvas group fading it, no mask clipping it).
+    /// </summary>
+    public void BuildDrawList(Node subtree, DrawList into) => DrawListBuilder.BuildSubtree(subtree, into);
+
     private enum Callback { Update, Late, Fixed }
 
     private void RunCallbacks(Callback which)

@@ -35,6 +35,21 @@ public interface IScreenCapture
 {
     /// <summary>Writes the next drawn frame (or the current one) to <paramref name="pngPath"/>; false when it cannot.</summary>
     bool Capture(string pngPath);
+
+    /// <summary>
+    /// Draws <paramref name="node"/> and everything below it alone on a transparent ground, <paramref name="scale"/>
+    /// picture pixels to a screen pixel, cropped to what it draws; null when it cannot (or draws nothing).
+    /// </summary>
+    RgbaPicture? CaptureNode(Node node, float scale) => null;
+}
+
+/// <summary>A picture in memory: 8-bit red, green, blue and alpha (not premultiplied), rows from the top.</summary>
+public sealed class RgbaPicture(int width, int height, byte[] pixels)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    /// <summary>Width × height × 4 bytes.</summary>
+    public byte[] Pixels { get; } = pixels;
 }
 
 /// <summary>The system clipboard.</summary>

@@ -29,6 +29,8 @@ public sealed partial class InputSystem
     private readonly bool[] _keysThisFrame = new bool[KeyCount];
     private readonly bool[] _shiftKeysThisFrame = new bool[KeyCount];
     private readonly bool[] _ctrlKeysThisFrame = new bool[KeyCount];
+    // Per key, the modifier sets it was pressed with this frame: bit (ctrl ? 2 : 0) | (shift ? 1 : 0).
+    private readonly byte[] _modifiersThisFrame = new byte[KeyCount];
 
     // Hover: the hovered node and its ancestors that received enter.
     private readonly List<Node> _hoverChain = new();
@@ -121,6 +123,14 @@ public sealed partial class InputSystem
 
     /// <summary>Whether <paramref name="key"/> was pressed with Ctrl held this frame (a shortcut such as Ctrl+Z).</summary>
     public bool GetKeyDownWithCtrl(Key key) => (uint)key < (uint)_ctrlKeysThisFrame.Length && _ctrlKeysThisFrame[(int)key];
+    /// <summary>
+    /// Whether <paramref name="key"/> was pressed this frame with exactly these modifiers (Ctrl+Z is not Ctrl+Shift+Z,
+    /// and R with Ctrl is not R), and not taken by the focused field.
+    /// </summary>
+    public bool GetKeyDown(Key key, bool ctrl, bool shift) =>
+        (uint)key < (uint)_modifiersThisFrame.Length && (_modifiersThisFrame[(int)key] & ModifierBit(ctrl, shift)) != 0;
+
+    private static byte ModifierBit(bool ctrl, bool shift) => (byte)(1 << ((ctrl ? 2 : 0) | (shift ? 1 : 0)));
 
     /// <summary>Whether the pointer is over <paramref name="node"/> or one of its descendants.</summary>
     public bool IsPointerOver(Node node) => Hovered is { } h && h.IsDescendantOf(node);
@@ -151,6 +161,7 @@ public sealed partial class InputSystem
         Array.Clear(_keysThisFrame);
         Array.Clear(_shiftKeysThisFrame);
         Array.Clear(_ctrlKeysThisFrame);
+        Array.Clear(_modifiersThisFrame);
         if (Focused != null && !Focused.IsActiveAndEnabled) SetFocus(null);
 
         bool pointerSeen = false;
@@ -194,6 +205,7 @@ public sealed partial class InputSystem
                     _keysThisFrame[(int)q.Key] = true;
                     if (q.Shift) _shiftKeysThisFrame[(int)q.Key] = true;
                     if (q.Ctrl) _ctrlKeysThisFrame[(int)q.Key] = true;
+                    _modifiersThisFrame[(int)q.Key] |= ModifierBit(q.Ctrl, q.Shift);
                 }
                 break;
         }

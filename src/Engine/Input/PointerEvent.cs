@@ -95,4 +95,5 @@ public enum Key
     D,
     Q,
     E,
+    R,
 }

@@ -87,6 +87,9 @@ public sealed class DrawList
     public ReadOnlySpan<DrawVertex> VerticesOf(in DrawCommand command) =>
         _vertices.AsSpan(command.VertexStart, command.VertexCount);
 
+    /// <summary>The world-space bounds of every command (empty for an empty list).</summary>
+    public RectF Bounds => DrawListBuilder.Bounds(this);
+
     public void Clear()
     {
         Count = 0;

@@ -18,6 +18,34 @@ internal static class DrawListBuilder
         Visit(root, list, 1f, false, default);
     }
 
+    public static void BuildSubtree(Node node, DrawList list)
+    {
+        list.Clear();
+        if (node.IsDestroyed || !node.ActiveSelf) return;
+        Visit(node, list, 1f, false, default);
+    }
+
+    /// <summary>The world-space bounds of everything in the list (empty when the list is).</summary>
+    public static RectF Bounds(DrawList list)
+    {
+        bool any = false;
+        Vector2 min = default, max = default;
+        foreach (ref readonly var c in list.Commands)
+        {
+            var b = WorldBounds(c.Transform, c.Local);
+            if (!any)
+            {
+                min = new Vector2(b.X, b.Y);
+                max = new Vector2(b.XMax, b.YMax);
+                any = true;
+                continue;
+            }
+            min = Vector2.Min(min, new Vector2(b.X, b.Y));
+            max = Vector2.Max(max, new Vector2(b.XMax, b.YMax));
+        }
+        return any ? RectF.FromMinMax(min, max) : default;
+    }
+
     private static void Visit(Node node, DrawList list, float alpha, bool clipped, RectF clip)
     {
         ref var parts = ref NodeParts.Of(node);

@@ -13,6 +13,12 @@ public sealed class DressData : SingleTon<DressData>
     private Dictionary<int, RoleItem>? roleItemDict;
     private Dictionary<int, DressItem>? dressAllGridItem;
 
+    /// <summary>
+    /// Counts every change to the doll, its tiles' marks and its colours, so the studio's history can tell that a look
+    /// changed without comparing it each frame.
+    /// </summary>
+    public int Changes;
+
     /// <summary>The category whose list is shown.</summary>
     public BigEquipType currentOpenGroup = BigEquipType.Body;
 

@@ -71,6 +71,7 @@ public sealed class DressItem
 
     private void SetBackground(bool isSelect)
     {
+        if (IsSelected != isSelect) DressData.Instance.Changes++;
         IsSelected = isSelect;
         var sprite = LoaderManager.Instance.loader.LoadDressCommonSprite(isSelect ? SelectSprite : UnSelectSprite);
         if (sprite != null) image.Sprite = sprite;

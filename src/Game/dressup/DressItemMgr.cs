@@ -17,6 +17,9 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
 
     private static DressData Data => DressData.Instance;
 
+    /// <summary>Wear steps of clicks that have not finished yet (the doll is still changing while this is above 0).</summary>
+    public int PendingWears { get; private set; }
+
     /// <summary>The none tile of a category (the dress table row its path row names), or null.</summary>
     public static DressItem? NoneTile(BigEquipType c) =>
         CommonData.Instance.DressPath.TryGetValue((int)c, out var path) && Data.DressAllGridItem.TryGetValue(path.DeleteID, out var tile)
@@ -51,10 +54,24 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
             if (slots.Count == 0) NoneTile(category)?.DeleteID(true);
         }
 
+        PendingWears++;
         GameLanuch._instance.StartSequence(WearAtEndOfFrame(tile));
     }
 
     private IEnumerator WearAtEndOfFrame(DressItem tile)
+    {
+        try
+        {
+            var steps = WearSteps(tile);
+            while (steps.MoveNext()) yield return steps.Current;
+        }
+        finally
+        {
+            PendingWears--;
+        }
+    }
+
+    private IEnumerator WearSteps(DressItem tile)
     {
         yield return Wait.EndOfFrame;
         if (!IsLive(tile)) yield break;

@@ -55,6 +55,7 @@ public sealed class DressRole : Behaviour
         set
         {
             hairColorID = value ?? "";
+            DressData.Instance.Changes++;
             var tint = HairTint(hairColorID);
             if (_frontHair is { IsAlive: true }) _frontHair.Color = tint;
             if (_backHair is { IsAlive: true }) _backHair.Color = tint;
@@ -69,6 +70,7 @@ public sealed class DressRole : Behaviour
         set
         {
             bodyColorID = value;
+            DressData.Instance.Changes++;
             if (_handImage is { IsAlive: true }) _handImage.Color = SkinTint(bodyColorID);
         }
     }
@@ -128,6 +130,7 @@ public sealed class DressRole : Behaviour
         }
         items[row.ID] = item;
         item.Registered = true;
+        DressData.Instance.Changes++;
 
         switch (row.BigEquipTypeID)
         {
@@ -156,6 +159,7 @@ public sealed class DressRole : Behaviour
         if (ReferenceEquals(_backHair, item.image)) _backHair = null;
         if (_handImage != null && _handImage.IsAlive && _handImage.Node.IsDescendantOf(item.Node)) _handImage = null;
         item.Node.Destroy();
+        DressData.Instance.Changes++;
     }
 
     /// <summary>True when the row's slot is that of the items held in the hand.</summary>

@@ -5,9 +5,9 @@ using ScoopStudio.Engine.IO;
 namespace ScoopStudio.Game;
 
 /// <summary>
-/// Names and writes the room's pictures: PNG files named after the local time on a 24-hour clock
-/// ("20260314-153005.png"); a second picture within the same second gets "-2", a third "-3" and so on, so no
-/// picture ever replaces another. The picture is drawn into a hidden file beside its final name and then renamed
+/// Names and writes the game's pictures: PNG files named after the local time on a 24-hour clock
+/// ("20260314-153005.png"; the studio's doll pictures have "doll-" before the time); a second picture within the
+/// same second gets "-2", a third "-3" and so on, so no picture ever replaces another. The picture is drawn into a hidden file beside its final name and then renamed
 /// to a name that is still free, so the folder never shows half a picture.
 /// </summary>
 public static class RoomPicture
@@ -17,21 +17,22 @@ public static class RoomPicture
     private const int MaxPerSecond = 10000;
 
     /// <summary>The file name stem of a picture taken at <paramref name="localTime"/>.</summary>
-    public static string Stem(DateTime localTime) => localTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    public static string Stem(DateTime localTime, string prefix = "") =>
+        prefix + localTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>The n-th name of that second: n = 1 is the plain stem, then "-2", "-3", ….</summary>
-    public static string FileName(DateTime localTime, int n) =>
-        n <= 1 ? Stem(localTime) + Extension : Stem(localTime) + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension;
+    public static string FileName(DateTime localTime, int n, string prefix = "") =>
+        n <= 1 ? Stem(localTime, prefix) + Extension : Stem(localTime, prefix) + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension;
 
     /// <summary>The first name of that second not taken in <paramref name="folder"/>.</summary>
-    public static string NextFreePath(string folder, DateTime localTime)
+    public static string NextFreePath(string folder, DateTime localTime, string prefix = "")
     {
         for (int n = 1; n <= MaxPerSecond; n++)
         {
-            var path = Path.Combine(folder, FileName(localTime, n));
+            var path = Path.Combine(folder, FileName(localTime, n, prefix));
             if (!File.Exists(path)) return path;
         }
-        throw new IOException($"no free picture name left for {Stem(localTime)}");
+        throw new IOException($"no free picture name left for {Stem(localTime, prefix)}");
     }
 
     /// <summary>
@@ -39,23 +40,31 @@ public static class RoomPicture
     /// missing) under a free name of <paramref name="localTime"/>; returns the path, or null when it failed
     /// (logged). An existing picture is never replaced.
     /// </summary>
-    public static string? Save(IScreenCapture capture, string folder, DateTime localTime)
+    public static string? Save(IScreenCapture capture, string folder, DateTime localTime) =>
+        Save(capture.Capture, folder, localTime, "");
+
+    /// <summary>
+    /// The same for any picture: <paramref name="write"/> writes the PNG to the path it is given (false or an
+    /// I/O error when it could not), which then takes the first free name of <paramref name="prefix"/> and the time.
+    /// Safe on a worker thread.
+    /// </summary>
+    public static string? Save(Func<string, bool> write, string folder, DateTime localTime, string prefix)
     {
         string? tmp = null;
         try
         {
             Directory.CreateDirectory(folder);
-            var first = FileName(localTime, 1);
+            var first = FileName(localTime, 1, prefix);
             tmp = Path.Combine(folder, "." + first + AtomicFile.TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
                 + "-" + Guid.NewGuid().ToString("N"));
-            if (!capture.Capture(tmp) || !File.Exists(tmp))
+            if (!write(tmp) || !File.Exists(tmp))
             {
-                Log.Warning("room picture: the frame could not be captured");
+                Log.Warning("picture: the picture could not be drawn");
                 return null;
             }
             for (int n = 1; n <= MaxPerSecond; n++)
             {
-                var path = Path.Combine(folder, FileName(localTime, n));
+                var path = Path.Combine(folder, FileName(localTime, n, prefix));
                 if (File.Exists(path)) continue;
                 try
                 {
@@ -70,12 +79,12 @@ public static class RoomPicture
                 AtomicFile.FlushFolder(folder);
                 return path;
             }
-            Log.Warning($"room picture: no free name left for {Stem(localTime)}");
+            Log.Warning($"picture: no free name left for {Stem(localTime, prefix)}");
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Warning($"room picture: cannot write to the pictures folder ({ex.Message})");
+            Log.Warning($"picture: cannot write to the pictures folder ({ex.Message})");
             return null;
         }
         finally
