@@ -44,6 +44,7 @@ SuitBookArt.Register(registry);
 WheelArt.Register(registry);
 DressCatalog.Register(registry);
 DressCommonArt.Register(registry);
+StudioToolArt.Register(registry);
 DressPreviews.Register(registry);
 WardrobeItems.RegisterPreviews(registry);
 

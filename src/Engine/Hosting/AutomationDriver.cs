@@ -169,6 +169,19 @@ public sealed class AutomationDriver
             case "type":
                 _scene.Input.AddText(rest);
                 return AnswerAfterFrames(1);
+            case "clipboard":
+                // "clipboard" reads the game's clipboard; "clipboard TEXT" sets it (the rest of the line, as it stands).
+                if (rest.Length == 0)
+                {
+                    var text = _scene.Clipboard.GetText();
+                    Answer(w => w.WriteString("text", text));
+                }
+                else
+                {
+                    _scene.Clipboard.SetText(rest);
+                    Answer();
+                }
+                return null;
             case "pref":
             {
                 if (PrefReader == null) throw new AutomationException("no preference store");

@@ -50,13 +50,24 @@ public sealed class DressPanel : PanelBase
     public bool isAdd;
 
     private DressRole _doll = null!;
+    private StudioTools _tools = null!;
+    private bool _shown;
     private Button _saveNo = null!;
     private Button _saveYes = null!;
+    private Node _saveNew = null!;
     private Subscription? _saveNoClick, _saveYesClick;
     private ScheduledCall? _giftDrop;
 
     /// <summary>The live doll of this studio.</summary>
     public DressRole Doll => _doll;
+
+    /// <summary>Undo and redo, the dice, look codes and doll pictures.</summary>
+    public StudioTools Tools => _tools;
+
+    /// <summary>The save prompt's button that saves an edited look as a new one.</summary>
+    public const string SaveNewPath = "UI/SaveTip/bg/New";
+    // The save prompt's height and the row of its "No" and "Yes", without and with the "Save as new doll" answer.
+    private const float SaveTipHeight = 480, SaveTipEditHeight = 600, SaveAnswersY = 100, SaveAnswersEditY = 220;
 
     private static ILoader Loader => LoaderManager.Instance.loader;
     private static DressData Data => DressData.Instance;
@@ -86,6 +97,8 @@ public sealed class DressPanel : PanelBase
         DeleteTip = Find<CanvasGroup>(DeleteTipPath);
         _saveNo = Find<Button>("UI/SaveTip/bg/No");
         _saveYes = Find<Button>("UI/SaveTip/bg/Yes");
+        _saveNew = Find(SaveNewPath);
+        _saveNew.GetRequired<Button>().AddListener(SaveAsNew);
         Find<Button>("UI/Save").AddListener(ShowSaveTip);
         Find<Button>("UI/SaveTip/bg/Close").AddListener(CloseSaveTip);
         Find<Button>("UI/Delete").AddListener(() => Helper.SetActive(DeleteTip, true));
@@ -124,7 +137,7 @@ public sealed class DressPanel : PanelBase
             Data.DressVerticalGroup[type] = list;
             var tabNode = HorizontalTemplate.Instantiate(HorizontalParent);
             tabNode.Name = type.ToString();
-            var tab = new DressHorizontalItem(tabNode, type, OnClickTab);
+            var tab = new DressHorizontalItem(tabNode, type, OnClickTab, c => _tools.ToggleLock(c));
             var icon = Loader.LoadDressCommonSprite(path.picName);
             if (icon != null) tab.icon.Sprite = icon;
             tab.SetSelected(false);
@@ -148,12 +161,14 @@ public sealed class DressPanel : PanelBase
 
         // 6. The doll.
         _doll = DressRole.LoadTemplate(AssetsPath.Role).Instantiate(Player).GetRequired<DressRole>();
+        _tools = new StudioTools(this);
 
         // 7. The open category.
         var current = Data.currentOpenGroup;
         if (Data.DressVerticalGroup.TryGetValue(current, out var open)) open.Show(true);
         if (Data.DressHorizontal.TryGetValue(current, out var openTab)) openTab.SetSelected(true);
         ShowHairPalette(IsHair(current));
+        RefreshLocks();
 
         // 8.–10. Items won through sign-in, tasks and wishes, the shop suits' items and the suits unlocked by adverts.
         foreach (int id in data.GetSigninItem().Concat(data.GetTaskItem()).Concat(data.GetWishItem()))
@@ -235,6 +250,7 @@ public sealed class DressPanel : PanelBase
                 StartNewLook(report: true);
                 break;
         }
+        _shown = true;
     }
 
     /// <summary>
@@ -291,7 +307,32 @@ public sealed class DressPanel : PanelBase
         Data.DressVerticalGroup[type].Show(true);
         Data.DressHorizontal[type].SetSelected(true);
         ShowHairPalette(IsHair(type));
+        RefreshLocks();
     }
+
+    /// <summary>Shows each tab's padlock as the dice's locks stand.</summary>
+    public void RefreshLocks()
+    {
+        foreach (var (type, tab) in Data.DressHorizontal)
+            tab.ShowLock(StudioTools.Locks.Contains(type), type == Data.currentOpenGroup);
+    }
+
+    // ---------------------------------------------------------------- each frame
+
+    protected override void Update()
+    {
+        if (!_shown || panelTransform == null || !panelTransform.ActiveInHierarchy) return;
+        var input = Scene.Input;
+        if (input.Focused == null && !IsAsking && IsInFront()) _tools.Keys(input);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_shown) _tools.LateUpdate();
+    }
+
+    /// <summary>A prompt or the colour mixer is open over the studio.</summary>
+    public bool IsAsking => SaveTip.Alpha > 0 || DeleteTip.Alpha > 0 || CustomColor._instance is { IsAlive: true, IsOpen: true };
 
     private void ShowHairPalette(bool show)
     {
@@ -311,6 +352,15 @@ public sealed class DressPanel : PanelBase
         _saveYesClick?.Dispose();
         _saveNoClick = _saveNo.AddListener(OnClickSaveNo);
         _saveYesClick = _saveYes.AddListener(OnClickSaveYes);
+        // A saved look being edited can also be kept as it was, with the changes saved as a new doll: that answer
+        // goes under the other two in a taller prompt.
+        bool editing = !isAdd;
+        _saveNew.SetActive(editing);
+        var bg = _saveNew.Parent!;
+        bg.SizeDelta = bg.SizeDelta with { Y = editing ? SaveTipEditHeight : SaveTipHeight };
+        float row = editing ? SaveAnswersEditY : SaveAnswersY;
+        _saveNo.Node.AnchoredPosition = _saveNo.Node.AnchoredPosition with { Y = row };
+        _saveYes.Node.AnchoredPosition = _saveYes.Node.AnchoredPosition with { Y = row };
         Helper.SetActive(SaveTip, true);
     }
 
@@ -330,6 +380,22 @@ public sealed class DressPanel : PanelBase
     }
 
     private void OnClickSaveYes() => Save(true);
+
+    /// <summary>Saves the look being edited as the next numbered doll; the look it was opened from stays as it was.</summary>
+    public void SaveAsNew()
+    {
+        var common = CommonData.Instance;
+        bool wasAdding = isAdd;
+        int editing = common.currentSaveID;
+        isAdd = true;
+        Save(true);
+        // A look that could not be written leaves the studio open, still editing the look it came from.
+        if (isAdd && !wasAdding)
+        {
+            isAdd = false;
+            common.currentSaveID = editing;
+        }
+    }
 
     private void OnClickClearYes()
     {

@@ -25,6 +25,8 @@ public sealed class CommonData : SingleTon<CommonData>
     public int currentSaveID;
     public bool isFirstOpenDress = true;
     public bool isFirstOpenRoom = true;
+    /// <summary>The studio's padlocked categories, which its dice leave as they are; kept for the run.</summary>
+    public readonly HashSet<BigEquipType> StudioLocks = new();
     public Queue<CacheRewardClass> CacheReward = new();
     public int TaskIndex;
     public List<WishItemTable> CurrentWishItemList = new();

@@ -46,6 +46,33 @@ public abstract class PanelBase : Behaviour
     // A button the player cannot see is not pressed for them (alpha-hidden buttons still count as active).
     private static bool NodeShows(Node node) => CanvasGroup.EffectiveAlpha(node) > 0.01f;
 
+    /// <summary>The panels after this one on its layer and everything on the layers above it.</summary>
+    public IEnumerable<Node> NodesAbove()
+    {
+        foreach (var (order, layer) in PanelController.Instance.panelOrders)
+        {
+            if (order < panelOrder) continue;
+            int first = order == panelOrder ? panelTransform.SiblingIndex + 1 : 0;
+            for (int i = first; i < layer.ChildCount; i++) yield return layer.GetChild(i);
+        }
+    }
+
+    /// <summary>
+    /// Nothing that takes the pointer stands over this panel: no later screen on its layer and no window above (a
+    /// toast lets clicks through and does not count). Its keys work only then.
+    /// </summary>
+    public bool IsInFront()
+    {
+        var toast = PanelController.Instance.Get<ToastTip>()?.panelTransform;
+        foreach (var node in NodesAbove())
+        {
+            if (!node.ActiveInHierarchy || ReferenceEquals(node, toast)) continue;
+            var group = node.GetBehaviour<CanvasGroup>();
+            if (group == null || (group.BlocksRaycasts && group.Alpha > 0f)) return false;
+        }
+        return true;
+    }
+
     public virtual void OpenAnimation()
     {
         OnShowing();

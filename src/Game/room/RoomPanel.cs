@@ -349,33 +349,6 @@ public sealed class RoomPanel : PanelBase
 
     // ---------------------------------------------------------------- what stands over the room
 
-    /// <summary>The panels after the room on its layer and everything on the layers above it.</summary>
-    public IEnumerable<Node> NodesAbove()
-    {
-        foreach (var (order, layer) in PanelController.Instance.panelOrders)
-        {
-            if (order < panelOrder) continue;
-            int first = order == panelOrder ? panelTransform.SiblingIndex + 1 : 0;
-            for (int i = first; i < layer.ChildCount; i++) yield return layer.GetChild(i);
-        }
-    }
-
-    /// <summary>
-    /// Nothing that takes the pointer stands over the room: no later screen on its layer and no window above (a
-    /// toast lets clicks through and does not count).
-    /// </summary>
-    public bool IsInFront()
-    {
-        var toast = PanelController.Instance.Get<ToastTip>()?.panelTransform;
-        foreach (var node in NodesAbove())
-        {
-            if (!node.ActiveInHierarchy || ReferenceEquals(node, toast)) continue;
-            var group = node.GetBehaviour<CanvasGroup>();
-            if (group == null || (group.BlocksRaycasts && group.Alpha > 0f)) return false;
-        }
-        return true;
-    }
-
     // ---------------------------------------------------------------- each frame
 
     protected override void Update()

@@ -34,9 +34,9 @@ public sealed class Studio : IDisposable
 
     /// <param name="before">Runs after the game has started and before the studio opens (player progress to set up).</param>
     public Studio(object[]? open = null, string[]? extraRows = null, Action? before = null, string? dataDir = null,
-        Action<TableOverride>? tables = null, IReadOnlyDictionary<string, string>? defaults = null)
+        Action<TableOverride>? tables = null, IReadOnlyDictionary<string, string>? defaults = null, HostExtras? extras = null)
     {
-        W = new Wardrobe(extraRows, dataDir, tables, defaults);
+        W = new Wardrobe(extraRows, dataDir, tables, defaults, extras);
         try
         {
             // Saving leads on to the room; its one-time rating prompt would cover the studio when it opens again.
