@@ -59,14 +59,16 @@ public abstract class PanelBase : Behaviour
 
     /// <summary>
     /// Nothing that takes the pointer stands over this panel: no later screen on its layer and no window above (a
-    /// toast lets clicks through and does not count). Its keys work only then.
+    /// toast, and the gift balloon drifting across, let clicks through and do not count). Its keys work only then.
     /// </summary>
     public bool IsInFront()
     {
         var toast = PanelController.Instance.Get<ToastTip>()?.panelTransform;
+        var gift = PanelController.Instance.Get<AirPanel>();
         foreach (var node in NodesAbove())
         {
             if (!node.ActiveInHierarchy || ReferenceEquals(node, toast)) continue;
+            if (gift != null && ReferenceEquals(node, gift.panelTransform) && gift.SuitPanel is not { Alpha: > 0 }) continue;
             var group = node.GetBehaviour<CanvasGroup>();
             if (group == null || (group.BlocksRaycasts && group.Alpha > 0f)) return false;
         }

@@ -135,6 +135,16 @@ public class AutomationDriverTests : IDisposable
     }
 
     [Fact]
+    public void Clipboard_reads_and_sets_the_games_clipboard()
+    {
+        Assert.Equal(JsonValueKind.Null, _host.Run("clipboard").GetProperty("text").ValueKind);
+        _host.Run("clipboard SCOOP1-ABC  with spaces");
+        Assert.Equal("SCOOP1-ABC  with spaces", _host.Scene.Clipboard.GetText());
+        _host.Scene.Clipboard.SetText("from the game");
+        Assert.Equal("from the game", _host.Run("clipboard").GetProperty("text").GetString());
+    }
+
+    [Fact]
     public void Every_answer_is_one_json_line()
     {
         var lines = new List<string>();

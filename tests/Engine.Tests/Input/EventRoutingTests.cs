@@ -286,6 +286,27 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void A_shortcut_is_heard_only_with_exactly_its_modifiers()
+    {
+        var f = new UiFixture();
+        f.Input.PressKey(Key.Z, ctrl: true, shift: true);
+        f.Input.PressKey(Key.R);
+        f.Tick();
+        Assert.True(f.Input.GetKeyDown(Key.Z, ctrl: true, shift: true));
+        Assert.False(f.Input.GetKeyDown(Key.Z, ctrl: true, shift: false));
+        Assert.False(f.Input.GetKeyDown(Key.Z, ctrl: false, shift: false));
+        Assert.True(f.Input.GetKeyDown(Key.R, ctrl: false, shift: false));
+        Assert.False(f.Input.GetKeyDown(Key.R, ctrl: true, shift: false));
+        // Two presses of one key in a frame are both heard; the next frame hears neither.
+        f.Input.PressKey(Key.Z, ctrl: true);
+        f.Input.PressKey(Key.Z);
+        f.Tick();
+        Assert.True(f.Input.GetKeyDown(Key.Z, ctrl: true, shift: false) && f.Input.GetKeyDown(Key.Z, ctrl: false, shift: false));
+        f.Tick();
+        Assert.False(f.Input.GetKeyDown(Key.Z, ctrl: true, shift: false));
+    }
+
+    [Fact]
     public void Steady_pointer_frames_do_not_allocate()
     {
         var f = new UiFixture();

@@ -34,9 +34,10 @@ public sealed class Studio : IDisposable
 
     /// <param name="before">Runs after the game has started and before the studio opens (player progress to set up).</param>
     public Studio(object[]? open = null, string[]? extraRows = null, Action? before = null, string? dataDir = null,
-        Action<TableOverride>? tables = null, IReadOnlyDictionary<string, string>? defaults = null, HostExtras? extras = null)
+        Action<TableOverride>? tables = null, IReadOnlyDictionary<string, string>? defaults = null, HostExtras? extras = null,
+        System.Numerics.Vector2? screen = null)
     {
-        W = new Wardrobe(extraRows, dataDir, tables, defaults, extras);
+        W = new Wardrobe(extraRows, dataDir, tables, defaults, extras, screen);
         try
         {
             // Saving leads on to the room; its one-time rating prompt would cover the studio when it opens again.

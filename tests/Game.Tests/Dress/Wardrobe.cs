@@ -106,7 +106,7 @@ public sealed class Wardrobe : IDisposable
     /// <param name="dataDir">A data folder to start over (a restart); null for a fresh one.</param>
     /// <param name="defaults">The face and hair a new look wears (global row → value); without it a new look wears only the body.</param>
     public Wardrobe(string[]? extraRows = null, string? dataDir = null, Action<TableOverride>? tables = null,
-        IReadOnlyDictionary<string, string>? defaults = null, HostExtras? extras = null)
+        IReadOnlyDictionary<string, string>? defaults = null, HostExtras? extras = null, System.Numerics.Vector2? screen = null)
     {
         _tables = new TableOverride()
             .Set("Table/deploy_dressup", Rows.Concat(extraRows ?? Array.Empty<string>()).Append(Row(8000, BigEquipType.Coat, 801, 80)).ToArray())
@@ -130,7 +130,7 @@ public sealed class Wardrobe : IDisposable
         tables?.Invoke(_tables);
         try
         {
-            Host = GameFixture.Start(dataDir: dataDir, extras: extras);
+            Host = GameFixture.Start(dataDir: dataDir, extras: extras, screen: screen);
             Assert.Equal("1601", CommonData.Instance.GlobalTable["handSmall"].param1);
             Loader = TestLoader.Install();
         }
