@@ -174,8 +174,9 @@ public sealed class DressPanel : PanelBase
         foreach (int id in data.GetSigninItem().Concat(data.GetTaskItem()).Concat(data.GetWishItem()))
             if (Data.DressAllGridItem.TryGetValue(id, out var won)) won.Lock(true);
         foreach (int id in data.GetOwnedShopSuitItems(room: false)) Unlock(id, "a shop suit");
+        // (A room suit among them holds room pieces, which have no tiles here.)
         foreach (int bookId in data.GetADSDressSuit())
-            if (common.BookTable.TryGetValue(bookId, out var book))
+            if (common.BookTable.TryGetValue(bookId, out var book) && book.isSuit != SuitType.Room)
                 foreach (int id in book.group.suitId) Unlock(id, "book suit " + bookId.ToString(CultureInfo.InvariantCulture));
 
         // 11. The first visit of a run greets with the day's sign-in, if due; else (and on every later visit without

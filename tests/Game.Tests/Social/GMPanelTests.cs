@@ -57,4 +57,28 @@ public sealed class GMPanelTests
         Assert.True(Helper.IsNewDay(null, "Signin"));
         Assert.True(Helper.IsNewDay(null, "Task"));
     }
+
+    /// <summary>"All suits" also adds the room suits; the studio, which shows wardrobe tiles only, opens every time after.</summary>
+    [Fact]
+    public void After_all_suits_the_studio_opens_with_every_wardrobe_suit_unlocked()
+    {
+        using var host = GameFixture.Start(debugPanel: true);
+        PanelController.Instance.Open<GMPanel>();
+        host.Frames(1);
+        host.Click($"{Panel}/suitButton");
+        var book = CommonData.Instance.BookTable.Values;
+        Assert.Contains(book, b => b.isSuit == SuitType.Room);
+
+        for (int visit = 0; visit < 2; visit++)
+        {
+            PanelController.Instance.Open<DressPanel>(DressOpenType.Create);
+            host.WaitSeconds(1.1f);
+            Assert.NotNull(PanelController.Instance.Get<DressPanel>());
+            var tiles = DressData.Instance.DressAllGridItem;
+            foreach (var suit in book.Where(b => b.isSuit != SuitType.Room))
+                foreach (var id in suit.group.suitId) Assert.True(tiles[id].node.ActiveSelf, $"item {id} of suit {suit.ID} is not shown");
+            PanelController.Instance.Close(nameof(DressPanel));
+            host.WaitSeconds(0.5f);
+        }
+    }
 }
