@@ -123,6 +123,7 @@ public static class GameApp
         // The pause panel's sound switch, kept from the last run.
         PausePanel.ApplySoundSwitch(scene);
         Scene.Current = scene;
+        FieldHints.Attach(scene);
 
         SpriteStore sprites;
         // Damaged content is reported now, with its file and line, not when a screen first reads it.

@@ -86,6 +86,8 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         return false;
     }
 
+    public bool CanDraw(int codepoint) => HasGlyph(codepoint);
+
     /// <summary>The place, in fallback order, of the font that draws <paramref name="codepoint"/>; −1 when none can.</summary>
     public int FaceFor(int codepoint)
     {

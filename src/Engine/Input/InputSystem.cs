@@ -136,6 +136,14 @@ public sealed partial class InputSystem
     public bool IsPointerOver(Node node) => Hovered is { } h && h.IsDescendantOf(node);
 
     /// <summary>
+    /// Any field of the scene left out part of what was typed or pasted into it: the game tells the player once,
+    /// whichever field it was.
+    /// </summary>
+    public event Action<InputField, TextRefusal>? TextRefused;
+
+    internal void NotifyRefused(InputField field, TextRefusal refusal) => TextRefused?.Invoke(field, refusal);
+
+    /// <summary>
     /// Moves keyboard focus to <paramref name="field"/> (null clears it). The field losing focus ends its edit.
     /// </summary>
     public void SetFocus(InputField? field)

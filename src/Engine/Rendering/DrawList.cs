@@ -153,6 +153,11 @@ public interface ITextMeasurer
     /// line layout until the measurer or its version changes.
     /// </summary>
     int Version => 0;
+    /// <summary>
+    /// Whether a face of the text renderer has a glyph for <paramref name="codepoint"/> (text fields refuse what would
+    /// draw as a blank).
+    /// </summary>
+    bool CanDraw(int codepoint) => true;
 }
 
 /// <summary>A deterministic metric for tests and headless runs: CJK and full-width characters are one em, others 0.55 em.</summary>
@@ -168,4 +173,11 @@ public sealed class FixedTextMeasurer : ITextMeasurer
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 
     public static bool IsWide(char ch) => ch >= 0x2E80 && ch <= 0xFFEF && !(ch >= 0xFF61 && ch <= 0xFF9F);
+
+    /// <summary>
+    /// As the shipped faces: no private-use characters, and of the planes beyond the first only the rare CJK
+    /// ideographs (no emoji).
+    /// </summary>
+    public bool CanDraw(int codepoint) =>
+        codepoint is not (>= 0xE000 and <= 0xF8FF) && (codepoint <= 0xFFFF || codepoint is >= 0x20000 and <= 0x3FFFF);
 }

@@ -70,6 +70,8 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public UIEvent<string> OnEndEdit { get; } = new();
     /// <summary>Called with the text when Enter ends the edit of a one-line field (before <see cref="OnEndEdit"/>).</summary>
     public UIEvent<string> OnSubmit { get; } = new();
+    /// <summary>Called when typed or pasted text was not taken in whole (see <see cref="TextAcceptance"/>), after the change.</summary>
+    public UIEvent<TextRefusal> OnRefused { get; } = new();
 
     public bool IsMultiLine => LineType == InputLineType.MultiLine;
 
@@ -324,21 +326,38 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     private void Insert(string s)
     {
         int start = SelStart, end = SelEnd;
+        var refusal = TextRefusal.None;
+        s = TextAcceptance.Filter(s, Scene.TextMeasurer, out bool undrawable);
+        if (undrawable) refusal |= TextRefusal.Undrawable;
         if (CharacterLimit > 0)
         {
             int room = CharacterLimit - (_text.Length - (end - start));
-            if (room <= 0) s = string.Empty;
-            else if (s.Length > room) s = s[..SnapIndex(s, room)];
+            int fits = room <= 0 ? 0 : s.Length > room ? SnapIndex(s, room) : s.Length;
+            if (fits < s.Length)
+            {
+                // Take what fits (a huge paste gives its beginning), and say that the rest was left out.
+                s = s[..fits];
+                refusal |= TextRefusal.TooLong;
+            }
         }
         if (s.Length == 0 && start == end)
         {
             Touch();
+            Refuse(refusal);
             return;
         }
         _text = string.Concat(_text.AsSpan(0, start), s, _text.AsSpan(end));
         _caret = _anchor = start + s.Length;
         Touch();
         OnValueChanged.Invoke(_text);
+        Refuse(refusal);
+    }
+
+    private void Refuse(TextRefusal refusal)
+    {
+        if (refusal == TextRefusal.None) return;
+        OnRefused.Invoke(refusal);
+        Scene.Input.NotifyRefused(this, refusal);
     }
 
     private void DeleteSelection() => DeleteRange(SelStart, SelEnd);

@@ -174,6 +174,55 @@ public class InputFieldTests
         Assert.Equal("01234", field.Text);
     }
 
+    public static TheoryData<string, string, string, TextRefusal> Unshowable => new()
+    {
+        // what, typed, kept, refusal
+        { "an accent typed after its letter joins it", "Zoe\u0308 Jose\u0301", "Zoë José", TextRefusal.None },
+        { "an accent with no letter of its own is left out", "q\u0301x", "qx", TextRefusal.Undrawable },
+        { "emoji, with their joiners and selectors", "hi 👩\u200D👧 ❤\uFE0F!", "hi  ❤!", TextRefusal.Undrawable },
+        { "Hebrew", "ab שלום", "ab ", TextRefusal.Undrawable },
+        { "Arabic with a direction mark", "\u200Fمرحبا c", " c", TextRefusal.Undrawable },
+        { "Chinese, rare ideographs and symbols stay", "你好 𠀀 ✿ café", "你好 𠀀 ✿ café", TextRefusal.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unshowable))]
+    public void Text_the_game_cannot_show_is_left_out_and_told(string what, string typed, string kept, TextRefusal refusal)
+    {
+        var (f, field, _, _) = Make();
+        var told = new List<TextRefusal>();
+        field.OnRefused.AddListener(told.Add);
+        var toldScene = new List<TextRefusal>();
+        f.Input.TextRefused += (_, r) => toldScene.Add(r);
+        field.ActivateInputField();
+        f.Type(typed);
+        Assert.True(kept == field.Text, $"{what}: kept '{field.Text}'");
+        var expected = refusal == TextRefusal.None ? Array.Empty<TextRefusal>() : new[] { refusal };
+        Assert.Equal(expected, told);
+        Assert.Equal(expected, toldScene);
+    }
+
+    [Fact]
+    public void A_huge_paste_takes_what_fits_and_says_the_rest_was_left_out()
+    {
+        var (f, field, _, _) = Make(InputLineType.MultiLine, height: 300);
+        field.CharacterLimit = 20;
+        var told = new List<TextRefusal>();
+        field.OnRefused.AddListener(told.Add);
+        var huge = string.Concat(Enumerable.Repeat("Scoops of joy 🍦\n", 100_000));
+        ((MemoryClipboard)f.Scene.Clipboard).Text = huge;
+        field.ActivateInputField();
+        f.Type("My ");
+        f.Key(Key.V, ctrl: true);
+        Assert.Equal("My Scoops of joy \nSc", field.Text);
+        Assert.Equal(new[] { TextRefusal.Undrawable | TextRefusal.TooLong }, told);
+
+        // Full already: a further key press is told, not silently dropped.
+        f.Type("x");
+        Assert.Equal("My Scoops of joy \nSc", field.Text);
+        Assert.Equal(TextRefusal.TooLong, told[^1]);
+    }
+
     [Fact]
     public void Enter_ends_a_one_line_edit_and_breaks_the_line_in_a_multi_line_one()
     {

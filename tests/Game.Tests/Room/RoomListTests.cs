@@ -172,6 +172,49 @@ public sealed class RoomListTests
     }
 
     [Fact]
+    public void Names_and_bubbles_refuse_what_cannot_be_shown_and_a_huge_paste_takes_what_fits_each_told()
+    {
+        using var room = new RoomScreen(looks: new[] { 2 });
+        var field = room.DollTile(2) + "/InputField";
+        room.Host.Click(field);
+        room.Host.Key("ctrl+A");
+        room.Host.Type("Mia 🧁 שלום");
+        room.Host.Frames(1);
+        Assert.Equal("Mia  ", LocalDataManager.Instance.ReadLook(2)!.NickName);
+        Assert.Equal(CommonData.Text(FieldHints.UndrawableText), PanelController.Instance.Get<ToastTip>()!.Text);
+
+        // 1.5 MB on the clipboard: the bubble takes its first 20 characters and says why it stopped there.
+        room.Host.Key("Escape");
+        room.Host.Frames(1);
+        var bubble = room.Place(Bubble)!;
+        room.Press(bubble);
+        room.Host.Scene.Clipboard.SetText(string.Concat(Enumerable.Repeat("Best ice cream ever! ", 75_000)));
+        room.Host.Key("ctrl+V");
+        room.Host.Frames(1);
+        Assert.Equal("Best ice cream ever!", bubble.BubbleText);
+        Assert.Equal(string.Format(CommonData.Text(FieldHints.TooLongText), 20), PanelController.Instance.Get<ToastTip>()!.Text);
+    }
+
+    [Fact]
+    public void Two_looks_with_one_inner_number_are_two_dolls_each_with_its_own_name_and_file()
+    {
+        using var room = new RoomScreen(looks: new[] { 3 });
+        // A copy of look 3 saved as look 5 (its record still says 3), renamed.
+        File.WriteAllText(room.LookPath(5), File.ReadAllText(room.LookPath(3)).Replace("\"Doll 3\"", "\"Copy\""));
+        room.Reopen();
+        Assert.Equal(new[] { (5, "Copy"), (3, "Doll 3") },
+            Panel.Dolls.Select(d => (d.SaveNameID, room.Host.Text(room.DollTile(d.SaveNameID) + "/InputField/Text"))));
+
+        // Renaming the copy writes the copy's file alone.
+        room.Host.Click(room.DollTile(5) + "/InputField");
+        room.Host.Key("ctrl+A");
+        room.Host.Type("Twin");
+        room.Host.Frames(1);
+        Assert.Equal(("Twin", 5), (LocalDataManager.Instance.ReadLook(5)!.NickName, LocalDataManager.Instance.ReadLook(5)!.SaveNameID));
+        Assert.Equal("Doll 3", LocalDataManager.Instance.ReadLook(3)!.NickName);
+    }
+
+    [Fact]
     public void Tabs_show_one_list_at_a_time_with_the_lit_icon_and_tiles_of_pieces_obtained_elsewhere_start_hidden()
     {
         using var room = new RoomScreen();
