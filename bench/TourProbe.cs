@@ -18,7 +18,8 @@ namespace ScoopStudio.Bench;
 /// the methods compiled so far.
 /// <para>
 /// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--starts N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>
-/// (<c>--starts</c>: alternated start-ups of the game and the bare program, default 10, 0 for none).
+/// (<c>--starts</c>: alternated start-ups of the game and the bare program, default 10, 0 for none; <c>--size</c>: the
+/// game's window for the route, default 1280x720; the start-ups always use 1280x720 like the bare program).
 /// The shop route is the one above; the studio route goes through the dress-up studio, the room and its reward windows.
 /// Without <c>--exe</c> the published game (bench/tour.sh publishes it) or the Release build is used. Exits non-zero
 /// when a step fails; the figures are printed as Markdown tables.
@@ -79,6 +80,7 @@ internal static class TourProbe
         var langs = new List<string> { "en", "zh-CN" };
         int days = 2;
         int starts = 10;
+        string size = "1280x720";
         bool headless = false;
         double timeout = 120;
         var route = Day;
@@ -92,6 +94,9 @@ internal static class TourProbe
                 case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out var d) && d > 0: days = d; i++; break;
                 case "--timeout" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var t) && t > 0: timeout = t; i++; break;
                 case "--starts" when i + 1 < args.Length && int.TryParse(args[i + 1], out var st) && st >= 0: starts = st; i++; break;
+                case "--size" when i + 1 < args.Length && System.Text.RegularExpressions.Regex.IsMatch(args[i + 1], "^[0-9]{3,4}x[0-9]{3,4}$"):
+                    size = args[++i];
+                    break;
                 case "--headless": headless = true; break;
                 case "--route" when i + 1 < args.Length && args[i + 1] is "shop" or "studio":
                     route = args[++i] == "studio" ? StudioDay : Day;
@@ -116,7 +121,7 @@ internal static class TourProbe
             Console.Error.WriteLine($"tour: no display ({reason})");
             return 1;
         }
-        Console.WriteLine($"# Tour of {exe}{(headless ? " (headless)" : $" on {displayName}, software GL")}, {days} day(s), {string.Join(" and ", langs)}");
+        Console.WriteLine($"# Tour of {exe}{(headless ? " (headless)" : $" on {displayName}, software GL")}, {size}, {days} day(s), {string.Join(" and ", langs)}");
         Console.WriteLine();
 
         double? bareFirst = null;
@@ -133,6 +138,7 @@ internal static class TourProbe
         }
 
         bool ok = true;
+        TourGame.Size = size;
         foreach (var lang in langs) ok &= Tour(exe, lang, days, headless, displayName, timeout, bareFirst, route);
         return ok ? 0 : 1;
     }
@@ -364,13 +370,16 @@ internal static class TourProbe
         public double LastAnswerMs => _process.LastLineMs;
         public double ElapsedMs => _process.Clock.Elapsed.TotalMilliseconds;
 
+        /// <summary>The window (or headless screen) size of the tour's game: 1280x720 unless <c>--size</c> gave another.</summary>
+        public static string Size { get; set; } = "1280x720";
+
         public static TourGame Start(string exe, string lang, bool headless, string? display)
         {
             var data = Path.Combine(Path.GetTempPath(), "scoop-tour-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
             var args = new List<string>();
             if (headless) args.Add("--headless");
-            args.AddRange(["--automation", "--data-dir", data, "--seed", "1", "--lang", lang, "--size", "1280x720"]);
+            args.AddRange(["--automation", "--data-dir", data, "--seed", "1", "--lang", lang, "--size", Size]);
             var process = GameProcess.Start(exe, args, new GameProcessOptions
             {
                 Display = headless ? null : display,
