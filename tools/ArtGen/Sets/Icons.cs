@@ -10,13 +10,52 @@ public static class Icons
     {
         ("close", Close), ("pause", Pause), ("home", Home), ("music", Music), ("sound", Sound),
         ("music_off", MusicOff), ("sound_off", SoundOff), ("shop", Shop), ("dress", Dress), ("room", Room),
-        ("lock", Lock), ("check", Check), ("play", Play),
+        ("lock", Lock), ("check", Check), ("play", Play), ("gear", Gear), ("keys", Keys), ("quit", Quit),
+        ("globe", Globe),
     };
 
     public static void Glyph(Svg s, SKPath glyph)
     {
         s.Fill(Geo.Move(Motifs.Outset(glyph, 1.5), 2, 3), "#000000", 0.16);
         s.Fill(glyph, "#FFFFFF");
+    }
+
+    /// <summary>A cog with eight rounded teeth and a hole in the middle: the settings.</summary>
+    private static SKPath Gear()
+    {
+        var body = Geo.Circle(48, 48, 27);
+        for (int i = 0; i < 8; i++)
+            body = Geo.Union(body, Geo.Rotate(Geo.RoundRect(40, 8, 16, 22, 5), i * 45, 48, 48));
+        return Geo.Diff(body, Geo.Circle(48, 48, 11));
+    }
+
+    /// <summary>A keyboard: a rounded board with two rows of keys and a space bar cut out of it.</summary>
+    private static SKPath Keys()
+    {
+        var board = Geo.RoundRect(8, 24, 80, 50, 10);
+        var keys = new SKPath();
+        for (int i = 0; i < 5; i++) keys.AddPath(Geo.RoundRect(16 + i * 13.6, 32, 9, 9, 2.5));
+        for (int i = 0; i < 4; i++) keys.AddPath(Geo.RoundRect(22.8 + i * 13.6, 45, 9, 9, 2.5));
+        keys.AddPath(Geo.RoundRect(28, 58, 40, 8, 3));
+        return Geo.Diff(board, keys);
+    }
+
+    /// <summary>An open door with an arrow leaving through it: quit.</summary>
+    private static SKPath Quit()
+    {
+        var frame = Geo.Diff(Geo.RoundRect(14, 12, 46, 72, 8), Geo.RoundRect(24, 22, 26, 52, 3));
+        var arrow = Geo.Union(Geo.Stroke(Geo.Line(44, 48, 80, 48), 9),
+            Geo.Stroke(Geo.Line(68, 34, 82, 48, 68, 62), 9));
+        return Geo.Union(frame, arrow);
+    }
+
+    /// <summary>A globe with a meridian and two parallels: the language.</summary>
+    private static SKPath Globe()
+    {
+        var ring = Geo.Diff(Geo.Circle(48, 48, 36), Geo.Circle(48, 48, 28));
+        var lines = Geo.Join(Geo.Stroke(Geo.Ellipse(48, 48, 13, 32), 6), Geo.Stroke(Geo.Line(14, 48, 82, 48), 6),
+            Geo.Stroke(Geo.Line(20, 32, 76, 32), 5), Geo.Stroke(Geo.Line(20, 64, 76, 64), 5));
+        return Geo.Union(ring, Geo.Inter(lines, Geo.Circle(48, 48, 30)));
     }
 
     private static SKPath Close() =>

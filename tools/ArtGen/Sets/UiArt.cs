@@ -26,12 +26,22 @@ public static class UiArt
         r.Add("Ui", "bar_fill", 600, 40, BarFill, new Border(24, 18, 24, 18));
         r.Add("Ui", "hud_pill", 320, 90, HudPill, new Border(48, 42, 48, 42));
         r.Add("Ui", "shadow", 200, 60, Shadow);
+        r.Add("Ui", "slider_knob", 72, 72, SliderKnob);
 
         r.Add("Ui", "icon_coin", 96, 96, Icons.Coin);
         r.Add("Ui", "icon_star", 96, 96, Icons.Star);
         r.Add("Ui", "icon_level", 96, 96, Icons.Level);
         foreach (var (name, draw) in Icons.Glyphs)
             r.Add("Ui", "icon_" + name, 96, 96, s => Icons.Glyph(s, draw()), use: Use.Tint);
+    }
+
+    /// <summary>The knob of a volume slider: a white bead with a strawberry centre.</summary>
+    private static void SliderKnob(Svg s)
+    {
+        var knob = Geo.Circle(36, 35, 29);
+        s.Fill(Geo.Move(knob, 2, 4), Palette.Ink, 0.2);
+        Motifs.Blob(s, knob, Col.White, Palette.Grey.Light, Palette.Pink.Line, 4, shadeOff: 5, shine: 2.5, shineOpacity: 0.8);
+        s.Circle(36, 35, 12, Paint.Solid(Palette.Pink.Base));
     }
 
     // ---- buttons -------------------------------------------------------------------------
