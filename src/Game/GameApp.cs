@@ -43,6 +43,8 @@ public sealed class HostServices
     public IAudio Audio { get; set; } = new SilentAudio();
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public IScreenCapture? Capture { get; set; }
+    /// <summary>The window the game is shown in (full screen, quitting); a stand-in that only remembers, without one.</summary>
+    public IGameWindow Window { get; set; } = new HeadlessWindow();
     /// <summary>Opens an http(s) address with the system opener.</summary>
     public Action<string>? OpenUrl { get; set; }
     /// <summary>Opens the folder holding a file in the system's file browser.</summary>
@@ -118,10 +120,8 @@ public static class GameApp
         LocalDataManager.Instance.EmptyOldTrash(services.Clock.Now);
         // Only one copy of the game uses a data folder, so a save's temporary file found now is a crash's.
         LocalDataManager.Instance.RemoveLeftovers();
-        scene.Audio.MusicVolume = settings.MusicVolume;
-        scene.Audio.SoundVolume = settings.SoundVolume;
-        // The pause panel's sound switch, kept from the last run.
-        PausePanel.ApplySoundSwitch(scene);
+        // The volumes, with the pause panel's sound switch kept from the last run.
+        SoundMixer.Instance.Attach(scene);
         Scene.Current = scene;
         FieldHints.Attach(scene);
 
@@ -172,6 +172,16 @@ public static class GameApp
 
     /// <summary>The language played in: that of a culture code ("en", "zh-CN"), or the system's UI language for null.</summary>
     public static int LanguageOf(string? lang) => LanguageManager.FromCulture(lang ?? CultureInfo.CurrentUICulture.Name);
+
+    /// <summary>
+    /// The window went to the background or came back (the window's own events and the automation's "focus"): the
+    /// game pauses and fades its sound as the settings ask, and saves as on any loss of focus.
+    /// </summary>
+    public static void FocusChanged(Scene scene, bool focused)
+    {
+        FocusManners.Instance.SetFocus(scene, focused);
+        SetFocus(scene, focused);
+    }
 
     /// <summary>The window lost or regained focus.</summary>
     public static void SetFocus(Scene scene, bool focused)

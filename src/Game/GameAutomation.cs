@@ -19,6 +19,55 @@ public static class GameAutomation
         driver.AddCommand("open", Open);
         driver.AddCommand("close", Close);
         driver.AddCommand("ad", PlayAdvert);
+        driver.AddCommand("focus", Focus);
+        driver.AddCommand("settings", SettingsAnswer);
+    }
+
+    /// <summary>
+    /// "focus off|on": the game sees its window go to the background or come back, as the window's own events make it
+    /// see (pause, fade, save), with or without a window. Answers {"ok":true,"focused":…}.
+    /// </summary>
+    private static IEnumerator? Focus(AutomationDriver driver, string args)
+    {
+        bool focused = args.Trim().ToLowerInvariant() switch
+        {
+            "on" => true,
+            "off" => false,
+            _ => throw new AutomationException("usage: focus off|on"),
+        };
+        GameApp.FocusChanged(driver.Scene, focused);
+        return FocusAnswer(driver);
+    }
+
+    private static IEnumerator FocusAnswer(AutomationDriver driver)
+    {
+        // A frame for what the change opened (the pause window) to be built and shown.
+        yield return null;
+        driver.Answer(w => w.WriteBoolean("focused", FocusManners.Instance.Focused));
+    }
+
+    /// <summary>
+    /// "settings": the settings in force, named as the settings file names them, with the language played in (which
+    /// <c>--lang</c> may set apart from the file's) and whether the window is in front.
+    /// </summary>
+    private static IEnumerator? SettingsAnswer(AutomationDriver driver, string args)
+    {
+        if (args.Trim().Length > 0) throw new AutomationException("usage: settings");
+        var settings = driver.Scene.Settings;
+        driver.Answer(w =>
+        {
+            w.WriteStartObject("settings");
+            foreach (var p in typeof(GameSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!p.CanRead || !p.CanWrite || p.GetIndexParameters().Length > 0) continue;
+                w.WritePropertyName(JsonNamingPolicy.CamelCase.ConvertName(p.Name));
+                ValueJson.Write(w, p.GetValue(settings));
+            }
+            w.WriteEndObject();
+            w.WriteString("language", LanguageSwitch.Current.Code);
+            w.WriteBoolean("focused", FocusManners.Instance.Focused);
+        });
+        return null;
     }
 
     private static object? ReadPref(string key) =>

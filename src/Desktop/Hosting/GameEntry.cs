@@ -45,5 +45,8 @@ public static class GameEntry
 
     public static void SetFocus(Scene scene, bool focused) => GameApp.SetFocus(scene, focused);
 
+    /// <summary>The window went to the background or came back.</summary>
+    public static void FocusChanged(Scene scene, bool focused) => GameApp.FocusChanged(scene, focused);
+
     public static void Shutdown(Scene scene) => GameApp.Shutdown(scene);
 }

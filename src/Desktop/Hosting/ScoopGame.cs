@@ -350,7 +350,7 @@ public sealed class ScoopGame : XnaGame
     private void Focus(bool focused)
     {
         if (!focused) _input?.WindowDeactivated();
-        if (_scene != null) GameEntry.SetFocus(_scene, focused);
+        if (_scene != null) GameEntry.FocusChanged(_scene, focused);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

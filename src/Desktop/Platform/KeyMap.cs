@@ -33,6 +33,7 @@ public static class KeyMap
         Keys.Q => Key.Q,
         Keys.E => Key.E,
         Keys.R => Key.R,
+        Keys.F1 => Key.F1,
         Keys.F11 => Key.F11,
         Keys.F12 => Key.F12,
         _ => Key.None,

@@ -30,6 +30,27 @@ public sealed class SilentAudio : IAudio
     public void PlaySound(string clip, float volume = 1f) => SoundsPlayed.Add(clip);
 }
 
+/// <summary>
+/// The game's window as the game may ask things of it: full screen on and off, and ending the run as closing the
+/// window does (the host saves first). Runs without a window keep the state and the request for the host.
+/// </summary>
+public interface IGameWindow
+{
+    /// <summary>Whether the picture fills the screen; setting it switches (and the host remembers it).</summary>
+    bool Fullscreen { get; set; }
+    /// <summary>Asks the host to end the run after this frame, through its normal exit path.</summary>
+    void Quit();
+}
+
+/// <summary>The window of a run that has none: it only remembers what it was asked.</summary>
+public sealed class HeadlessWindow : IGameWindow
+{
+    public bool Fullscreen { get; set; }
+    /// <summary>Set once <see cref="Quit"/> has been asked for.</summary>
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+}
+
 /// <summary>Renders the current frame off screen and writes it as a PNG.</summary>
 public interface IScreenCapture
 {

@@ -96,4 +96,5 @@ public enum Key
     Q,
     E,
     R,
+    F1,
 }

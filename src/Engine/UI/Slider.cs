@@ -10,7 +10,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// (anchored at the value). Pressing on the track jumps to the pointer; dragging follows it, keeping the grab
 /// offset when the handle itself was pressed.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class Slider : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private float _min;
     private float _max = 1f;
@@ -34,6 +34,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IBeginDragHandler, 
     public SliderDirection Direction = SliderDirection.LeftToRight;
 
     public UIEvent<float> OnValueChanged { get; } = new();
+    /// <summary>The pointer that pressed the slider was let go (after a press or a drag), with the value it left.</summary>
+    public UIEvent<float> OnReleased { get; } = new();
+    private bool _pressed;
 
     public float MinValue
     {
@@ -192,6 +195,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IBeginDragHandler, 
     public void OnPointerDown(PointerEvent e)
     {
         if (!IsInteractable) return;
+        _pressed = true;
         var track = Track();
         _grabOffset = Vector2.Zero;
         if (HandleRect is { IsDestroyed: false } handle && handle.ContainsWorldPoint(e.Position))
@@ -204,6 +208,13 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IBeginDragHandler, 
         {
             SetFromPointer(track, e.Position);
         }
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        OnReleased.Invoke(_value);
     }
 
     public void OnBeginDrag(PointerEvent e) => _dragging = IsInteractable;

@@ -35,6 +35,18 @@ public class GameSettings
     public string? Lang { get; set; }
     /// <summary>Texture memory (MB) the atlas pages may keep resident before the least recently drawn are evicted.</summary>
     public int TextureBudgetMB { get; set; } = DefaultTextureBudgetMB;
+    /// <summary>A business day pauses (and the studio's gift and the wheel wait) while the window is in the background.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>Music and sounds fade out while the window is in the background.</summary>
+    public bool MuteOnFocusLoss { get; set; } = true;
+    /// <summary>The window's size (client area, pixels) when it was last closed; null until it has been.</summary>
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    /// <summary>The window's position on the desktop when it was last closed; null lets the system place it.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    /// <summary>The window was maximised when it was last closed.</summary>
+    public bool WindowMaximized { get; set; }
 
     /// <summary>
     /// Writes the settings back where they came from; false when they cannot be or are not written. Settings that

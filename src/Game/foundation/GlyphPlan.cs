@@ -45,6 +45,22 @@ public sealed class GlyphPlan : SingleTon<GlyphPlan>
         scene.BeforeFrame += Step;
     }
 
+    /// <summary>
+    /// Texts of another language came into use (a switch while playing): their characters not warmed yet are
+    /// queued at every size known so far, and the sizes read later warm them too.
+    /// </summary>
+    public void AddTexts(IEnumerable<string?> texts)
+    {
+        if (Warmup == null) return;
+        var known = new HashSet<char>(Characters);
+        var added = new System.Text.StringBuilder();
+        foreach (var c in CharactersOf(texts))
+            if (known.Add(c)) added.Append(c);
+        if (added.Length == 0) return;
+        Characters += added.ToString();
+        foreach (var (size, outlined) in _sizes) Warmup.Enqueue(added.ToString(), size, outlined);
+    }
+
     /// <summary>One frame's share: the next template's sizes, then glyphs for what is left of the budget.</summary>
     public void Step()
     {

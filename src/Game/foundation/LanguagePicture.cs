@@ -8,7 +8,10 @@ public sealed class LanguagePicture : Behaviour
     public Sprite? english;
     public Sprite? chinese;
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    /// <summary>Shows the picture of the language in use (again, after a switch).</summary>
+    public void Apply()
     {
         var image = Node.GetBehaviour<Image>();
         if (image == null) return;

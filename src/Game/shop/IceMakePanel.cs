@@ -12,6 +12,13 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class IceMakePanel : PanelBase
 {
+    /// <summary>What the pause button does: game time stops and the pause window opens.</summary>
+    public void Pause()
+    {
+        Scene.Time.TimeScale = 0;
+        ShopHooks.OpenPause();
+    }
+
     /// <summary>Upgrade line of the food-processor time.</summary>
     public const int BlendLine = 5;
     /// <summary>Upgrade line of a ball slot's capacity.</summary>
@@ -128,11 +135,7 @@ public sealed class IceMakePanel : PanelBase
         DeleteImg = Find<Image>("BG/BG/Delete");
         SetDeleteSprite(false);
         BackButton = Find<Button>("BG/pause");
-        BackButton.AddListener(() =>
-        {
-            Scene.Time.TimeScale = 0;
-            ShopHooks.OpenPause();
-        });
+        BackButton.AddListener(Pause);
         OnGoldChange(GoldData.Instance.WishGold);
         OnLvChange(progress.Lv);
 

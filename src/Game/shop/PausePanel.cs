@@ -19,9 +19,6 @@ public sealed class PausePanel : PanelBase
     /// <summary>The sound switch is on (a missing key reads as on).</summary>
     public static bool SoundOn => PrefStore.Backend.GetInt(SoundKey, 1) == 1;
 
-    /// <summary>Silences the sound effects while the switch is off; gives them the configured volume while it is on.</summary>
-    public static void ApplySoundSwitch(Scene scene) =>
-        scene.Audio.SoundVolume = SoundOn ? scene.Settings.SoundVolume : 0f;
 
     public override void OnInit()
     {
@@ -86,7 +83,7 @@ public sealed class PausePanel : PanelBase
         int value = PrefStore.Backend.GetInt(SoundKey, 1);
         // The negated value; anything but 1 counts as off, so it turns on.
         PrefStore.Backend.SetInt(SoundKey, value == 1 ? -1 : 1);
-        ApplySoundSwitch(Scene);
+        SoundMixer.Instance.SoundSwitched();
         ShowMarks();
     }
 }
