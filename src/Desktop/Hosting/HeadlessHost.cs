@@ -20,9 +20,11 @@ public static class HeadlessHost
         using var fonts = FontService.FromContent();
         var screen = config.ScreenSize;
         fonts.UiScale = screen.X / 1920f;
+        var window = new HeadlessWindow { Fullscreen = config.Settings.Fullscreen };
         var services = new HostServices
         {
             DataDir = config.DataDir,
+            Window = window,
             TextMeasurer = fonts,
             TextureLoader = new NullTextureLoader(),
             Audio = new SilentAudio(),
@@ -41,6 +43,8 @@ public static class HeadlessHost
         var clock = Stopwatch.StartNew();
         while (!stop.Requested)
         {
+            // "Quit" in the settings ends the run through the same exit path, once a command under way has answered.
+            if (window.QuitRequested && driver is not { Busy: true }) break;
             if (automation != null && driver != null)
             {
                 if (automation.ShouldExit(driver)) break;

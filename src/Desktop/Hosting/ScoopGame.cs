@@ -111,6 +111,7 @@ public sealed class ScoopGame : XnaGame
             Audio = _audio,
             Clipboard = new DesktopClipboard(useWindow: true),
             Capture = capture,
+            Window = new WindowControl(this),
             Dpi = Sdl.DisplayDpi() ?? 96f,
             ScreenSize = new System.Numerics.Vector2(_viewport.Width, _viewport.Height),
         }.WithOpener(new SystemOpener([_config.DataDir, SystemOpener.PicturesFolder()]));
@@ -245,6 +246,18 @@ public sealed class ScoopGame : XnaGame
         // The system's box waits for its OK, or for SIGTERM / Ctrl+C, which close it; the window's own notice then
         // is not needed. Where there is no such box, the window shows the notice until it is read or the run is ended.
         if (SystemBox.Show(Title, message, _exitSignal.Token)) Exit();
+    }
+
+    /// <summary>The window as the game sees it: full screen as F11 switches it (and remembered), quitting as closing it.</summary>
+    private sealed class WindowControl(ScoopGame game) : IGameWindow
+    {
+        public bool Fullscreen
+        {
+            get => game._fullscreen;
+            set => game.SetFullscreen(value, save: true);
+        }
+
+        public void Quit() => game.Exit();
     }
 
     /// <summary>Draws the scene's list into the letterboxed picture, with the bars cleared black.</summary>

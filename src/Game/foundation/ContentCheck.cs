@@ -23,6 +23,7 @@ public static class ContentCheck
         ["draw"] = typeof(TurnTable), ["tasklist"] = typeof(TaskTable), ["itemBase"] = typeof(ItemBaseTable),
         ["upgrade"] = typeof(UpgradeTable), ["cookOrder"] = typeof(IceOrderTable), ["globle"] = typeof(IceGlobalTable),
         ["menu"] = typeof(MenuTable), ["level"] = typeof(LevelTable), ["guide"] = typeof(GuideForm),
+        ["keys"] = typeof(KeyRowTable),
     };
 
     /// <summary>Tables keyed by their text id rather than their number.</summary>

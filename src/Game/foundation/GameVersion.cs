@@ -7,12 +7,12 @@ public static class GameVersion
 {
     private static string? _text;
 
-    /// <summary>"1.2.0" or the like; the running program's own stamp, else the game library's.</summary>
+    /// <summary>"1.2.0" or the like; the game library's stamp, else the running program's.</summary>
     public static string Text => _text ??= Read();
 
     private static string Read()
     {
-        foreach (var assembly in new[] { Assembly.GetEntryAssembly(), typeof(GameVersion).Assembly })
+        foreach (var assembly in new[] { typeof(GameVersion).Assembly, Assembly.GetEntryAssembly() })
         {
             var stamp = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
             if (string.IsNullOrWhiteSpace(stamp)) continue;

@@ -185,6 +185,7 @@ public sealed class PanelController : SingleTon<PanelController>
     {
         root = Scene.Current.FindByName("CanvasRoot") ?? throw new ContentException("scene has no 'CanvasRoot'");
         if (root.GetBehaviour<EscapeKey>() == null) root.AddBehaviour<EscapeKey>();
+        if (root.GetBehaviour<KeysPageKey>() == null) root.AddBehaviour<KeysPageKey>();
         panelOrders[PanelOrder.Canvas] = root.FindRequired("Canvas");
         panelOrders[PanelOrder.CanvasEffect] = root.FindRequired("CanvasEffect");
         panelOrders[PanelOrder.CanvasTips] = root.FindRequired("CanvasTips");

@@ -8,6 +8,19 @@ public class JsonBase
     public string stringID = "";
 }
 
+/// <summary>
+/// A row of the keys page ("Table/keys"): the keys as they are written on the keyboard (or a text id for a name that
+/// is translated, such as "arrow keys"), what they do (a text id), and the screen they belong to: a panel's class
+/// name, or empty for the keys that work everywhere. Rows show in the order of their ids.
+/// </summary>
+public class KeyRowTable : JsonBase
+{
+    public string screen = "";
+    public string keys = "";
+    public int keysText;
+    public int text;
+}
+
 public class GlobalJsonObject : JsonBase
 {
     public string param1 = "";

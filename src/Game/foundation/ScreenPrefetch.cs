@@ -80,13 +80,15 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     public static readonly Dictionary<string, Screen> Screens = new()
     {
         [nameof(IceStartPanel)] = new(AssetsPath.IceStartPanel, [],
-            [nameof(IceMakePanel), nameof(IceShopPanel), nameof(LoadingPanel), "DressPanel", "RoomPanel"]),
+            [nameof(IceMakePanel), nameof(IceShopPanel), nameof(LoadingPanel), "DressPanel", "RoomPanel", nameof(SettingsPanel)]),
         // The play screen draws the shop's pictures from its tables, and the tutorial's on a first day.
         [nameof(IceMakePanel)] = new(AssetsPath.IceMakePanel, [IceSet, "guide"],
             [nameof(PausePanel), nameof(TipPanel), nameof(FinishPanel), nameof(GotoUpPanel)]),
         [nameof(IceShopPanel)] = new(AssetsPath.IceShopPanel, [IceSet], [nameof(IceStartPanel)]),
         [nameof(FinishPanel)] = new(AssetsPath.FinishPanel, [], [nameof(IceStartPanel), nameof(GotoUpPanel)]),
-        [nameof(PausePanel)] = new(AssetsPath.PausePanel, [], [nameof(IceStartPanel)]),
+        [nameof(PausePanel)] = new(AssetsPath.PausePanel, [], [nameof(IceStartPanel), nameof(SettingsPanel)]),
+        [nameof(SettingsPanel)] = new(SettingsPanel.TemplatePath, [], [nameof(KeysPanel)]),
+        [nameof(KeysPanel)] = new(KeysPanel.TemplatePath, [], []),
         [nameof(TipPanel)] = new(AssetsPath.TipPanel, [IceSet], []),
         [nameof(GotoUpPanel)] = new(AssetsPath.GotoUpPanel, [], []),
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),

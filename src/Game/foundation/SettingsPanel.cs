@@ -24,16 +24,16 @@ public sealed class SettingsPanel : PopPanel
     private Slider _music = null!, _sound = null!;
     private Label _musicValue = null!, _soundValue = null!;
     private Node _quitPrompt = null!;
-    private readonly Action<bool> _onMusicSwitch;
-
-    public SettingsPanel() => _onMusicSwitch = _ => ShowValues();
 
     public override void OnInit()
     {
         base.OnInit();
         PanelPath = TemplatePath;
         panelOrder = PanelOrder.CanvasWindows;
-        EventCenter.AddListener(EventType.Music, _onMusicSwitch);
+        // The switches may be flipped elsewhere while the window is open (the room's note button).
+        var mixer = SoundMixer.Instance;
+        mixer.Changed += ShowValues;
+        Own(new Subscription(() => mixer.Changed -= ShowValues));
     }
 
     public override void Inited()
@@ -104,12 +104,6 @@ public sealed class SettingsPanel : PopPanel
             return true;
         }
         return base.OnEscape();
-    }
-
-    public override void Destroy(PanelBase panel, string name)
-    {
-        EventCenter.RemoveListener(EventType.Music, _onMusicSwitch);
-        base.Destroy(panel, name);
     }
 
     private void WireSwitch(string path, Func<bool> read, Action<bool> write)

@@ -27,6 +27,9 @@ public sealed class SoundMixer : SingleTon<SoundMixer>
 
     public SoundMixer() => _onMusicSwitch = OnMusicSwitch;
 
+    /// <summary>A volume or a switch changed (screens showing them follow).</summary>
+    public event Action? Changed;
+
     /// <summary>Starts mixing for the game's scene (its settings and sound device) and sets the device's volumes.</summary>
     public void Attach(Scene scene)
     {
@@ -53,6 +56,7 @@ public sealed class SoundMixer : SingleTon<SoundMixer>
         bool on = volume > 0f;
         if (data.MusicSwitch != on) data.MusicSwitch = on;
         Apply();
+        Changed?.Invoke();
     }
 
     /// <summary>The sound slider moved: the volume follows at once, and the sound switch with it.</summary>
@@ -63,6 +67,7 @@ public sealed class SoundMixer : SingleTon<SoundMixer>
         bool on = volume > 0f;
         if (PausePanel.SoundOn != on) PrefStore.Backend.SetInt(PausePanel.SoundKey, on ? 1 : -1);
         Apply();
+        Changed?.Invoke();
     }
 
     /// <summary>The sound switch was flipped (the pause panel): a switch turned on is heard.</summary>
@@ -74,6 +79,7 @@ public sealed class SoundMixer : SingleTon<SoundMixer>
             Settings.TrySave();
         }
         Apply();
+        Changed?.Invoke();
     }
 
     private void OnMusicSwitch(bool on)
@@ -84,6 +90,7 @@ public sealed class SoundMixer : SingleTon<SoundMixer>
             Settings.TrySave();
         }
         Apply();
+        Changed?.Invoke();
     }
 
     /// <summary>Fades everything out (0) or back in (1) over <see cref="FadeSeconds"/> of real time.</summary>

@@ -9,7 +9,7 @@ namespace ScoopStudio.Game;
 /// over the van driving through the street, and leads to the business day, the upgrade shop, the dress-up studio,
 /// the room and (in debug builds) the debug panel. Created each time it opens, destroyed when it closes.
 /// </summary>
-public sealed class IceStartPanel : PanelBase
+public sealed class IceStartPanel : PanelBase, ILanguageListener
 {
     /// <summary>The gold label ("BG/Gold/Own").</summary>
     public Label GoldText = null!;
@@ -31,15 +31,14 @@ public sealed class IceStartPanel : PanelBase
         Find("BG/Matrix").SetActive(true);
         base.Inited();
 
-        bool cn = LanguageManager.UsesChinesePictures();
-        Find("BG/Logo/cn").SetActive(cn);
-        Find("BG/Logo/en").SetActive(!cn);
+        OnLanguageChanged();
         Find("GM").SetActive(Scene.Settings.DebugPanel);
 
         Find<Button>("BG/ToIceMakePanel").AddListener(OnClickMake);
         Find<Button>("BG/ToLvUp").AddListener(OnClickLvUp);
         Find<Button>("BG/ToSkin").AddListener(OnClickSkin);
         Find<Button>("GM").AddListener(OpenGMPanel);
+        Find<Button>("BG/Settings").AddListener(OpenSettings);
 
         Find<Label>("BG/ToSkin/Text").Text = CommonData.Text(10160);
         Find<Label>("BG/ToLvUp/Text").Text = CommonData.Text(10159);
@@ -52,6 +51,23 @@ public sealed class IceStartPanel : PanelBase
         StartSequence(WaitInit());
         _car = new IceCar(panelTransform);
     }
+
+    /// <summary>The logo in the language played in (after a switch too).</summary>
+    public void OnLanguageChanged()
+    {
+        bool cn = LanguageManager.UsesChinesePictures();
+        Find("BG/Logo/cn").SetActive(cn);
+        Find("BG/Logo/en").SetActive(!cn);
+    }
+
+    /// <summary>Esc on the hub, which has nothing to go back to, opens the settings.</summary>
+    public override bool OnEscape()
+    {
+        OpenSettings();
+        return true;
+    }
+
+    private static void OpenSettings() => PanelController.Instance.Open<SettingsPanel>();
 
     /// <summary>Writes the gold balance into the gold label.</summary>
     public void OnGoldChange(int value)

@@ -43,6 +43,11 @@ public sealed class PausePanel : PanelBase
         Find<Button>("Music").AddListener(FlipMusic);
         Find<Button>("checkBtn_sound").AddListener(FlipSound);
         Find<Button>("Sound").AddListener(FlipSound);
+        Find<Button>("settingsBtn").AddListener(() => PanelController.Instance.Open<SettingsPanel>());
+        // The volumes may be changed in the settings window over this one: the marks follow them.
+        var mixer = SoundMixer.Instance;
+        mixer.Changed += ShowMarks;
+        Own(new Subscription(() => mixer.Changed -= ShowMarks));
 
         Find<Label>("BG/title/Text").Text = CommonData.Text(20032);
         Find<Label>("Music").Text = CommonData.Text(10168);

@@ -11,7 +11,7 @@ public static class Icons
         ("close", Close), ("pause", Pause), ("home", Home), ("music", Music), ("sound", Sound),
         ("music_off", MusicOff), ("sound_off", SoundOff), ("shop", Shop), ("dress", Dress), ("room", Room),
         ("lock", Lock), ("check", Check), ("play", Play), ("gear", Gear), ("keys", Keys), ("quit", Quit),
-        ("globe", Globe),
+        ("globe", Globe), ("fullscreen", FullScreen),
     };
 
     public static void Glyph(Svg s, SKPath glyph)
@@ -47,6 +47,14 @@ public static class Icons
         var arrow = Geo.Union(Geo.Stroke(Geo.Line(44, 48, 80, 48), 9),
             Geo.Stroke(Geo.Line(68, 34, 82, 48, 68, 62), 9));
         return Geo.Union(frame, arrow);
+    }
+
+    /// <summary>Four corner brackets pointing outwards: full screen.</summary>
+    private static SKPath FullScreen()
+    {
+        var corners = Geo.Join(Geo.Line(16, 36, 16, 16, 36, 16), Geo.Line(60, 16, 80, 16, 80, 36),
+            Geo.Line(80, 60, 80, 80, 60, 80), Geo.Line(36, 80, 16, 80, 16, 60));
+        return Geo.Union(Geo.Stroke(corners, 10), Geo.RoundRect(34, 34, 28, 28, 6));
     }
 
     /// <summary>A globe with a meridian and two parallels: the language.</summary>
