@@ -175,12 +175,12 @@ public static class GameApp
 
     /// <summary>
     /// The window went to the background or came back (the window's own events and the automation's "focus"): the
-    /// game pauses and fades its sound as the settings ask, and saves as on any loss of focus.
+    /// game pauses and fades its sound as the settings ask, and saves as on any loss of focus. The state it is in
+    /// already changes nothing.
     /// </summary>
     public static void FocusChanged(Scene scene, bool focused)
     {
-        FocusManners.Instance.SetFocus(scene, focused);
-        SetFocus(scene, focused);
+        if (FocusManners.Instance.SetFocus(scene, focused)) SetFocus(scene, focused);
     }
 
     /// <summary>The window lost or regained focus.</summary>

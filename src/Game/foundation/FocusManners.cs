@@ -18,17 +18,20 @@ public sealed class FocusManners : SingleTon<FocusManners>
     private bool _holding;
     private float _heldScale = 1f;
 
-    /// <summary>The window went to the background (false) or came back (true); a repeat of the last state does nothing.</summary>
-    public void SetFocus(Scene scene, bool focused)
+    /// <summary>
+    /// The window went to the background (false) or came back (true); false when that was the state already (a
+    /// repeat does nothing).
+    /// </summary>
+    public bool SetFocus(Scene scene, bool focused)
     {
-        if (focused == Focused) return;
+        if (focused == Focused) return false;
         Focused = focused;
         var settings = scene.Settings;
         if (!focused)
         {
             if (settings.PauseOnFocusLoss) Pause(scene);
             if (settings.MuteOnFocusLoss) SoundMixer.Instance.FadeTo(0f);
-            return;
+            return true;
         }
         if (_holding)
         {
@@ -37,6 +40,7 @@ public sealed class FocusManners : SingleTon<FocusManners>
             if (scene.Time.TimeScale == 0f) scene.Time.TimeScale = _heldScale;
         }
         SoundMixer.Instance.FadeTo(1f);
+        return true;
     }
 
     private void Pause(Scene scene)

@@ -147,7 +147,7 @@ public class WarmupTests
     }
 
     /// <summary>A text renderer that records every glyph it is asked to prepare.</summary>
-    private sealed class GlyphRecorder : ITextMeasurer, IGlyphCache
+    internal sealed class GlyphRecorder : ITextMeasurer, IGlyphCache
     {
         private readonly FixedTextMeasurer _metrics = new();
         public readonly HashSet<(char, float, bool)> Prepared = new();
