@@ -13,13 +13,17 @@ public sealed class EscapeTests
     private static string[] Live() => Panels.panels.Keys.Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
-    public void On_the_hub_Esc_does_nothing_and_on_the_upgrade_shop_it_closes_back_to_the_hub()
+    public void On_the_hub_Esc_opens_the_settings_and_on_the_upgrade_shop_it_closes_back_to_the_hub()
     {
         using var host = GameFixture.Start();
         host.Frames(2);
         var before = Live();
+        // The hub has nothing to go back to: Esc opens the settings, and a second Esc closes them again.
         host.Key("Escape");
         host.Frames(1);
+        Assert.NotNull(Panels.Get<SettingsPanel>());
+        host.Key("Escape");
+        host.Frames(20);
         Assert.Equal(before, Live());
 
         host.Click("IceStartPanel/BG/ToLvUp");
