@@ -87,6 +87,13 @@ public sealed class KeysPanel : PopPanel
             var row = GameAssets.Instantiate(RowTemplate, list);
             row.Name = "Row" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             row.AnchoredPosition = new System.Numerics.Vector2(0, -step * i);
+            if (step < RowHeight)
+            {
+                // A long list: the rows and their key caps are set closer rather than running out of the column.
+                row.SizeDelta = new System.Numerics.Vector2(row.SizeDelta.X, step - 4);
+                var cap = row.FindRequired("Key");
+                cap.SizeDelta = new System.Numerics.Vector2(cap.SizeDelta.X, Math.Min(cap.SizeDelta.Y, step - 10));
+            }
             var keys = rows[i].keysText > 0 ? CommonData.Text(rows[i].keysText) : rows[i].keys;
             row.FindRequired("Key/Text").GetRequired<Label>().Text = keys;
             row.FindRequired("Text").GetRequired<Label>().Text = CommonData.Text(rows[i].text);
