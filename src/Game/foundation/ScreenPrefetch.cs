@@ -96,7 +96,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
             [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)], LocalDataManager.WarmUp, NewDollHair),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
-            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel)],
+            [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel), nameof(SettingsPanel)],
             LocalDataManager.WarmUp),
         [nameof(RatePanel)] = new(AssetsPath.RatePanel, [], [nameof(RateAwardPanel)]),
         [nameof(RateAwardPanel)] = new(AssetsPath.RateAwardPanel, [], []),

@@ -236,6 +236,7 @@ public sealed class RoomPanel : PanelBase
         Find<Button>("UI/TaskButton").AddListener(OpenTask);
         Find<Button>("UI/WishButton").AddListener(OpenWish);
         Find<Button>("UI/Turn").AddListener(OpenTurn);
+        Find<Button>("UI/SettingsButton").AddListener(() => PanelController.Instance.Open<SettingsPanel>());
         // "UI/openContactBtn" opens the contact page through its own OpenContactBtn.
         Find<Button>("UI/ToDice").AddListener(OnClickBack);
         Find<Button>("UI/DeleteAll").AddListener(ShowClearPrompt);
