@@ -363,7 +363,11 @@ public sealed class ScoopGame : XnaGame
     private void Focus(bool focused)
     {
         if (!focused) _input?.WindowDeactivated();
-        if (_scene != null) GameEntry.FocusChanged(_scene, focused);
+        if (_scene == null) return;
+        // A scripted run decides when the game is in the background ("focus off|on"): windows that come and go on
+        // the same display must not pause it halfway through a script. It still saves as on any loss of focus.
+        if (_config.Automation) GameEntry.SetFocus(_scene, focused);
+        else GameEntry.FocusChanged(_scene, focused);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
