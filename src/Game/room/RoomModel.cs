@@ -115,12 +115,21 @@ public sealed class RoomModel
     public void Restore(LocalRoomData room)
     {
         var ids = new HashSet<int>();
-        foreach (var piece in Pieces()) ids.Add(piece.SaveDataID);
+        int selected = -1, index = 0;
+        var current = RoomItemMgr.Instance.CurrentMoveItem;
+        foreach (var piece in Pieces())
+        {
+            ids.Add(piece.SaveDataID);
+            if (ReferenceEquals(piece, current) && piece.IsSelected) selected = index;
+            index++;
+        }
         RemoveAll();
         if (room.BGID != _bgId) BGID = room.BGID;
         // A background without a picture is refused; the room then stands on the default one.
         if (room.BGID != _bgId && _bgId != DefaultBgId) BGID = DefaultBgId;
         foreach (var item in room.localRoomDataItems) CreateRoomItem(item);
+        // The piece in the selected one's place stays selected, so that the keys go on working on it.
+        if (selected >= 0 && Pieces().ElementAtOrDefault(selected) is { } again) again.AutoSetLine();
         var standing = new Dictionary<int, int>();
         foreach (var piece in Pieces())
         {
