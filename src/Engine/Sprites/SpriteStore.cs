@@ -26,7 +26,7 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// makes a texture again (making a large one is the slowest single step of a load). The game's content test
     /// keeps the shipped pages within it.
     /// </summary>
-    public const long DefaultBudgetBytes = 512L << 20;
+    public const long DefaultBudgetBytes = 640L << 20;
 
     private readonly ITextureLoader _loader;
     private readonly IStagedTextureLoader? _staged;

@@ -100,10 +100,31 @@ public sealed class ArchiveLoader : ILoader
     public Sprite? LoadRoomCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_Roomcommon, name);
 
     public Sprite? LoadRoomThumbSprite(RoomMoveType type, int id) =>
-        GetSpriteFromAB(Archive(_roomThumbArchives, type, AssetsPath.atlas_RoomThumb, RoomFolder), Id(id));
+        InLanguage(Archive(_roomThumbArchives, type, AssetsPath.atlas_RoomThumb, RoomFolder), type, id);
 
     public Sprite? LoadRoomImgSprite(RoomMoveType type, int id) =>
-        GetSpriteFromAB(Archive(_roomImgArchives, type, AssetsPath.atlas_RoomImg, RoomFolder), Id(id));
+        InLanguage(Archive(_roomImgArchives, type, AssetsPath.atlas_RoomImg, RoomFolder), type, id);
+
+    /// <summary>
+    /// A room picture, in the player's language where it has words: a word sticker has its English picture under its
+    /// id and its Chinese ones under the id with "_hans" (Simplified) or "_hant" (Traditional); a sticker without
+    /// words has only the first.
+    /// </summary>
+    private Sprite? InLanguage(string archive, RoomMoveType type, int id)
+    {
+        if (type == RoomMoveType.Word && LanguageSuffix(LanguageManager.SystemLanguage) is { } suffix
+            && GetSpriteFromAB(archive, Id(id) + suffix) is { } translated)
+            return translated;
+        return GetSpriteFromAB(archive, Id(id));
+    }
+
+    /// <summary>The picture-name suffix of a language's worded pictures (none: the English pictures).</summary>
+    public static string? LanguageSuffix(int language) => language switch
+    {
+        LanguageManager.ChineseTraditional => "_hant",
+        LanguageManager.Chinese or LanguageManager.ChineseSimplified => "_hans",
+        _ => null,
+    };
 
     public Sprite? LoadBookSprite(int id) => GetSpriteFromAB(AssetsPath.atlas_SuitBook, Id(id));
     public Sprite? LoadCommonSprite(string name) => GetSpriteFromAB(AssetsPath.atlas_common, name);

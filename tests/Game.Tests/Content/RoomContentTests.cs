@@ -43,13 +43,44 @@ public class RoomContentTests
         Assert.All(rows, r => Assert.Contains((int)r.categoryId, paths));
         Assert.DoesNotContain(rows, r => r.categoryId == RoomMoveType.Body); // dolls come from saved looks
         var counts = rows.GroupBy(r => r.categoryId).ToDictionary(g => g.Key, g => g.Count());
-        Assert.True(counts.GetValueOrDefault(RoomMoveType.Bg) >= 8, "backgrounds");
-        Assert.True(counts.GetValueOrDefault(RoomMoveType.Decorate) >= 40, "decorations");
-        Assert.True(counts.GetValueOrDefault(RoomMoveType.Chat) >= 6, "bubbles");
-        Assert.True(counts.GetValueOrDefault(RoomMoveType.Word) >= 12, "word stickers");
+        // The catalogue's minimums.
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Bg) >= 14, "backgrounds");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Decorate) >= 150, "decorations");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Chat) >= 14, "bubbles");
+        Assert.True(counts.GetValueOrDefault(RoomMoveType.Word) >= 30, "word stickers");
         // Hidden pieces exist, but every category keeps tiles to start with.
         Assert.Contains(rows, r => r.isShow);
         foreach (var kind in counts.Keys) Assert.Contains(rows, r => r.categoryId == kind && !r.isShow);
+    }
+
+    [Theory]
+    [InlineData(LanguageManager.English, "")]
+    [InlineData(LanguageManager.ChineseSimplified, "_hans")]
+    [InlineData(LanguageManager.Chinese, "_hans")]
+    [InlineData(LanguageManager.ChineseTraditional, "_hant")]
+    public void A_word_sticker_shows_its_words_in_the_players_language_and_a_picture_sticker_is_the_same_in_all(int language, string suffix)
+    {
+        using var host = GameFixture.Start();
+        var loader = LoaderManager.Instance.loader;
+        int before = LanguageManager.SystemLanguage;
+        LanguageManager.SystemLanguage = language;
+        try
+        {
+            var words = Rows().Where(r => r.categoryId == RoomMoveType.Word).ToList();
+            // Worded stickers have both Chinese pictures or neither.
+            var worded = words.Where(r => GameAssets.Sprites.Find("background_img_word", r.ID + "_hans") != null).ToList();
+            Assert.NotEmpty(worded);
+            Assert.Contains(words, r => !worded.Contains(r));
+            foreach (var r in words)
+            {
+                bool hasWords = worded.Contains(r);
+                string expected = r.ID + (hasWords ? suffix : "");
+                Assert.Equal(expected, loader.LoadRoomImgSprite(RoomMoveType.Word, r.ID)!.Name);
+                Assert.Equal(expected, loader.LoadRoomThumbSprite(RoomMoveType.Word, r.ID)!.Name);
+                Assert.Equal(hasWords, GameAssets.Sprites.Find("background_thumb_word", r.ID + "_hant") != null);
+            }
+        }
+        finally { LanguageManager.SystemLanguage = before; }
     }
 
     [Fact]

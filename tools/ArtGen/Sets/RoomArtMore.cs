@@ -15,6 +15,7 @@ public static partial class RoomArt
         yield return Bg(6, "beach terrace", Beach);
         yield return Bg(7, "ice-cream parlour", Parlour, isShow: true);
         yield return Bg(8, "winter cabin", Cabin, isShow: true);
+        foreach (var themed in ThemedBackgrounds()) yield return themed;
     }
 
     // ---- kitchen -----------------------------------------------------------------------

@@ -5,9 +5,10 @@ namespace ScoopStudio.ArtGen;
 /// <summary>
 /// Speech bubbles and word stickers for the room. Every bubble is 440 × 320 and leaves the same light text
 /// area clear, <see cref="TextArea"/>, so one bubble template fits all of them; the tails point down.
-/// The stickers carry symbols and pictures only, so they read the same in every language.
+/// These stickers carry symbols and pictures only, so they read the same in every language; the word stickers
+/// (<see cref="MoreStickers"/>) have a picture per language.
 /// </summary>
-public static class RoomBubbles
+public static partial class RoomBubbles
 {
     public const int W = 440, H = 320;
 

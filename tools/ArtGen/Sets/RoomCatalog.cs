@@ -12,7 +12,11 @@ public enum RoomKind
 }
 
 /// <summary>One row of the room table with its picture: the table and the pictures are written from the same list.</summary>
-public sealed record RoomPiece(int Id, RoomKind Kind, string Name, int W, int H, Action<Svg> Draw, bool IsShow = false, Action<Svg>? Thumb = null);
+public sealed record RoomPiece(int Id, RoomKind Kind, string Name, int W, int H, Action<Svg> Draw, bool IsShow = false, Action<Svg>? Thumb = null)
+{
+    /// <summary>Pictures of the same piece for other languages, by name suffix (word stickers); each has its thumbnail.</summary>
+    public IReadOnlyDictionary<string, Action<Svg>>? Variants { get; init; }
+}
 
 /// <summary>
 /// The room catalogue: backgrounds, decorations, speech bubbles and word stickers. Each piece gets its
@@ -41,9 +45,13 @@ public static class RoomCatalog
     {
         var list = new List<RoomPiece>();
         list.AddRange(RoomArt.Backgrounds());
-        list.AddRange(RoomDecor.Pieces());
+        var decor = RoomDecor.Pieces().ToList();
+        list.AddRange(decor);
+        list.AddRange(RoomDecor.MorePieces(decor));
         list.AddRange(RoomBubbles.Bubbles());
+        list.AddRange(RoomBubbles.MoreBubbles());
         list.AddRange(RoomBubbles.Stickers());
+        list.AddRange(RoomBubbles.MoreStickers());
         var dup = list.GroupBy(p => p.Id).FirstOrDefault(g => g.Count() > 1);
         if (dup != null) throw new InvalidOperationException($"room id {dup.Key} is used twice");
         return list;
@@ -57,6 +65,13 @@ public static class RoomCatalog
                 use: p.Kind == RoomKind.Bg ? Use.Opaque : Use.None);
             r.Add(ThumbSet(p.Kind), p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), ThumbSize, ThumbSize,
                 p.Thumb ?? (s => FitThumb(s, p)));
+            foreach (var (suffix, draw) in p.Variants ?? new Dictionary<string, Action<Svg>>())
+            {
+                var variant = p with { Draw = draw, Variants = null };
+                var name = p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+                r.Add(ImgSet(p.Kind), name, p.W, p.H, draw);
+                r.Add(ThumbSet(p.Kind), name, ThumbSize, ThumbSize, s => FitThumb(s, variant));
+            }
         }
     }
 

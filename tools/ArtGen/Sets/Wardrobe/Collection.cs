@@ -108,6 +108,9 @@ public static partial class WardrobeArt
         }
     }
 
+    /// <summary>A theme's fabric print, for other pictures in the same style (the room's rugs and cushions).</summary>
+    public static Action<Svg, SKPath, Tone> PrintOf(Theme t) => Looks.First(l => l.Theme == t).Print;
+
     /// <summary>Themes whose pieces are all won through wishes.</summary>
     public static readonly Theme[] WishThemes = { Theme.Party, Theme.Winter, Theme.Fairy, Theme.Festival };
 
@@ -190,7 +193,7 @@ public static partial class WardrobeArt
         Cloth.Sprinkle(s, SKRect.Inflate(shape.Bounds, -10, -10), 38, 8, "pdot", e => e.Circle(0, 0, 2.6, Paint.Solid("#FFFFFF", 0.9)));
     }
 
-    private static SKPath Snowflake(double x, double y, double r)
+    internal static SKPath Snowflake(double x, double y, double r)
     {
         var p = new SKPath();
         for (int k = 0; k < 3; k++)
@@ -217,7 +220,7 @@ public static partial class WardrobeArt
         s.Line(waves, "#FFFFFF", 3.5, 0.7);
     }
 
-    private static SKPath Blossom(double x, double y, double r)
+    internal static SKPath Blossom(double x, double y, double r)
     {
         var p = new SKPath();
         for (int k = 0; k < 5; k++)
@@ -242,7 +245,7 @@ public static partial class WardrobeArt
         Cloth.Stripes(s, b.Left - 10, b.Top - 10, b.Width + 20, b.Height + 20, 24, 12, "#FFFFFF", vertical: false, opacity: 0.4);
     }
 
-    private static SKPath Moon(double x, double y, double r) => Geo.Diff(Geo.Circle(x, y, r), Geo.Circle(x + r * 0.5, y - r * 0.3, r * 0.85));
+    internal static SKPath Moon(double x, double y, double r) => Geo.Diff(Geo.Circle(x, y, r), Geo.Circle(x + r * 0.5, y - r * 0.3, r * 0.85));
 
     private static void PrintMoons(Svg s, SKPath shape, Tone t)
     {
@@ -250,7 +253,7 @@ public static partial class WardrobeArt
         Cloth.Sprinkle(s, SKRect.Inflate(shape.Bounds, -22, -22), 44, 12, "ptwinkle", e => e.Fill(Geo.Star(0, 0, 5, 2.2, 4), "#FFFFFF", 0.9));
     }
 
-    private static SKPath Drop(double x, double y, double r) =>
+    internal static SKPath Drop(double x, double y, double r) =>
         Geo.Union(Geo.Circle(x, y, r), Geo.Poly(x - r * 0.92, y - r * 0.35, x, y - r * 2.3, x + r * 0.92, y - r * 0.35));
 
     private static void PrintRaindrops(Svg s, SKPath shape, Tone t) =>
