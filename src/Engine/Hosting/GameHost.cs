@@ -100,6 +100,21 @@ public sealed class GameHost : IDisposable
     }
 
     public void Frames(int n) => Run($"frames {n}");
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (checked before each frame), for at most
+    /// <paramref name="maxSeconds"/> of frames; throws when it never does. Waiting for what a step needs, instead of
+    /// for a fixed time, keeps a test right when the machine is slow and quick when it is not.
+    /// </summary>
+    public void WaitUntil(Func<bool> condition, string what, float maxSeconds = 10f)
+    {
+        int limit = Math.Max(1, (int)MathF.Ceiling(maxSeconds / FrameSeconds));
+        for (int frames = 0; !condition(); frames++)
+        {
+            if (frames >= limit) throw new TimeoutException($"waited {maxSeconds} s of frames for {what}");
+            Tick();
+        }
+    }
     public void WaitSeconds(float seconds) => Run(FormattableString.Invariant($"wait {seconds}"));
     public JsonElement Click(string path) => Run($"click \"{path}\"");
     public JsonElement Drag(string from, string to) => Run($"drag \"{from}\" \"{to}\"");

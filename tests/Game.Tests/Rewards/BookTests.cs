@@ -14,9 +14,7 @@ public sealed class BookTests
 
     private static BookPanel Open(GameHost host)
     {
-        Panels.Open<BookPanel>();
-        host.WaitSeconds(0.4f);
-        return Panels.Get<BookPanel>()!;
+        return host.Open<BookPanel>();
     }
 
     [Fact]
@@ -37,8 +35,7 @@ public sealed class BookTests
         var book = Open(host);
         Assert.False(book.BookDict[6].IsOwned);
         Assert.True(book.BookDict[2].IsOwned);
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
+        host.Close(P);
         PrefStore.Instance.SetInt("SigninDay", 7);
         Assert.True(Open(host).BookDict[6].IsOwned);
     }
@@ -136,8 +133,7 @@ public sealed class BookTests
         book.OpenAll(true);
         book.OpenAll(false);
         Assert.False(book.panelTransform.FindRequired("BG/SuitPanel/Scroll ViewAlready/tip").ActiveSelf);
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
+        host.Close(P);
         Assert.Empty(CommonData.Instance.BookDict);
         Assert.Empty(CommonData.Instance.BookGroupButtonArr);
     }
@@ -164,8 +160,7 @@ public sealed class BookTests
         // From the hub: the studio opens in suit mode with the suit on.
         BookPanel.WearSuit(12);
         host.WaitSeconds(2f);
-        foreach (var greeting in new[] { nameof(SigninPanel), nameof(BookPanel) }) Panels.Close(greeting);
-        host.WaitSeconds(0.4f);
+        foreach (var greeting in new[] { nameof(SigninPanel), nameof(BookPanel) }) host.Close(greeting);
         var worn = DressRole._instance!.WornIds().ToHashSet();
         Assert.Superset(CommonData.Instance.BookTable[12].group.suitId.ToHashSet(), worn);
         // As on its book picture: a face (eyes, brows, mouth) and hair under the suit, one item each.

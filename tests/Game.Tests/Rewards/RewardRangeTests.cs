@@ -62,8 +62,7 @@ public sealed class RewardRangeTests : IDisposable
     {
         Seed(SigninPanel.DayKey, -3);
         using var host = GameFixture.Start(dataDir: _data.Path, clockStart: new DateTime(2026, 6, 1, 10, 0, 0));
-        PanelController.Instance.Open<SigninPanel>();
-        host.WaitSeconds(0.4f);
+        host.Open<SigninPanel>();
         var panel = PanelController.Instance.Get<SigninPanel>();
         Assert.NotNull(panel);
         Assert.True(panel.SigninArr[0].FindRequired("today").ActiveSelf);
@@ -79,8 +78,7 @@ public sealed class RewardRangeTests : IDisposable
     {
         Seed("TurnAdsNum", 999999);
         using var host = GameFixture.Start(dataDir: _data.Path);
-        PanelController.Instance.Open<TurnPanel>();
-        host.WaitSeconds(0.4f);
+        host.Open<TurnPanel>();
         Assert.Equal("X" + GameData.MaxStoredSpins, host.Text($"{nameof(TurnPanel)}/BG/BigReward/Text"));
         Data.TurnFreeNum += 3;
         Assert.Equal(GameData.MaxStoredSpins, PrefStore.Instance.GetInt("TurnAdsNum"));

@@ -43,8 +43,7 @@ public sealed class SaveFailureTests
 
     private static void Open<T>(GameHost host) where T : PanelBase, new()
     {
-        Panels.Open<T>();
-        host.WaitSeconds(0.4f);
+        host.Open<T>();
     }
 
     /// <summary>Opens the screen of <paramref name="action"/>; answers what then does it.</summary>

@@ -13,9 +13,7 @@ public sealed class SigninTests
 
     private static SigninPanel Open(GameHost host)
     {
-        Panels.Open<SigninPanel>();
-        host.WaitSeconds(0.4f);
-        return Panels.Get<SigninPanel>()!;
+        return host.Open<SigninPanel>();
     }
 
     private static List<int> CloseCongratulations(GameHost host) => Rewards.CloseCongratulations(host);
@@ -75,8 +73,7 @@ public sealed class SigninTests
         // The book lists the sign-in suit as owned.
         Panels.Close(P);
         host.WaitSeconds(0.3f);
-        Panels.Open<BookPanel>();
-        host.WaitSeconds(0.4f);
+        host.Open<BookPanel>();
         Assert.True(Panels.Get<BookPanel>()!.BookDict[1].IsOwned);
     }
 

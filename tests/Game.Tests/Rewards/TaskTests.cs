@@ -14,9 +14,7 @@ public sealed class TaskTests
 
     private static TaskPanel Open(GameHost host)
     {
-        Panels.Open<TaskPanel>();
-        host.WaitSeconds(0.4f);
-        return Panels.Get<TaskPanel>()!;
+        return host.Open<TaskPanel>();
     }
 
     private static void Complete(params int[] tasks)
@@ -101,8 +99,7 @@ public sealed class TaskTests
 
         for (int visit = 0; visit < 2; visit++)
         {
-            Panels.Close(P);
-            host.WaitSeconds(0.4f);
+            host.Close(P);
             panel = Open(host);
         }
         Assert.Equal(4, PrefStore.Instance.GetInt("TaskGetSum"));
@@ -113,10 +110,8 @@ public sealed class TaskTests
         // A claimed box cannot be claimed twice, and the book now lists the task suit as owned.
         panel.Claim(1);
         Assert.Equal(5, CommonData.Instance.GameData.GetTaskItem().Count);
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
-        Panels.Open<BookPanel>();
-        host.WaitSeconds(0.4f);
+        host.Close(P);
+        host.Open<BookPanel>();
         Assert.True(Panels.Get<BookPanel>()!.BookDict[2].IsOwned);
     }
 

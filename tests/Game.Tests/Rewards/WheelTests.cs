@@ -14,9 +14,7 @@ public sealed class WheelTests
 
     private static TurnPanel Open(GameHost host)
     {
-        Panels.Open<TurnPanel>();
-        host.WaitSeconds(0.4f);
-        return Panels.Get<TurnPanel>()!;
+        return host.Open<TurnPanel>();
     }
 
     private static int Spin(GameHost host, TurnPanel wheel)
@@ -175,8 +173,7 @@ public sealed class WheelTests
         using var host = GameFixture.Start(dataDir: temp.Path);
         Data.TurnFreeNum = 3;
         Open(host);
-        Panels.Close(nameof(TurnPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<TurnPanel>();
 
         // An hour elsewhere, with the window losing focus now and then.
         for (int i = 0; i < 4; i++)

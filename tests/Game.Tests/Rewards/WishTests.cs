@@ -15,15 +15,12 @@ public sealed class WishTests
 
     private static WishPanel Open(GameHost host)
     {
-        Panels.Open<WishPanel>();
-        host.WaitSeconds(0.4f);
-        return Panels.Get<WishPanel>()!;
+        return host.Open<WishPanel>();
     }
 
     private static void Reopen(GameHost host)
     {
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
+        host.Close(P);
         Open(host);
     }
 
@@ -54,8 +51,7 @@ public sealed class WishTests
         var first = Open(host);
         Assert.Equal(1, first.weekIndex);
         Assert.Equal(DateText.Format(Start.AddSeconds(0.4)).Split(' ')[0], PrefStore.Instance.GetString("WishweekTime").Split(' ')[0]);
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
+        host.Close(P);
         host.Clock.Advance(TimeSpan.FromDays(days) + TimeSpan.FromHours(1));
         var wish = Open(host);
         Assert.Equal(period, wish.weekIndex);
@@ -166,10 +162,8 @@ public sealed class WishTests
         // Both pools empty: every wish button is off.
         Assert.False(Panels.Get<WishPanel>()!.panelTransform.FindRequired("BG/ButtonGroup/GoldWish").GetBehaviour<Button>()!.Interactable);
 
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
-        Panels.Open<BookPanel>();
-        host.WaitSeconds(0.4f);
+        host.Close(P);
+        host.Open<BookPanel>();
         Assert.True(Panels.Get<BookPanel>()!.BookDict[6].IsOwned);
     }
 
