@@ -108,7 +108,11 @@ public sealed class GameProcess : IDisposable
                 string? line;
                 while ((line = Process.StandardOutput.ReadLine()) != null) _lines.Add((line, Clock.Elapsed.TotalMilliseconds));
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException) { }
+            catch (Exception)
+            {
+                // The pipe went with the process (killed, or disposed while this thread was reading): output has ended.
+                // Nothing may escape a thread of its own, or it takes the test run down with it.
+            }
             finally { _lines.CompleteAdding(); }
         }) { IsBackground = true, Name = "child stdout" };
         reader.Start();
@@ -120,7 +124,8 @@ public sealed class GameProcess : IDisposable
                 return;
             }
             lock (_stderr) _stderr.Append(e.Data).Append('\n');
-            onErrorLine?.Invoke(e.Data);
+            try { onErrorLine?.Invoke(e.Data); }
+            catch (ObjectDisposedException) { } // a listener that has finished with the program
         };
         Process.BeginErrorReadLine();
     }
@@ -182,8 +187,11 @@ public sealed class GameProcess : IDisposable
         try
         {
             if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            // Let the readers see the end of the pipes before they are closed under them.
+            Process.WaitForExit(5000);
+            _stderrEnded.Wait(TimeSpan.FromSeconds(2));
         }
-        catch (InvalidOperationException) { }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         Process.Dispose();
     }
 

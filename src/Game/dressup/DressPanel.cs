@@ -106,15 +106,6 @@ public sealed class DressPanel : PanelBase
         Find<Button>("UI/DeleteTip/bg/No").AddListener(CloseDeleteTip);
         Find<Button>("UI/DeleteTip/bg/Close").AddListener(CloseDeleteTip);
         Find<Button>("UI/BookButton").AddListener(OpenBook);
-        SetText("UI/SaveTip/bg/Text", 10023);
-        SetText("UI/SaveTip/bg/No/Text", 10019);
-        SetText("UI/SaveTip/bg/Yes/Text", 10018);
-        SetText("UI/DeleteTip/bg/Text", 10024);
-        SetText("UI/DeleteTip/bg/No/Text", 10019);
-        SetText("UI/DeleteTip/bg/Yes/Text", 10018);
-        SetText("UI/Delete/Text", 10219);
-        SetText("UI/Save/Text", 10216);
-        SetText("UI/BookButton/Text", 10012);
         DeleteButton = Find("UI/Delete");
 
         // 4. A list and a tab per category, in the order of the category table.
@@ -205,7 +196,6 @@ public sealed class DressPanel : PanelBase
         tile.Lock(true);
     }
 
-    private void SetText(string path, int textId) => Find<Label>(path).Text = CommonData.Text(textId);
 
     private static bool IsHair(BigEquipType c) => c is BigEquipType.FrontHair or BigEquipType.BackHair;
 

@@ -25,7 +25,6 @@ public sealed class NoticePanel : PanelBase
         _text = Find<Label>("Image/Text");
         BackButton = Find<Button>("OkBtn");
         BackButton.AddListener(Close);
-        Find<Label>("OkBtn/Text").Text = CommonData.Text(10061);
     }
 
     public override void OnShow(object[] para)

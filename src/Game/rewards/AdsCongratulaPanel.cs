@@ -22,7 +22,6 @@ public sealed class AdsCongratulaPanel : PanelBase
 
     public override void Inited()
     {
-        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10016);
         BackButton = Find<Button>("BG/YesButton");
         BackButton.AddListener(Close);
         Find("BG/shan").GetOrAddBehaviour<TurningRays>().degreesPerFrame = -5f;

@@ -56,7 +56,6 @@ public sealed class AirPanel : PanelBase
         Find<Button>("Air").AddListener(OnClickAir);
         Find<Button>("SuitPanel/BG/YesButton").AddListener(OnClickWatch);
         Find<Button>("SuitPanel/BG/Close").AddListener(OnCloseOffer);
-        Find<Label>("SuitPanel/BG/YesButton/Text").Text = CommonData.Text(10034);
         rota.GetOrAddBehaviour<TurningRays>().degreesPerFrame = -1f;
 
         oldPos = air.LocalPosition;

@@ -37,7 +37,6 @@ public partial class BookItem
         BuyButton = node.FindRequired("ToBuy");
         OneDress = node.FindRequired("OneDress");
         _adsText = BuyButton.FindRequired("AdsText").GetBehaviour<Label>()!;
-        OneDress.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10014);
         if (node.Find("Name")?.GetBehaviour<Label>() is { } name && m_table.namelang != 0
             && data.LanguageData.ContainsKey(m_table.namelang))
             name.Text = CommonData.Text(m_table.namelang);

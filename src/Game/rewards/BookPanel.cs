@@ -85,9 +85,6 @@ public sealed class BookPanel : PopPanel
         }
 
         // 5. Texts, then the list of suits to get.
-        foreach (var path in new[] { "BG/Head/Text", "BG/HeadDis/Text" }) Find<Label>(path).Text = CommonData.Text(10213);
-        foreach (var path in new[] { "BG/Already/Text", "BG/AlreadyDis/Text" }) Find<Label>(path).Text = CommonData.Text(10212);
-        Find<Label>("BG/SuitPanel/Scroll ViewAlready/tip/body/tip").Text = CommonData.Text(10210);
         OpenAll(true);
     }
 

@@ -18,8 +18,6 @@ public sealed class BookRewardPanel : PanelBase
 
     public override void Inited()
     {
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10067);
-        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10066);
         Find("BG/YesButton").LocalPosition = new Vector2(0, -405);
         BackButton = Find<Button>("BG/YesButton");
         BackButton.AddListener(CollectAndClose);

@@ -15,9 +15,6 @@ public sealed class BookRewardSuitPanel : PanelBase
 
     public override void Inited()
     {
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10067);
-        Find<Label>("BG/Des").Text = CommonData.Text(10223);
-        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10061);
         Find("BG/YesButton").LocalPosition = new Vector2(0, -232.4f);
         BackButton = Find<Button>("BG/YesButton");
         BackButton.AddListener(Close);

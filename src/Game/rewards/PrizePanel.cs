@@ -13,8 +13,6 @@ public abstract class PrizePanel : PanelBase
     {
         BackButton = Find<Button>("BG/YesButton");
         BackButton.AddListener(Close);
-        Find<Label>("BG/YesButton/Text").Text = CommonData.Text(10066);
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10054);
         Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
         ShowGold(GoldData.Instance.WishGold);
         RewardFx.BlinkStars(this, Find("BG/star"), 0.3f, 0.3f);

@@ -43,18 +43,15 @@ public sealed class SigninPanel : PopPanel
         SigninButton = Find<Button>("BG/Signin");
         SigninButton.AddListener(OnSignin);
         SigninText = Find<Label>("BG/Signin/Text");
-        Find<Label>("BG/Title/Text").Text = CommonData.Text(10149);
-        Find<Label>("BG/hlhs/Text").Text = CommonData.Text(10150);
         WriteDescription();
         UpdateButton();
 
-        // 2. The seven days, labelled.
+        // 2. The seven days (labelled in the template).
         var list = Find("BG/SigninList");
         SigninArr = Enumerable.Range(0, list.ChildCount).Select(list.GetChild).ToArray();
         if (SigninArr.Length != Days) throw new ContentException($"template '{PanelPath}': BG/SigninList needs {Days} days");
         for (int i = 0; i < Days; i++)
         {
-            SigninArr[i].FindRequired("day/Text").GetBehaviour<Label>()!.Text = CommonData.Text(10125 + i);
             ShowDayGift(SigninArr[i], i + 1);
             SigninArr[i].FindRequired("ok").SetActive(false);
             SigninArr[i].FindRequired("today").SetActive(false);

@@ -18,7 +18,6 @@ public sealed class TaskItem
         DoButton = node.FindRequired("MakeButton");
         SucButton = node.FindRequired("SucButton");
         DoButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(row.buttonLangid);
-        SucButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10142);
         SucButton.SetActive(false);
         if (action != null) DoButton.GetBehaviour<Button>()?.AddListener(action);
     }

@@ -55,7 +55,6 @@ public sealed class TaskPanel : PopPanel
         var store = PrefStore.Instance;
 
         // 1. Texts and close.
-        Find<Label>("BG/Des").Text = CommonData.Text(10173);
         BackButton = Find<Button>("BG/Close");
         BackButton.AddListener(Close);
         store.SetInt("TaskGetSum", 0);

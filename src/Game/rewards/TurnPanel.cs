@@ -67,9 +67,6 @@ public sealed class TurnPanel : PanelBase
             TurnItemList[key] = new TurnItem(Find("BG/Plate/" + key.ToString(CultureInfo.InvariantCulture)), row);
 
         // 3. Texts and counters.
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10197);
-        Find<Label>("BG/AdsButton/Text").Text = CommonData.Text(10227);
-        Find<Label>("BG/AdsButton/CloseButton/Text").Text = CommonData.Text(10196);
         ShowGold(GoldData.Instance.WishGold);
         ShowStock(Data.TurnFreeNum);
         ShowRate(Data.TurnSum);

@@ -20,7 +20,6 @@ public sealed class WishDetailsPanel : PanelBase
 
     public override void Inited()
     {
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10175);
         BackButton = Find<Button>("BG/Close");
         BackButton.AddListener(Close);
     }
@@ -85,6 +84,5 @@ public sealed class WishItem
         IsWon = CommonData.Instance.UnLockWishDict.ContainsKey(row.ID);
         var mask = node.FindRequired("mask");
         mask.SetActive(!IsWon);
-        mask.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10183);
     }
 }

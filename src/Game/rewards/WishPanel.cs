@@ -94,12 +94,7 @@ public sealed class WishPanel : PopPanel
         BackButton = Find<Button>("BG/Close");
         BackButton.AddListener(Close);
 
-        Find<Label>("BG/title/Text").Text = CommonData.Text(10174);
-        foreach (var tab in new[] { "BG/ThisWeekO", "BG/ThisWeekC" }) Find<Label>(tab + "/Text").Text = CommonData.Text(10175);
-        foreach (var tab in new[] { "BG/NextWeekO", "BG/NextWeekC" }) Find<Label>(tab + "/Text").Text = CommonData.Text(10176);
-        Find<Label>("BG/ButtonGroup/GoldWish/Text").Text = CommonData.Text(10180);
         Find<Label>("BG/ButtonGroup/GoldWish/Price/Text").Text = "x" + CommonData.Instance.GlobalTable["wishcostcoin"].param1.Trim();
-        Find<Label>("BG/ButtonGroup/FreeAdsWish/CloseButton/Text").Text = CommonData.Text(10196);
         ShowGold(GoldData.Instance.WishGold);
 
         OnClickWeekButton(true);

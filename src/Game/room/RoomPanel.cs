@@ -51,22 +51,12 @@ public sealed class RoomPanel : PanelBase
     public const int NoWindowText = 22431;
     /// <summary>Toast when the picture could not be written.</summary>
     public const int PictureFailedText = 22432;
-    /// <summary>Label of the task button.</summary>
-    public const int TaskButtonText = 22433;
     /// <summary>Notice: the room file could not be read at all, {0} = the name it is kept under.</summary>
     public const int UnreadableRoomText = 28200;
     /// <summary>Notice: part of the room file was damaged and left out, {0} = the kept copy's name.</summary>
     public const int DamagedRoomText = 28201;
     /// <summary>Notice: the room could not be saved on leaving (it is held while the game runs).</summary>
     public const int RoomNotSavedText = 28202;
-
-    private static readonly (string Path, int Text)[] Texts =
-    {
-        ("UI/DeleteTip/bg/Text", 10015), ("UI/DeleteTip/bg/No/Text", 10019), ("UI/DeleteTip/bg/Yes/Text", 10018),
-        ("UI/SigninButton/Text", 10124), ("UI/BookButton/Text", 10012), ("UI/Music/Text", 10168),
-        ("UI/openContactBtn/Text", 10218), ("UI/WishButton/Text", 10193), ("UI/Turn/Text", 10229),
-        ("UI/ToDice/tip/Text", 10246), ("UI/TaskButton/Text", TaskButtonText),
-    };
 
     private RoomModel _model = null!;
     private RoomLists _lists = null!;
@@ -195,9 +185,6 @@ public sealed class RoomPanel : PanelBase
         foreach (int id in game.GetOwnedShopSuitItems(true))
             if (data.RoomAllGridItem.TryGetValue(id, out var tile)) tile.Show();
 
-        // 11. texts
-        foreach (var (path, text) in Texts) Find<Label>(path).Text = CommonData.Text(text);
-
         BackButton = Find<Button>("UI/BackButton");
     }
 
@@ -205,6 +192,7 @@ public sealed class RoomPanel : PanelBase
     {
         _shown = true;
         TellDamage();
+        // 11. (the labels' texts are in the template)
         // 12. the rating prompt, once per profile, over the room rather than the loading screen
         if (_rateAsked) return;
         _rateAsked = true;

@@ -90,11 +90,6 @@ public sealed class FinishPanel : PanelBase
         // Doubling a loss is no reward: the advert is offered only for a day that made money.
         _video.Interactable = Profit > 0;
 
-        Find<Label>("BG/videoBtn/Text").Text = CommonData.Text(10194);
-        Find<Label>("BG/Sales/Text").Text = CommonData.Text(10203);
-        Find<Label>("BG/Profit/Text").Text = CommonData.Text(10204);
-        Find<Label>("BG/Satisfaction/satisfactionText").Text = CommonData.Text(10205);
-        Find<Label>("BG/LV/Text").Text = CommonData.Text(10264);
     }
 
     /// <summary>Stars for the day: one for any customer served right, two from 60 %, three from 90 %.</summary>

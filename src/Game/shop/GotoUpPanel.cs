@@ -21,8 +21,6 @@ public sealed class GotoUpPanel : PanelBase
         BackButton = Find<Button>("closeBtn");
         BackButton.AddListener(Resume);
         Find<Button>("OkBtn").AddListener(Resume);
-        Find<Label>("Image/Text").Text = CommonData.Text(10157);
-        Find<Label>("OkBtn/Text").Text = CommonData.Text(10061);
     }
 
     private void Resume()

@@ -164,7 +164,6 @@ public sealed class IceMakePanel : PanelBase
         if (!progress.IsGuideOver) ShopHooks.CreateGuide();
 
         // 11. the caption
-        Find<Label>("BG/Time/Text").Text = CommonData.Text(10266);
     }
 
     /// <summary>Shows the unlocked slots of a tray; a locked slot's lock overlay moves up beside the tray and opens the hint.</summary>

@@ -47,7 +47,6 @@ public sealed class IceShopPanel : PanelBase
     public override void Inited()
     {
         base.Inited();
-        Find<Label>("BG/Title").Text = CommonData.Text(10162);
 
         showLock = Find("BG/LockButton/Button");
         showUp = Find("BG/UpButton/Button");
@@ -173,8 +172,6 @@ public abstract class IceShopRow
         Find<Button>("BuyButton").AddListener(OnClickBuy);
         Find<Button>("AutoTime/useGoldUnlock").AddListener(UseGoldUnlock);
         Find<Button>("AutoTime/GetButton").AddListener(BuySuc);
-        Find<Label>("AutoTime/GetButton/price").Text = CommonData.Text(10171);
-        Find<Label>("AutoTime/useGoldUnlock/price").Text = CommonData.Text(10170);
         FillDescription();
     }
 

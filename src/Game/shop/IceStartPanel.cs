@@ -40,8 +40,6 @@ public sealed class IceStartPanel : PanelBase, ILanguageListener
         Find<Button>("GM").AddListener(OpenGMPanel);
         Find<Button>("BG/Settings").AddListener(OpenSettings);
 
-        Find<Label>("BG/ToSkin/Text").Text = CommonData.Text(10160);
-        Find<Label>("BG/ToLvUp/Text").Text = CommonData.Text(10159);
         Find<Label>("CarBG/CarPanel/Day/Text").Text =
             string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), GoldData.Instance.BusinessIceDay);
         GoldText = Find<Label>("BG/Gold/Own");

@@ -49,9 +49,6 @@ public sealed class PausePanel : PanelBase
         mixer.Changed += ShowMarks;
         Own(new Subscription(() => mixer.Changed -= ShowMarks));
 
-        Find<Label>("BG/title/Text").Text = CommonData.Text(20032);
-        Find<Label>("Music").Text = CommonData.Text(10168);
-        Find<Label>("Sound").Text = CommonData.Text(10169);
         ShowMarks();
     }
 

@@ -44,7 +44,6 @@ public sealed class TipPanel : PanelBase
         _close.SetActive(!Guide.IsRunning);
         BackButton = _close.GetRequired<Button>();
         BackButton.AddListener(Close);
-        Find<Label>("BG/title/Text").Text = CommonData.Text(20031);
     }
 
     /// <summary>Shows an order: <c>para[0]</c> its items (container first), <c>para[1]</c> the product of its bubble.</summary>

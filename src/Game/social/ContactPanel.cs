@@ -74,10 +74,6 @@ public sealed class ContactPanel : Behaviour, IEscapeHandler
         Part<Button>(Node, "nextText").AddListener(OnNotToday);
         Part<Button>(Node, "neverText").AddListener(OnNever);
         Part<Button>(Node, "closeBtn").AddListener(ClosePanel);
-
-        SetLabel("Title/Text", 25000);
-        SetLabel("nextText/Text", 25001);
-        SetLabel("neverText/Text", 25002);
     }
 
     protected override void Start()
@@ -228,10 +224,5 @@ public sealed class ContactPanel : Behaviour, IEscapeHandler
     {
         var target = path.Length == 0 ? node : node.FindRequired(path);
         return target.GetBehaviour<T>() ?? throw new ContentException($"contact page: '{target.Name}' has no {typeof(T).Name}");
-    }
-
-    private void SetLabel(string path, int textId)
-    {
-        if (Node.Find(path)?.GetBehaviour<Label>() is { } label) label.Text = CommonData.Text(textId);
     }
 }

@@ -27,11 +27,6 @@ public sealed class GMPanel : PanelBase
         Find<Button>("Gold").AddListener(AddGold);
         BackButton = Find<Button>("Close");
         BackButton.AddListener(Close1);
-
-        Find<Label>("BG/title/Text").Text = CommonData.Text(25100);
-        Find<Label>("suitButton/Text").Text = CommonData.Text(25101);
-        Find<Label>("NextSignin/Text").Text = CommonData.Text(25102);
-        Find<Label>("Gold/Text").Text = CommonData.Text(25103);
     }
 
     /// <summary>Appends every book suit, in table order, to the advert-unlocked suits (duplicates are kept).</summary>
