@@ -47,6 +47,33 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         }
     }
 
+    public RgbaPicture? CaptureFrame()
+    {
+        var vp = viewport();
+        if (vp.IsEmpty) return null;
+        try
+        {
+            var list = drawList();
+            using var target = new RenderTarget2D(device, vp.Width, vp.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, vp.Width, vp.Height);
+            device.Clear(XnaColor.Black);
+            renderer.Render(list, new PixelViewport(0, 0, vp.Width, vp.Height));
+            device.SetRenderTarget(null);
+            var pixels = new byte[vp.Width * vp.Height * 4];
+            target.GetData(pixels);
+            Unpremultiply(pixels);
+            return new RgbaPicture(vp.Width, vp.Height, pixels);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"screenshot failed: {ex.Message}");
+            try { device.SetRenderTarget(null); } catch (InvalidOperationException) { }
+            return null;
+        }
+    }
+
     /// <summary>Pictures larger than this on a side are drawn smaller (the largest texture every driver can make).</summary>
     public const int MaxSide = 4096;
 

@@ -62,6 +62,12 @@ public interface IScreenCapture
     /// picture pixels to a screen pixel, cropped to what it draws; null when it cannot (or draws nothing).
     /// </summary>
     RgbaPicture? CaptureNode(Node node, float scale) => null;
+
+    /// <summary>
+    /// Draws the current frame off screen at the size of the picture on screen and reads its pixels back, so that
+    /// encoding and writing can happen on a worker; null when this capture cannot (then <see cref="Capture"/> is used).
+    /// </summary>
+    RgbaPicture? CaptureFrame() => null;
 }
 
 /// <summary>A picture in memory: 8-bit red, green, blue and alpha (not premultiplied), rows from the top.</summary>

@@ -269,7 +269,7 @@ public sealed class StudioTools
         }
         var folder = _panel.Scene.Services.PicturesFolder;
         var time = GameClock.Now;
-        var writing = Task.Run(() => RoomPicture.Save(tmp => WritePng(Trim(picture, PictureMargin), tmp), folder, time, PicturePrefix));
+        var writing = RoomPicture.Queue(picture, folder, time, PicturePrefix, p => Trim(p, PictureMargin));
         while (!writing.IsCompleted) yield return null;
         _picturing = false;
         var path = writing.IsCompletedSuccessfully ? writing.Result : null;
@@ -282,14 +282,6 @@ public sealed class StudioTools
         Tools.ScanFile(new[] { path });
         ToastText(string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText),
             CommonData.Text(PictureSavedText), Path.GetFileName(path)));
-    }
-
-    private static bool WritePng(RgbaPicture picture, string path)
-    {
-        using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        PngWriter.Write(picture, file);
-        file.Flush(flushToDisk: true);
-        return true;
     }
 
     /// <summary>The picture cut to what is not transparent, with <paramref name="margin"/> pixels of transparent ground around it.</summary>

@@ -97,12 +97,18 @@ public sealed class RoomCamera
         yield return null;
 
         _flash.SetActive(false);
-        var path = RoomPicture.Save(_room.Scene.Capture!, _room.Scene.Services.PicturesFolder, GameClock.Now);
-        LastPicture = path ?? LastPicture;
+        var capture = _room.Scene.Capture!;
+        var folder = _room.Scene.Services.PicturesFolder;
+        var time = GameClock.Now;
+        // The frame is drawn and its pixels read back in this frame; the PNG is encoded and written on a worker
+        // (after any picture still being written) while the room goes on. A capture that cannot hand its pixels
+        // over writes the file itself.
+        var picture = capture.CaptureFrame();
+        var writing = picture != null
+            ? RoomPicture.Queue(picture, folder, time)
+            : Task.FromResult(RoomPicture.Save(capture, folder, time));
         FlashFade();
         yield return null;
-
-        if (path != null) Tools.ScanFile(new[] { path });
         yield return null;
 
         foreach (var p in placeholders) p.SetActive(true);
@@ -111,12 +117,24 @@ public sealed class RoomCamera
         flex.SetActive(flexWasShown);
         if (interfaceWasShown && _room.flexState) _room.OnClickFlex();
         CommonObject._instance?.SetActive(true);
+        // The next picture can be taken now; it is written after this one.
         _capturing = false;
+        // The toast waits for the file on the launcher, so leaving the room meanwhile loses neither it nor the task.
+        ((Behaviour?)GameLanuch._instance ?? _room).StartSequence(Written(writing, share));
+    }
+
+    /// <summary>Once the picture is safely on disk: the toast naming it, the picture task, and sharing when asked.</summary>
+    private IEnumerator Written(Task<string?> writing, bool share)
+    {
+        while (!writing.IsCompleted) yield return null;
+        var path = writing.IsCompletedSuccessfully ? writing.Result : null;
         if (path == null)
         {
             PanelController.Instance.Open<ToastTip>(ToastType.LangID, RoomPanel.PictureFailedText);
             yield break;
         }
+        LastPicture = path;
+        Tools.ScanFile(new[] { path });
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
             string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText), CommonData.Text(RoomPanel.PictureSavedText), Path.GetFileName(path)));
         PrefStore.Instance.SetInt("TaskNO3", 1);

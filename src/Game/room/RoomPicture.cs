@@ -35,6 +35,40 @@ public static class RoomPicture
         throw new IOException($"no free picture name left for {Stem(localTime, prefix)}");
     }
 
+    /// <summary>Writes a picture as a PNG file at <paramref name="path"/> (a new file, flushed to disk); any thread.</summary>
+    public static bool WritePng(RgbaPicture picture, string path)
+    {
+        using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        PngWriter.Write(picture, file);
+        file.Flush(flushToDisk: true);
+        return true;
+    }
+
+    /// <summary>How a queued picture is written (a seam for tests; <see cref="WritePng"/> otherwise).</summary>
+    public static Func<RgbaPicture, string, bool> Writer { get; set; } = WritePng;
+
+    private static readonly object QueueGate = new();
+    private static Task _writes = Task.CompletedTask;
+
+    /// <summary>
+    /// Writes a picture taken in a frame (its pixels already read back) on a worker, after the pictures queued before
+    /// it, under a free name of <paramref name="localTime"/>: the main thread goes on drawing while it is encoded and
+    /// flushed; <paramref name="prepare"/> (a crop, say) runs there too. The task gives the path, or null when it could
+    /// not be written (logged).
+    /// </summary>
+    public static Task<string?> Queue(RgbaPicture picture, string folder, DateTime localTime, string prefix = "",
+        Func<RgbaPicture, RgbaPicture>? prepare = null)
+    {
+        lock (QueueGate)
+        {
+            var write = Writer;
+            var next = _writes.ContinueWith(_ => Save(tmp => write(prepare != null ? prepare(picture) : picture, tmp), folder, localTime, prefix),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _writes = next;
+            return next;
+        }
+    }
+
     /// <summary>
     /// Draws the current frame through <paramref name="capture"/> into <paramref name="folder"/> (created when
     /// missing) under a free name of <paramref name="localTime"/>; returns the path, or null when it failed

@@ -112,6 +112,69 @@ public sealed class RoomPictureTests : IDisposable
         Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
     }
 
+    /// <summary>Hands the frame's pixels over, as the window's capture does.</summary>
+    private sealed class PixelCapture : IScreenCapture
+    {
+        public int Frames;
+        public bool Capture(string pngPath) => throw new InvalidOperationException("the pixels path must be taken");
+
+        public RgbaPicture? CaptureFrame()
+        {
+            Frames++;
+            return new RgbaPicture(4, 2, Enumerable.Repeat((byte)200, 4 * 2 * 4).ToArray());
+        }
+    }
+
+    [Fact]
+    public void The_picture_is_written_on_a_worker_and_a_second_shot_meanwhile_is_queued_not_refused()
+    {
+        var capture = new PixelCapture();
+        using var gate = new ManualResetEventSlim(false);
+        var writers = new System.Collections.Concurrent.ConcurrentBag<int>();
+        int main = Environment.CurrentManagedThreadId;
+        var previous = RoomPicture.Writer;
+        RoomPicture.Writer = (picture, path) =>
+        {
+            writers.Add(Environment.CurrentManagedThreadId);
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return RoomPicture.WritePng(picture, path);
+        };
+        try
+        {
+            using var room = new RoomScreen(extras: new HostExtras { Capture = capture, PicturesDir = _pictures });
+            room.Host.Clock.Set(new DateTime(2026, 7, 4, 15, 2, 3));
+            room.Host.Key("F12");
+            room.Host.Frames(4);
+            // The room is back while the file is still being written; nothing is said until it is safe.
+            Assert.False(Panel.IsCapturing);
+            Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
+            Assert.Null(Toast());
+            room.Host.Key("F12");
+            room.Host.Frames(4);
+            Assert.Equal(2, capture.Frames);
+
+            gate.Set();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Toast()?.Contains("20260704-150203-2.png") != true && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                room.Host.Frames(1);
+                Thread.Sleep(2);
+            }
+            Assert.True(Toast()?.Contains("20260704-150203-2.png") == true, "the second picture was never told");
+            Assert.Equal(new[] { "20260704-150203-2.png", "20260704-150203.png" },
+                Directory.GetFiles(_pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
+            Assert.All(Directory.GetFiles(_pictures), f => Assert.Equal(Png[..8], File.ReadAllBytes(f)[..8]));
+            Assert.Equal(2, writers.Count);
+            Assert.DoesNotContain(main, writers);
+            Assert.Equal(1, PrefStore.Instance.GetInt("TaskNO3", 0));
+        }
+        finally
+        {
+            gate.Set();
+            RoomPicture.Writer = previous;
+        }
+    }
+
     [Fact]
     public void Without_a_window_the_toast_says_so_and_nothing_else_changes()
     {
