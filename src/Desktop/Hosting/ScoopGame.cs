@@ -41,11 +41,18 @@ public sealed class ScoopGame : XnaGame
     public ScoopGame(LaunchConfig config)
     {
         _config = config;
-        _windowedSize = new Point(config.Width, config.Height);
+        // The size and place the window had when it was last closed, on a screen that still exists (--size wins).
+        var s = config.Settings;
+        var place = WindowPlacement.Restore(s.WindowX, s.WindowY, s.WindowWidth, s.WindowHeight, (config.Width, config.Height),
+            config.SizeGiven, Sdl.DisplayAreas());
+        _windowedSize = new Point(place.Width, place.Height);
+        _restoredSize = _windowedSize;
+        _placeAt = place.Position is { } at ? new Point(at.X, at.Y) : null;
+        _maximizeAtStart = s.WindowMaximized && !config.SizeGiven;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = config.Width,
-            PreferredBackBufferHeight = config.Height,
+            PreferredBackBufferWidth = place.Width,
+            PreferredBackBufferHeight = place.Height,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
@@ -81,6 +88,9 @@ public sealed class ScoopGame : XnaGame
     {
         base.Initialize();
         WindowIcon.Apply(Window.Handle, Path.Combine(ContentRoot.Path, "atlas"));
+        if (_placeAt is { } at) Window.Position = at;
+        _restoredPosition = Window.Position;
+        if (_maximizeAtStart) Sdl.Maximize(Window.Handle);
         // While the window plays, the runtime avoids blocking full collections (background ones still run).
         _latencyBefore = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -167,6 +177,7 @@ public sealed class ScoopGame : XnaGame
             SetFullscreen(!_fullscreen, save: true);
         }
         UpdateViewport();
+        TrackPlacement();
         _input?.Update(IsActive, _driver?.OwnsPointer ?? false);
         if (_automation != null && _driver != null)
         {
@@ -370,8 +381,41 @@ public sealed class ScoopGame : XnaGame
         else GameEntry.FocusChanged(_scene, focused);
     }
 
+    private Point? _placeAt;
+    private bool _maximizeAtStart;
+    private Point _restoredSize, _restoredPosition;
+    private bool _maximized;
+
+    /// <summary>
+    /// Keeps the window's place in the settings in force: its size and position while it is neither full screen nor
+    /// maximised (what it goes back to), and whether it is maximised. A run sized with --size leaves the remembered
+    /// placement alone.
+    /// </summary>
+    private void TrackPlacement()
+    {
+        if (_config.SizeGiven || _fullscreen || _applyingSize) return;
+        _maximized = Sdl.IsMaximized(Window.Handle);
+        if (!_maximized)
+        {
+            var b = Window.ClientBounds;
+            if (b.Width > 0 && b.Height > 0) _restoredSize = new Point(b.Width, b.Height);
+            _restoredPosition = Window.Position;
+        }
+        var settings = _config.Settings;
+        settings.WindowWidth = _restoredSize.X;
+        settings.WindowHeight = _restoredSize.Y;
+        settings.WindowX = _restoredPosition.X;
+        settings.WindowY = _restoredPosition.Y;
+        settings.WindowMaximized = _maximized;
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_notice == null && !_config.SizeGiven)
+        {
+            TrackPlacement();
+            _config.Settings.TrySave();
+        }
         if (_scene != null)
         {
             GameEntry.SetFocus(_scene, false);

@@ -60,6 +60,37 @@ internal static unsafe class Sdl
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
 
+    private static readonly delegate* unmanaged<int> GetNumVideoDisplaysFn = (delegate* unmanaged<int>)Export("SDL_GetNumVideoDisplays");
+    private static readonly delegate* unmanaged<int, Rect*, int> GetDisplayUsableBoundsFn =
+        (delegate* unmanaged<int, Rect*, int>)Export("SDL_GetDisplayUsableBounds");
+    private static readonly delegate* unmanaged<nint, uint> GetWindowFlagsFn = (delegate* unmanaged<nint, uint>)Export("SDL_GetWindowFlags");
+    private static readonly delegate* unmanaged<nint, void> MaximizeWindowFn = (delegate* unmanaged<nint, void>)Export("SDL_MaximizeWindow");
+    private const uint WindowMaximized = 0x80;
+
+    /// <summary>The usable area of each display (without panels and docks), the main display first; empty where SDL cannot say.</summary>
+    public static List<ScreenRect> DisplayAreas()
+    {
+        var areas = new List<ScreenRect>();
+        if (GetNumVideoDisplaysFn == null || GetDisplayUsableBoundsFn == null) return areas;
+        int n = GetNumVideoDisplaysFn();
+        for (int i = 0; i < n; i++)
+        {
+            Rect r;
+            if (GetDisplayUsableBoundsFn(i, &r) == 0 && r.W > 0 && r.H > 0) areas.Add(new ScreenRect(r.X, r.Y, r.W, r.H));
+        }
+        return areas;
+    }
+
+    /// <summary>Whether the window is maximised (false where SDL cannot say).</summary>
+    public static bool IsMaximized(nint window) =>
+        window != 0 && GetWindowFlagsFn != null && (GetWindowFlagsFn(window) & WindowMaximized) != 0;
+
+    /// <summary>Maximises the window where SDL can.</summary>
+    public static void Maximize(nint window)
+    {
+        if (window != 0 && MaximizeWindowFn != null) MaximizeWindowFn(window);
+    }
+
     public static bool Available => Library != 0;
     public static bool HasClipboard => GetClipboardTextFn != null && SetClipboardTextFn != null && FreeFn != null;
     public static bool HasEventWatch => AddEventWatchFn != null && DelEventWatchFn != null;

@@ -29,6 +29,32 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_file_of_an_older_version_gains_the_new_settings_with_their_defaults_and_loses_nothing()
+    {
+        using var temp = TestPaths.NewTemp();
+        var path = temp.File("settings.json");
+        // Written before the settings window: no focus manners, no window memory.
+        File.WriteAllText(path, """
+            { "musicVolume": 0.3, "soundVolume": 0.6, "fullscreen": true, "adFillRate": 0.5, "adSeconds": 7,
+              "adAppKey": "old-key", "debugPanel": true, "lang": "zh-CN", "textureBudgetMB": 256 }
+            """);
+        var s = DesktopSettings.Load(path);
+        Assert.True(s.PauseOnFocusLoss);
+        Assert.True(s.MuteOnFocusLoss);
+        Assert.Null(s.WindowWidth);
+        Assert.Null(s.WindowX);
+        Assert.False(s.WindowMaximized);
+        Assert.True(s.TrySave());
+
+        var again = DesktopSettings.Load(path);
+        Assert.Equal((0.3f, 0.6f, true, 0.5f, 7f, "old-key", true, "zh-CN", 256),
+            (again.MusicVolume, again.SoundVolume, again.Fullscreen, again.AdFillRate, again.AdSeconds, again.AdAppKey, again.DebugPanel, again.Lang, again.TextureBudgetMB));
+        var text = File.ReadAllText(path);
+        foreach (var key in new[] { "pauseOnFocusLoss", "muteOnFocusLoss", "windowWidth", "windowHeight", "windowX", "windowY", "windowMaximized" })
+            Assert.Contains($"\"{key}\"", text);
+    }
+
+    [Fact]
     public void Values_are_read_and_saved_back()
     {
         using var temp = TestPaths.NewTemp();
