@@ -32,10 +32,10 @@ public sealed class Options
     private static readonly (string Name, string? Value, string Text)[] Table =
     {
         ("--data-dir", "DIR", "folder for saves, preferences, settings and the log (default: $XDG_DATA_HOME/ScoopStudio, else ~/.local/share/ScoopStudio)"),
-        ("--lang", "CODE", "language of the game's texts, e.g. en, zh-CN, zh-TW (default: the system language)"),
+        ("--lang", "CODE", "language of the game's texts for this run, e.g. en, zh-CN, zh-TW (default: the one chosen in the settings, else the system language)"),
         ("--country", "CC", "two-letter country code the game assumes, e.g. US, CN (default: the settings file, else the system region)"),
         ("--seed", "N", "seed of the game's random source, for reproducible runs"),
-        ("--size", "WxH", $"window size in pixels (default {DefaultWidth}x{DefaultHeight}); the picture keeps 16:9 inside it"),
+        ("--size", "WxH", $"window size in pixels for this run (default: as the window was last closed, else {DefaultWidth}x{DefaultHeight}); the picture keeps 16:9 inside it"),
         ("--headless", null, "run without a window, on a fixed time step of 1/60 s, as fast as possible"),
         ("--automation", null, "read one command per line on standard input, answer one JSON line each on standard output"),
         ("--settings", "FILE", "settings file to use (default: settings.json in the data folder)"),
@@ -59,7 +59,7 @@ public sealed class Options
                 sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(text);
             }
             sb.AppendLine();
-            sb.AppendLine("In the window: F11 toggles full screen.");
+            sb.AppendLine("In the window: F11 toggles full screen, F1 shows the keys, Esc on the hub opens the settings.");
             return sb.ToString();
         }
     }
