@@ -55,7 +55,7 @@ public sealed class WindowMemoryTests
         using (var game = Launch(display, data.Path))
         {
             Ask(game, "frames 20");
-            Xdotool(display, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Xdotool(display, "search", "--sync", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--name", "Scoop Studio", "windowsize", "%@", "900", "540", "windowmove", "%@", "150", "90");
             // The window system takes a moment to carry it out.
             var waited = Stopwatch.StartNew();
