@@ -56,6 +56,7 @@ public sealed class DressPanel : PanelBase
     private Button _saveYes = null!;
     private Node _saveNew = null!;
     private Subscription? _saveNoClick, _saveYesClick;
+    private YesNoPrompt _clearPrompt = null!;
     private ScheduledCall? _giftDrop;
 
     /// <summary>The live doll of this studio.</summary>
@@ -101,10 +102,8 @@ public sealed class DressPanel : PanelBase
         _saveNew.GetRequired<Button>().AddListener(SaveAsNew);
         Find<Button>("UI/Save").AddListener(ShowSaveTip);
         Find<Button>("UI/SaveTip/bg/Close").AddListener(CloseSaveTip);
-        Find<Button>("UI/Delete").AddListener(() => Helper.SetActive(DeleteTip, true));
-        Find<Button>("UI/DeleteTip/bg/Yes").AddListener(OnClickClearYes);
-        Find<Button>("UI/DeleteTip/bg/No").AddListener(CloseDeleteTip);
-        Find<Button>("UI/DeleteTip/bg/Close").AddListener(CloseDeleteTip);
+        _clearPrompt = new YesNoPrompt(DeleteTip.Node, OnClickClearYes);
+        Find<Button>("UI/Delete").AddListener(_clearPrompt.Show);
         Find<Button>("UI/BookButton").AddListener(OpenBook);
         DeleteButton = Find("UI/Delete");
 
@@ -362,7 +361,7 @@ public sealed class DressPanel : PanelBase
         Helper.SetActive(SaveTip, false);
     }
 
-    private void CloseDeleteTip() => Helper.SetActive(DeleteTip, false);
+    private void CloseDeleteTip() => _clearPrompt.Hide();
 
     private void OnClickSaveNo()
     {

@@ -25,8 +25,9 @@ public sealed class RoomDollList
     private readonly Action<DressOpenType, int> _openStudio;
     private readonly List<RoomGridBodyItem> _dolls = new();
     private readonly Behaviour _host;
-    private readonly Node _prompt, _toast;
-    private readonly Label _promptText, _toastText;
+    private readonly Node _toast;
+    private readonly YesNoPrompt _prompt;
+    private readonly Label _toastText;
     private RoomGridBodyItem? _asking;
     private (LocalRoleData Look, string TrashName)? _lastDeleted;
     private ScheduledCall? _toastEnd;
@@ -40,12 +41,8 @@ public sealed class RoomDollList
         _openStudio = openStudio;
         _host = panel;
         var root = panel.panelTransform;
-        _prompt = root.FindRequired(DeletePromptPath);
-        _promptText = _prompt.FindRequired("bg/Text").GetRequired<Label>();
-        _prompt.FindRequired("bg/Yes").GetRequired<Button>().AddListener(ConfirmDelete);
-        _prompt.FindRequired("bg/No").GetRequired<Button>().AddListener(HidePrompt);
-        _prompt.FindRequired("bg/Close").GetRequired<Button>().AddListener(HidePrompt);
-        _prompt.SetActive(false);
+        _prompt = new YesNoPrompt(root.FindRequired(DeletePromptPath), ConfirmDelete, HidePrompt);
+        _prompt.Hide();
         _toast = root.FindRequired(UndoToastPath);
         _toastText = _toast.FindRequired("Text").GetRequired<Label>();
         _toast.FindRequired("Undo").GetRequired<Button>().AddListener(UndoDelete);
@@ -53,7 +50,7 @@ public sealed class RoomDollList
     }
 
     /// <summary>The delete prompt is open.</summary>
-    public bool IsAsking => _prompt.ActiveSelf;
+    public bool IsAsking => _prompt.IsShown;
 
     /// <summary>The last deleted doll can still be taken back.</summary>
     public bool CanUndoDelete => _toast.ActiveSelf && _lastDeleted != null;
@@ -97,15 +94,15 @@ public sealed class RoomDollList
     public void AskDelete(RoomGridBodyItem tile)
     {
         _asking = tile;
-        _promptText.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(DeletePromptText), tile.look.NickName);
-        _prompt.SetActive(true);
+        _prompt.Question.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(DeletePromptText), tile.look.NickName);
+        _prompt.Show();
     }
 
     /// <summary>Closes the delete prompt without deleting.</summary>
     public void HidePrompt()
     {
         _asking = null;
-        _prompt.SetActive(false);
+        _prompt.Hide();
     }
 
     private void ConfirmDelete()

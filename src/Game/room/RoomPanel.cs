@@ -74,7 +74,7 @@ public sealed class RoomPanel : PanelBase
     /// <summary>True while the interface is collapsed.</summary>
     public bool flexState;
     private CanvasGroup _ui = null!;
-    private Node _deleteTip = null!;
+    private YesNoPrompt _clearPrompt = null!;
     private Node _musicOff = null!;
     private Node _signinRed = null!, _taskRed = null!;
 
@@ -142,7 +142,7 @@ public sealed class RoomPanel : PanelBase
         _flex1 = Find("Flex/flex1");
         _flex2 = Find("Flex/flex2");
         _ui = Find<CanvasGroup>(UiPath);
-        _deleteTip = Find(DeleteTipPath);
+        _clearPrompt = new YesNoPrompt(Find(DeleteTipPath), ClearRoom);
         _musicOff = Find("UI/Music/Image");
         _signinRed = Find("UI/SigninButton/red");
         _taskRed = Find("UI/TaskButton/red");
@@ -157,7 +157,7 @@ public sealed class RoomPanel : PanelBase
         _signinRed.SetActive(Helper.IsNewDay(true, "Signin"));
         _taskRed.SetActive(game.TaskUnclaimedSum > 0);
         _musicOff.SetActive(!game.MusicSwitch);
-        _deleteTip.SetActive(false);
+        _clearPrompt.Hide();
 
         // 4.–6. lists, tabs and tiles
         _lists.Build(panelTransform, () => _dollList.AddDoll());
@@ -228,9 +228,6 @@ public sealed class RoomPanel : PanelBase
         // "UI/openContactBtn" opens the contact page through its own OpenContactBtn.
         Find<Button>("UI/ToDice").AddListener(OnClickBack);
         Find<Button>("UI/DeleteAll").AddListener(ShowClearPrompt);
-        Find<Button>("UI/DeleteTip/bg/Yes").AddListener(ClearRoom);
-        Find<Button>("UI/DeleteTip/bg/No").AddListener(HideClearPrompt);
-        Find<Button>("UI/DeleteTip/bg/Close").AddListener(HideClearPrompt);
         Find<Button>("UI/Music").AddListener(OnClickMusic);
         Find<Button>("UI/BackButton").AddListener(OnClickBack);
         Find<Button>(BgPath).AddListener(OnClickBackground);
@@ -291,15 +288,13 @@ public sealed class RoomPanel : PanelBase
         Helper.SetActive(_ui, !flexState);
     }
 
-    private void ShowClearPrompt() => _deleteTip.SetActive(true);
-
-    private void HideClearPrompt() => _deleteTip.SetActive(false);
+    private void ShowClearPrompt() => _clearPrompt.Show();
 
     /// <summary>Removes every piece, giving each copy back to its counter, and starts the cascade again.</summary>
     public void ClearRoom()
     {
         _model.Clear();
-        HideClearPrompt();
+        _clearPrompt.Hide();
     }
 
     private void OnClickMusic()
@@ -369,9 +364,9 @@ public sealed class RoomPanel : PanelBase
             _camera.LeaveScreenMode();
             return true;
         }
-        if (_deleteTip.ActiveSelf)
+        if (_clearPrompt.IsShown)
         {
-            HideClearPrompt();
+            _clearPrompt.Hide();
             return true;
         }
         if (_dollList.IsAsking)
