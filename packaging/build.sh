@@ -46,6 +46,8 @@ mkdir -p "$stage"
 step "publishing Scoop Studio $version for linux-x64"
 dotnet publish src/Desktop -c Release -r linux-x64 -o "$stage/game" -nologo -v q
 [ -f "$stage/game/content/.content-root" ] || { echo "build.sh: the published folder has no content" >&2; exit 1; }
+printed=$("$stage/game/ScoopStudio" --version)
+[ "$printed" = "Scoop Studio $version" ] || { echo "build.sh: the published game says '$printed', not version $version" >&2; exit 1; }
 dotnet build tools/PackageTool -c Release -nologo -v q >/dev/null
 tool() { dotnet "$root/tools/PackageTool/bin/Release/net10.0/PackageTool.dll" "$@"; }
 

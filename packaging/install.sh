@@ -46,6 +46,14 @@ bindir="$prefix/bin"
 manifest="$libdir/install-manifest"
 say() { [ -n "$quiet" ] || echo "$@"; }
 
+# A command of that name that is not this game's link is someone else's: it is left alone and nothing is installed.
+if [ -e "$bindir/scoop-studio" ] || [ -L "$bindir/scoop-studio" ]; then
+  case "$(readlink "$bindir/scoop-studio" 2>/dev/null)" in
+    */lib/scoop-studio/ScoopStudio) ;;
+    *) echo "install.sh: $bindir/scoop-studio exists and is not Scoop Studio's; move it away or give --prefix DIR" >&2; exit 1 ;;
+  esac
+fi
+
 # An earlier install here: its files go first; the folders it made are remembered, so uninstalling removes them too.
 made=""
 if [ -f "$manifest" ]; then

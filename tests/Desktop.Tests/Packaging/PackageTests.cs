@@ -130,6 +130,24 @@ public sealed class PackageTests(UnpackedPackage package, Xunit.Abstractions.ITe
         Assert.Equal(kept, Listing(playerData));
     }
 
+    [PackageFact]
+    public void An_install_over_a_command_of_the_same_name_that_is_not_the_games_changes_nothing()
+    {
+        using var temp = TestPaths.NewTemp();
+        var theirs = Directory.CreateDirectory(temp.File("bin")).FullName + "/scoop-studio";
+        File.WriteAllText(theirs, "#!/bin/sh\necho theirs\n");
+        var before = Listing(temp.Path);
+        var psi = new ProcessStartInfo(Path.Combine(package.Root, "install.sh")) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "--prefix", temp.Path }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.NotEqual(0, p.ExitCode);
+        Assert.Contains("is not Scoop Studio's", error);
+        Assert.Equal(before, Listing(temp.Path));
+        Assert.Equal("#!/bin/sh\necho theirs\n", File.ReadAllText(theirs));
+    }
+
     private static bool IsInside(string path, string folder) =>
         path == folder || path.StartsWith(folder + "/", StringComparison.Ordinal) || folder.StartsWith(path + "/", StringComparison.Ordinal);
 
