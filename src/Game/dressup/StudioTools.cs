@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using ScoopStudio.Engine;
-using ScoopStudio.Engine.IO;
 
 namespace ScoopStudio.Game;
 
@@ -255,9 +254,18 @@ public sealed class StudioTools
         _panel.StartSequence(Picture());
     }
 
+    /// <summary>Longest wait, in real seconds, for the pictures of items just put on (their pages load on workers).</summary>
+    public const double PictureWaitSeconds = 5;
+
     private IEnumerator Picture()
     {
         _picturing = true;
+        // Items just put on (a random outfit, a pasted look) may still be on their way: the picture waits for them.
+        var sprites = _panel.Scene.Sprites;
+        var time = _panel.Scene.Time;
+        double deadline = time.RealtimeSinceStartup + PictureWaitSeconds;
+        while (sprites != null && !sprites.AreResident(DollPages()) && time.RealtimeSinceStartup < deadline)
+            yield return null;
         // Screen pixels per reference unit: the canvas's scale at the studio's root.
         float canvasScale = _panel.panelTransform.LossyScale.X;
         var picture = canvasScale > 0 ? _panel.Scene.Capture!.CaptureNode(_panel.Doll.Node, PictureScale / canvasScale) : null;
@@ -268,8 +276,8 @@ public sealed class StudioTools
             yield break;
         }
         var folder = _panel.Scene.Services.PicturesFolder;
-        var time = GameClock.Now;
-        var writing = RoomPicture.Queue(picture, folder, time, PicturePrefix, p => Trim(p, PictureMargin));
+        var taken = GameClock.Now;
+        var writing = RoomPicture.Queue(picture, folder, taken, PicturePrefix, p => Trim(p, PictureMargin));
         while (!writing.IsCompleted) yield return null;
         _picturing = false;
         var path = writing.IsCompletedSuccessfully ? writing.Result : null;
@@ -282,6 +290,13 @@ public sealed class StudioTools
         Tools.ScanFile(new[] { path });
         ToastText(string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText),
             CommonData.Text(PictureSavedText), Path.GetFileName(path)));
+    }
+
+    /// <summary>The atlas pages of what the doll draws now.</summary>
+    private IEnumerable<AtlasPage> DollPages()
+    {
+        foreach (var image in _panel.Doll.Node.GetBehavioursInChildren<Image>())
+            if (image.Enabled && image.Sprite != null) yield return image.Sprite.Page;
     }
 
     /// <summary>The picture cut to what is not transparent, with <paramref name="margin"/> pixels of transparent ground around it.</summary>
