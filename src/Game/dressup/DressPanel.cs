@@ -105,6 +105,7 @@ public sealed class DressPanel : PanelBase
         _clearPrompt = new YesNoPrompt(DeleteTip.Node, OnClickClearYes);
         Find<Button>("UI/Delete").AddListener(_clearPrompt.Show);
         Find<Button>("UI/BookButton").AddListener(OpenBook);
+        Find<Button>("UI/SettingsButton").AddListener(() => PanelController.Instance.Open<SettingsPanel>());
         DeleteButton = Find("UI/Delete");
 
         // 4. A list and a tab per category, in the order of the category table.

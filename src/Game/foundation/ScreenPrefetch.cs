@@ -94,7 +94,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(LoadingPanel)] = new(AssetsPath.LoadingPanel, [], []),
         // Both save and read looks and the room record: the serializer learns their types ahead.
         [nameof(DressPanel)] = new(AssetsPath.DressPanel, DressSets,
-            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel)], LocalDataManager.WarmUp, NewDollHair),
+            [nameof(IceStartPanel), nameof(RoomPanel), nameof(BookPanel), nameof(SigninPanel), nameof(AirPanel), nameof(SettingsPanel)], LocalDataManager.WarmUp, NewDollHair),
         ["RoomPanel"] = new(AssetsPath.RoomPanel, RoomSets,
             [nameof(IceStartPanel), "DressPanel", nameof(RatePanel), nameof(BookPanel), nameof(SigninPanel), nameof(TaskPanel), nameof(WishPanel), nameof(TurnPanel), nameof(SettingsPanel)],
             LocalDataManager.WarmUp),
