@@ -29,6 +29,7 @@ public sealed class ItemRotate : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnEndDrag(PointerEvent e)
     {
         Follow(e.Position, snap: true);
+        Item.KeepInRoom();
         RoomItemMgr.MarkChanged();
     }
 

@@ -44,7 +44,12 @@ public sealed class ItemScale : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     }
 
     /// <summary>A whole drag of the handle is one change of the room.</summary>
-    public void OnEndDrag(PointerEvent e) => RoomItemMgr.MarkChanged();
+    public void OnEndDrag(PointerEvent e)
+    {
+        Bind();
+        _item.KeepInRoom();
+        RoomItemMgr.MarkChanged();
+    }
 
     /// <summary>One drag step of <paramref name="dy"/> pixels (positive = up).</summary>
     public void Step(float dy)

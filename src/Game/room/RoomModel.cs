@@ -216,6 +216,8 @@ public sealed class RoomModel
         piece.Node.LocalScale = new Vector3(s, s, s);
         if (saved.isTurn) piece.Turn();
         if (saved.rotation != 0 && float.IsFinite(saved.rotation)) piece.SetRotation(saved.rotation);
+        // A piece saved out of reach (dragged past an edge before pieces were kept in the room) comes back within it.
+        piece.KeepInRoom();
         return piece;
     }
 

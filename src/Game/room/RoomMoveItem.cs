@@ -269,8 +269,40 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
 
     private static readonly string[] BubbleTextNodes = { "Text", "Placeholder" };
 
-    /// <summary>Moves the piece by <paramref name="delta"/> in the room's units.</summary>
-    public void Nudge(Vector2 delta) => Node.AnchoredPosition += delta;
+    /// <summary>Moves the piece by <paramref name="delta"/> in the room's units (never out of reach).</summary>
+    public void Nudge(Vector2 delta)
+    {
+        Node.AnchoredPosition += delta;
+        KeepInRoom();
+    }
+
+    /// <summary>Share of a piece's width that always stays inside the room, so that it can be grabbed.</summary>
+    public const float InsideShare = 0.6f;
+    /// <summary>Height of the room's top row of buttons, in the screen's reference units.</summary>
+    public const float TopBarHeight = 170f;
+
+    /// <summary>
+    /// Brings the piece back within reach: at least <see cref="InsideShare"/> of its width stays inside the room (the
+    /// pieces' area beside the drawer, "Content"), its middle stays below the top row of buttons, and it never sinks
+    /// under the floor's edge (the room's bottom). A piece dragged past an edge or onto the drawer, or saved that way before, is kept
+    /// grabbable.
+    /// </summary>
+    public void KeepInRoom()
+    {
+        if (Node.Parent is not { } content || Node.IsDestroyPending) return;
+        var room = content.WorldRect;
+        var r = Node.WorldRect;
+        if (room.Width <= 0 || room.Height <= 0 || !float.IsFinite(r.X) || !float.IsFinite(r.Y)) return;
+        float keepX = Math.Min(r.Width, room.Width) * InsideShare;
+        float dx = 0, dy = 0;
+        if (r.XMax < room.X + keepX) dx = room.X + keepX - r.XMax;
+        else if (r.X > room.XMax - keepX) dx = room.XMax - keepX - r.X;
+        // The top row of buttons stands over the room's top: a piece's middle stays below it.
+        float top = room.YMax - TopBarHeight * Math.Abs(content.LossyScale.Y);
+        if (r.Y < room.Y) dy = room.Y - r.Y;
+        else if (r.Center.Y > top) dy = top - r.Center.Y;
+        if (dx != 0 || dy != 0) Node.WorldPosition += new Vector2(dx, dy);
+    }
 
 
     // ---------------------------------------------------------------- pointer
@@ -301,7 +333,11 @@ public sealed class RoomMoveItem : Behaviour, IPointerDownHandler, IBeginDragHan
     public void OnEndDrag(PointerEvent e)
     {
         if (e.Hovered is { } over && over.Name == DeleteTargetName) Delete();
-        else RoomItemMgr.MarkChanged();
+        else
+        {
+            KeepInRoom();
+            RoomItemMgr.MarkChanged();
+        }
     }
 
     public void OnPointerClick(PointerEvent e)

@@ -194,4 +194,52 @@ public sealed class RoomPieceTests
         Assert.Null(RoomPanel._instance);
         Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
     }
+
+    /// <summary>How much of the piece lies inside the room, across and up.</summary>
+    private static (float Across, float Up) Inside(RoomMoveItem piece)
+    {
+        var room = Panel.Content.WorldRect;
+        var r = piece.Node.WorldRect;
+        return ((Math.Min(r.XMax, room.XMax) - Math.Max(r.X, room.X)) / r.Width,
+                (Math.Min(r.YMax, room.YMax) - Math.Max(r.Y, room.Y)) / r.Height);
+    }
+
+    [Fact]
+    public void A_piece_dragged_past_any_edge_or_saved_out_of_reach_stays_grabbable_and_never_sinks_under_the_floor()
+    {
+        using var room = new RoomScreen();
+        var sofa = room.Place(Sofa)!;
+        // The room beside the drawer: past each of its edges (the left one is the drawer's), let go well outside.
+        var bounds = Panel.Content.WorldRect;
+        foreach (var outside in new Vector2[] { new(bounds.XMax + 300, 540), new(bounds.X - 300, 540), new(1400, bounds.YMax + 300), new(1400, bounds.Y - 300) })
+        {
+            room.DragPoints(sofa.Node.WorldRect.Center, outside, steps: 10);
+            var (across, up) = Inside(sofa);
+            Assert.True(across >= 0.59f && up >= 0.5f, $"let go at {outside}: {across:P0} across and {up:P0} up are inside");
+            Assert.True(sofa.Node.WorldRect.Y >= bounds.Y - 0.01f, "the piece sank under the floor's edge");
+            // It can be grabbed again where it stands and brought back.
+            room.DragPoints(sofa.Node.WorldRect.Center, new Vector2(1300, 540));
+            Assert.Equal(new Vector2(1300, 540), sofa.Node.WorldRect.Center);
+        }
+        // Keys cannot push it out either.
+        room.DragPoints(sofa.Node.WorldRect.Center, new Vector2(bounds.XMax - 10, 540));
+        for (int i = 0; i < 30; i++)
+        {
+            room.Host.Key("shift+Right");
+            room.Host.Frames(1);
+        }
+        Assert.True(Inside(sofa).Across >= 0.59f);
+
+        // A room saved with pieces out of reach gets them back.
+        room.Leave();
+        File.WriteAllText(room.RoomFile,
+            "{\"SaveNameID\":0,\"BGID\":1,\"localRoomDataItems\":[{\"SaveNameID\":0,\"posX\":1363,\"posY\":0,\"type\":3,\"ID\":3001,\"Text\":\"\",\"scale\":1,\"isTurn\":false}," +
+            "{\"SaveNameID\":0,\"posX\":-3000,\"posY\":-2000,\"type\":3,\"ID\":3002,\"Text\":\"\",\"scale\":1,\"isTurn\":false}]}");
+        room.Open();
+        foreach (var piece in Pieces())
+        {
+            var (across, up) = Inside(piece);
+            Assert.True(across >= 0.59f && up >= 0.5f, $"{piece.SaveDataID}: {across:P0} across and {up:P0} up are inside");
+        }
+    }
 }
