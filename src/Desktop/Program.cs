@@ -67,6 +67,14 @@ public static class Program
 
         try
         {
+            // A game whose content folder is gone (a half-deleted install) says so, in a window too, instead of crashing.
+            if (MissingContent() is { } missing)
+            {
+                Log.Error(missing);
+                return Refuse("Scoop Studio cannot find its game content, so it cannot start.\nPlease install the game again.\n\n" +
+                              $"(It looks for the folder \"content\" beside {AppContext.BaseDirectory.TrimEnd('/')}/{Path.GetFileName(Environment.ProcessPath)}.)",
+                    options, ExitCrash);
+            }
             if (config.Headless) return HeadlessHost.Run(config);
             // The content check runs on, beside the window's creation; damaged content is told in the window.
             early!.Prepared(config.Lang, SpriteStore.SmallPagesFor(config.ScreenSize.X));
@@ -83,6 +91,20 @@ public static class Program
             config.Settings.Flush();
             Log.CloseFile();
             config.Lock?.Dispose();
+        }
+    }
+
+    /// <summary>Why no content folder can be found, or null when there is one.</summary>
+    private static string? MissingContent()
+    {
+        try
+        {
+            _ = ContentRoot.Path;
+            return null;
+        }
+        catch (DirectoryNotFoundException ex)
+        {
+            return ex.Message;
         }
     }
 

@@ -91,6 +91,30 @@ public sealed class PackageTests(UnpackedPackage package, Xunit.Abstractions.ITe
         Assert.Contains($"Scoop Studio {ProjectVersion()} starting", File.ReadLines(Path.Combine(data, "scoopstudio.log")).First());
     }
 
+    [PackageFact]
+    public void Without_its_content_folder_it_says_so_and_ends_with_1()
+    {
+        using var temp = TestPaths.NewTemp();
+        // A copy of the installed game (hard links, so it is quick) whose content folder has gone.
+        var copy = temp.File("game");
+        AssertRuns("cp", "-al", Path.Combine(package.Root, "game"), copy);
+        Directory.Delete(Path.Combine(copy, "content"), recursive: true);
+        var psi = new ProcessStartInfo(Path.Combine(copy, "ScoopStudio"))
+        {
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = temp.Path,
+        };
+        foreach (var a in new[] { "--headless", "--frames", "5", "--data-dir", temp.File("data") }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("SCOOPSTUDIO_CONTENT");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("cannot find its game content", error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Equal("", stdout.Result);
+    }
+
     public static TheoryData<bool> Prefixes => new() { true, false };
 
     /// <param name="givenPrefix">true: "--prefix DIR"; false: the default, ~/.local of a home folder made for the test.</param>
