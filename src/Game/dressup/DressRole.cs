@@ -11,6 +11,9 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class DressRole : Behaviour
 {
+    /// <summary>A look's default name, {0} = its number.</summary>
+    public const int DollNameText = 10022;
+
     /// <summary>The one live doll (the dress-up screen's), or null.</summary>
     public static DressRole? _instance;
 
@@ -273,7 +276,7 @@ public sealed class DressRole : Behaviour
 
     /// <summary>A look's default name: text 10022 with its number.</summary>
     public static string NickNameFor(int number) =>
-        string.Format(CultureInfo.InvariantCulture, CommonData.Text(10022), number);
+        string.Format(CultureInfo.InvariantCulture, CommonData.Text(DollNameText), number);
 
     /// <summary>Puts saved look <paramref name="saveID"/> on the doll through the wearing rules; false when there is no such look.</summary>
     public bool CreateBuyLocalData(int saveID)

@@ -11,6 +11,11 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class AirPanel : PanelBase
 {
+    /// <summary>Toast when every gift suit is already owned.</summary>
+    public const int AllGiftsText = 10071;
+    /// <summary>The advert progress, {0} of {1}.</summary>
+    public const int AdvertsText = 10253;
+
     /// <summary>Seconds of one crossing, and of the pause between two.</summary>
     public const float FlightSeconds = 10f;
     public const float PauseSeconds = 40f;
@@ -103,7 +108,7 @@ public sealed class AirPanel : PanelBase
         kachaPool = GiftSuits().Where(id => !owned.Contains(id)).ToList();
         if (kachaPool.Count == 0)
         {
-            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10071);
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, AllGiftsText);
         }
         else
         {
@@ -166,7 +171,7 @@ public sealed class AirPanel : PanelBase
     }
 
     private void WriteOffer() =>
-        des.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10253), AdsseeNum, testAB);
+        des.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(AdvertsText), AdsseeNum, testAB);
 
     /// <summary>The book ids of the suits the gift can offer ("skyfallgiftbox").</summary>
     public static IEnumerable<int> GiftSuits()

@@ -12,6 +12,23 @@ public enum BookRoute { Signin, Task, Wish, Advert }
 /// </summary>
 public partial class BookItem
 {
+    /// <summary>Toast: {0} more adverts unlock the suit.</summary>
+    public const int AdvertsLeftText = 10207;
+    /// <summary>How a sign-in suit is won, {0} of {1} days.</summary>
+    public const int SigninRouteText = 10132;
+    /// <summary>The button of a sign-in suit.</summary>
+    public const int GoSigninText = 10133;
+    /// <summary>How a task suit is won (also its button).</summary>
+    public const int TaskRouteText = 10146;
+    /// <summary>How a wish suit is won.</summary>
+    public const int WishRouteText = 10174;
+    /// <summary>The button of a wish suit.</summary>
+    public const int GoWishText = 10191;
+    /// <summary>The button of an advert suit.</summary>
+    public const int WatchText = 10034;
+    /// <summary>How an advert suit is won, {1} of {2} adverts.</summary>
+    public const int AdvertRouteText = 10053;
+
     /// <summary>Gold for each advert that does not yet unlock the suit.</summary>
     public const int PartialReward = 100;
 
@@ -138,7 +155,7 @@ public partial class BookItem
                 if (!PrefStore.Instance.Batch(() => GoldData.Instance.AddGold(PartialReward))) return;
                 PanelController.Instance.Open<BookRewardPanel>(new RewardInfo
                 {
-                    des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10207), m_table.AdvUnlockNum - now),
+                    des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(AdvertsLeftText), m_table.AdvUnlockNum - now),
                     info = "X" + PartialReward.ToString(CultureInfo.InvariantCulture),
                     showImage = LoaderManager.Instance.loader.LoadCommonSprite("金币组"),
                 });
@@ -166,30 +183,30 @@ public partial class BookItem
 
     public void SigninInitText()
     {
-        _adsText.Text = Format(10132, SigninPanel.SignedDays, 7);
-        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10133);
+        _adsText.Text = Format(SigninRouteText, SigninPanel.SignedDays, 7);
+        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(GoSigninText);
     }
 
     public void TaskInitText()
     {
-        _adsText.Text = Format(10146, SigninPanel.SignedDays, 7);
-        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10146);
+        _adsText.Text = Format(TaskRouteText, SigninPanel.SignedDays, 7);
+        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(TaskRouteText);
     }
 
     public void WishInitText()
     {
-        _adsText.Text = Format(10174, SigninPanel.SignedDays, 7);
-        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10191);
+        _adsText.Text = Format(WishRouteText, SigninPanel.SignedDays, 7);
+        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(GoWishText);
     }
 
     public void InitText()
     {
         WriteAdsText(CommonData.Instance.GameData.GetBookSuit(_id));
-        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(10034);
+        BuyButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(WatchText);
     }
 
     private void WriteAdsText(int watched) =>
-        _adsText.Text = Format(10053, m_table.AdvUnlockNum, Math.Min(watched, m_table.AdvUnlockNum), m_table.AdvUnlockNum);
+        _adsText.Text = Format(AdvertRouteText, m_table.AdvUnlockNum, Math.Min(watched, m_table.AdvUnlockNum), m_table.AdvUnlockNum);
 
     private static string Format(int textId, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, CommonData.Text(textId), args);

@@ -10,6 +10,13 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class SigninPanel : PopPanel
 {
+    /// <summary>The sign-in button while today is open.</summary>
+    public const int SignText = 10124;
+    /// <summary>The sign-in button once today is signed.</summary>
+    public const int SignedText = 10199;
+    /// <summary>The progress line, {0} of {1} days.</summary>
+    public const int ProgressText = 10134;
+
     public const string DayKey = "SigninDay";
     public const string TimeKey = "Signin";
     public const int Days = 7;
@@ -172,11 +179,11 @@ public sealed class SigninPanel : PopPanel
     {
         bool can = CanSignIn;
         SigninButton.Interactable = can;
-        SigninText.Text = CommonData.Text(can ? 10124 : 10199);
+        SigninText.Text = CommonData.Text(can ? SignText : SignedText);
     }
 
     private void WriteDescription() =>
-        Find<Label>("BG/Des").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10134), SignedDays, Days);
+        Find<Label>("BG/Des").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(ProgressText), SignedDays, Days);
 
     public override void Destroy(PanelBase panel, string name)
     {

@@ -11,6 +11,23 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class TurnPanel : PanelBase
 {
+    /// <summary>The timer line when the spins are full.</summary>
+    public const int SpinsFullText = 10222;
+    /// <summary>The timer line, {0} = time to the next spin.</summary>
+    public const int NextSpinText = 10221;
+    /// <summary>The pity line before the first spin.</summary>
+    public const int FirstSpinText = 10230;
+    /// <summary>The pity line, {0} = spins until a rare suit is certain.</summary>
+    public const int SpinsToRareText = 10220;
+    /// <summary>Toast with no spins left.</summary>
+    public const int NoSpinsText = 10228;
+    /// <summary>The prize line of a gold slot.</summary>
+    public const int BonusGoldText = 10225;
+    /// <summary>The prize line of a wish slot, {0} = wishes.</summary>
+    public const int FreeWishesText = 10226;
+    /// <summary>The prize line when every rare suit is owned.</summary>
+    public const int AllRareText = 10224;
+
     public const string TablePath = "Table/draw";
     /// <summary>The slot the pity counter forces.</summary>
     public const int RareSlot = 7;
@@ -176,11 +193,11 @@ public sealed class TurnPanel : PanelBase
     {
         if (Data.TurnFreeNum > MaxStock - 1)
         {
-            _timer.Text = CommonData.Text(10222);
+            _timer.Text = CommonData.Text(SpinsFullText);
             return;
         }
         var time = DateText.ParseOr(text, DateTime.MinValue, "TurnTimer");
-        _timer.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10221),
+        _timer.Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(NextSpinText),
             time.Minute.ToString("00", CultureInfo.InvariantCulture) + ":" + time.Second.ToString("00", CultureInfo.InvariantCulture));
     }
 
@@ -188,8 +205,8 @@ public sealed class TurnPanel : PanelBase
     private void ShowRate(int _)
     {
         _rate.Text = Data.IsFirstTurnGame
-            ? CommonData.Text(10230)
-            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(10220), Data.TurnRateSum + 1);
+            ? CommonData.Text(FirstSpinText)
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(SpinsToRareText), Data.TurnRateSum + 1);
     }
 
     private void OnSpin()
@@ -197,7 +214,7 @@ public sealed class TurnPanel : PanelBase
         if (Plate._instance is { IsSpinning: true }) return;
         if (Data.TurnFreeNum <= 0)
         {
-            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10228);
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, NoSpinsText);
             return;
         }
         _pointer.Interactable = false;
@@ -268,11 +285,11 @@ public sealed class TurnPanel : PanelBase
                     break;
                 case TurnType.Common:
                     GoldData.Instance.AddGold(50);
-                    window = new TurnRewardType { num = 50, des = CommonData.Text(10225), sprite = loader.LoadCommonSprite("金币1") };
+                    window = new TurnRewardType { num = 50, des = CommonData.Text(BonusGoldText), sprite = loader.LoadCommonSprite("金币1") };
                     break;
                 case TurnType.Wish:
                     Data.WishFreeNum += row.param;
-                    window = new TurnRewardType { sprite = loader.LoadCommonSprite(row.pic), des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10226), row.param) };
+                    window = new TurnRewardType { sprite = loader.LoadCommonSprite(row.pic), des = string.Format(CultureInfo.InvariantCulture, CommonData.Text(FreeWishesText), row.param) };
                     break;
                 case TurnType.Rare:
                     var owned = Data.GetADSDressSuit();
@@ -280,7 +297,7 @@ public sealed class TurnPanel : PanelBase
                     if (candidates.Count == 0)
                     {
                         GoldData.Instance.AddGold(300);
-                        window = new TurnRewardType { num = 300, des = CommonData.Text(10224), sprite = loader.LoadCommonSprite("金币3") };
+                        window = new TurnRewardType { num = 300, des = CommonData.Text(AllRareText), sprite = loader.LoadCommonSprite("金币3") };
                     }
                     else
                     {

@@ -10,6 +10,19 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class WishPanel : PopPanel
 {
+    /// <summary>The free wish button, with the wishes left.</summary>
+    public const int FreeWishText = 10179;
+    /// <summary>A wish button with none left today.</summary>
+    public const int OutForTodayText = 10196;
+    /// <summary>The advert wish button, with the wishes left.</summary>
+    public const int AdvertWishText = 10231;
+    /// <summary>Toast when the gold does not reach.</summary>
+    public const int NotEnoughGoldText = 10195;
+    /// <summary>The rule of the current round, {0} = the rare chance in per cent.</summary>
+    public const int RoundRuleText = 24001;
+    /// <summary>The next round's days to go, {0}.</summary>
+    public const int NextRoundText = 24003;
+
     /// <summary>Days a period lasts.</summary>
     public const int PeriodDays = 14;
     public const int FreePerDay = 2;
@@ -127,16 +140,16 @@ public sealed class WishPanel : PopPanel
         _free.Node.SetActive(free);
         _ads.Node.SetActive(!free);
         Find<Label>("BG/ButtonGroup/FreeWish/Text").Text = Data.WishFreeNum == 1
-            ? CommonData.Text(10179)
-            : CommonData.Text(10179) + "x" + Data.WishFreeNum.ToString(CultureInfo.InvariantCulture);
+            ? CommonData.Text(FreeWishText)
+            : CommonData.Text(FreeWishText) + "x" + Data.WishFreeNum.ToString(CultureInfo.InvariantCulture);
         if (!free)
         {
             bool soldOut = Data.WishAdsNum <= 0;
             _ads.Interactable = !soldOut && Common.Count > 0;
             _adsClosed.SetActive(soldOut);
             Find<Label>("BG/ButtonGroup/FreeAdsWish/Text").Text = soldOut
-                ? CommonData.Text(10196)
-                : CommonData.Text(10231) + "x" + Data.WishAdsNum.ToString(CultureInfo.InvariantCulture);
+                ? CommonData.Text(OutForTodayText)
+                : CommonData.Text(AdvertWishText) + "x" + Data.WishAdsNum.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -220,7 +233,7 @@ public sealed class WishPanel : PopPanel
         int price = data.GlobalInt("wishcostcoin");
         if (GoldData.Instance.WishGold < price)
         {
-            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10195);
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, NotEnoughGoldText);
             return;
         }
         if (Common.Count + Rare.Count == 0) return;
@@ -294,8 +307,8 @@ public sealed class WishPanel : PopPanel
         _buttons.SetActive(thisWeek);
         // What each wish can give, in words; on the next period's pages, when those suits come (no wish is made there).
         Find<Label>("BG/Hint/Text").Text = thisWeek
-            ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(24001), CommonData.Instance.GlobalInt("seniorwishcommon"))
-            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(24003), DaysToNextPeriod());
+            ? string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoundRuleText), CommonData.Instance.GlobalInt("seniorwishcommon"))
+            : string.Format(CultureInfo.InvariantCulture, CommonData.Text(NextRoundText), DaysToNextPeriod());
         ShowPage();
         _right.Interactable = tapWeek.Length > 1;
         _left.Interactable = false;

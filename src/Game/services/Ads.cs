@@ -76,6 +76,9 @@ public sealed class AdsNetwork : IAds
 /// <summary>Holds the advert instance in use and the counters and reports around it.</summary>
 public sealed class AdsController : SingleTon<AdsController>
 {
+    /// <summary>Toast when no advert is available.</summary>
+    public const int NoVideoText = 10033;
+
     public IAds? AdsInstance;
     public IPlatformBridge? javaClass;
 
@@ -95,7 +98,7 @@ public sealed class AdsController : SingleTon<AdsController>
 
     public void ShowLoading(string stimulateID)
     {
-        PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10033);
+        PanelController.Instance.Open<ToastTip>(ToastType.LangID, NoVideoText);
         AnalyticsTracker.Instance.EventTrack("StimulateLoading", "Pos", stimulateID);
     }
 

@@ -66,6 +66,13 @@ public sealed class HouseAdService : IRewardedVideoService
 /// <summary>Drives the advert window: slides, countdown, reward and closing.</summary>
 public sealed class HouseAdWindow : Behaviour, IEscapeHandler
 {
+    /// <summary>The close button while the advert plays.</summary>
+    public const int SkipText = 20004;
+    /// <summary>The close button once the advert has played.</summary>
+    public const int CollectText = 20005;
+    /// <summary>The countdown, {0} = seconds left.</summary>
+    public const int CountdownText = 20002;
+
     private HouseAdService _service = null!;
     private string _placement = "";
     private float _length;
@@ -98,7 +105,7 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
         var play = Node.Find("Bottom/Play")?.GetBehaviour<Button>();
         play?.AddListener(_service.Clicked);
         _done.SetActive(false);
-        _closeText.Text = CommonData.Text(20004);
+        _closeText.Text = CommonData.Text(SkipText);
         EscapeKey.Push(this);
 
         _savedTimeScale = Scene.Time.TimeScale;
@@ -123,7 +130,7 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
             _done.SetActive(true);
             _done.LocalScale = new Vector3(0.6f, 0.6f, 1);
             _done.TweenScale(1f, 0.35f).SetUpdate(true).SetEase(EaseType.OutBack);
-            _closeText.Text = CommonData.Text(20005);
+            _closeText.Text = CommonData.Text(CollectText);
             _service.Rewarded(_placement);
         }
         Refresh();
@@ -141,7 +148,7 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
             // Once earned, the reward is told by the big "Done" box alone, not twice.
             _countdown.Text = Rewarded
                 ? ""
-                : string.Format(CultureInfo.InvariantCulture, CommonData.Text(20002), seconds);
+                : string.Format(CultureInfo.InvariantCulture, CommonData.Text(CountdownText), seconds);
         }
         _progress.FillAmount = 1f - _remaining / _length;
     }

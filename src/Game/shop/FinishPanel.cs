@@ -10,6 +10,11 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class FinishPanel : PanelBase
 {
+    /// <summary>The title, {0} = the day.</summary>
+    public const int DayText = 10265;
+    /// <summary>Toast of the level-up bonus, with the gold.</summary>
+    public const int LevelBonusText = 10206;
+
     /// <summary>Where the advert path's coins fly: the play screen's gold counter.</summary>
     public const string GoldTargetPath = "BG/Gold/Image";
 
@@ -62,7 +67,7 @@ public sealed class FinishPanel : PanelBase
         int day = gold.BusinessIceDay;
 
         var data = IceData.Instance;
-        Find<Label>("BG/title/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), day);
+        Find<Label>("BG/title/Text").Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(DayText), day);
         Find<Label>("BG/Sales/salesText").Text = data.Sales.ToString(CultureInfo.InvariantCulture);
         Find<Label>("BG/Profit/profitText").Text = Profit.ToString(CultureInfo.InvariantCulture);
         // Closing pays the profit once more: shown as its own line, so the hub's gold adds up to what is read here.
@@ -122,7 +127,7 @@ public sealed class FinishPanel : PanelBase
         ShowLevel(lv);
         int reward = LevelRow(lv).reward;
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
-            CommonData.Text(10206) + "+" + reward.ToString(CultureInfo.InvariantCulture));
+            CommonData.Text(LevelBonusText) + "+" + reward.ToString(CultureInfo.InvariantCulture));
         GoldData.Instance.AddGold(reward);
     }
 

@@ -126,6 +126,9 @@ public sealed class IceShopPanel : PanelBase
 /// </summary>
 public abstract class IceShopRow
 {
+    /// <summary>Toast when the gold does not reach.</summary>
+    public const int NotEnoughGoldText = 10195;
+
     /// <summary>The text shown by the countdown before anything is left ("00:00:00").</summary>
     public static readonly string ZeroTime = FormatRemaining(TimeSpan.Zero);
 
@@ -249,7 +252,7 @@ public abstract class IceShopRow
         }
         else
         {
-            PanelController.Instance.Open<ToastTip>(ToastType.LangID, 10195);
+            PanelController.Instance.Open<ToastTip>(ToastType.LangID, NotEnoughGoldText);
         }
     }
 

@@ -11,6 +11,9 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class IceStartPanel : PanelBase, ILanguageListener
 {
+    /// <summary>The day label, {0} = the day.</summary>
+    public const int DayText = 10265;
+
     /// <summary>The gold label ("BG/Gold/Own").</summary>
     public Label GoldText = null!;
 
@@ -41,7 +44,7 @@ public sealed class IceStartPanel : PanelBase, ILanguageListener
         Find<Button>("BG/Settings").AddListener(OpenSettings);
 
         Find<Label>("CarBG/CarPanel/Day/Text").Text =
-            string.Format(CultureInfo.InvariantCulture, CommonData.Text(10265), GoldData.Instance.BusinessIceDay);
+            string.Format(CultureInfo.InvariantCulture, CommonData.Text(DayText), GoldData.Instance.BusinessIceDay);
         GoldText = Find<Label>("BG/Gold/Own");
         OnGoldChange(GoldData.Instance.WishGold);
         Find<Label>("BG/Lv/Text").Text = IceData.Instance.GameDatas.Lv.ToString(CultureInfo.InvariantCulture);

@@ -8,6 +8,13 @@ namespace ScoopStudio.Game;
 /// </summary>
 public sealed class GMPanel : PanelBase
 {
+    /// <summary>Toast: every suit of the book is now owned.</summary>
+    public const int AllSuitsText = 25104;
+    /// <summary>Toast: the daily features are due again.</summary>
+    public const int DailyResetText = 25105;
+    /// <summary>Toast: the test gold was added.</summary>
+    public const int GoldAddedText = 25106;
+
     /// <summary>Gold added by the "Gold" button.</summary>
     public const int GoldGift = 10000;
     /// <summary>Days the wish rotation is moved back: past its 14-day first period.</summary>
@@ -37,7 +44,7 @@ public sealed class GMPanel : PanelBase
         {
             foreach (var id in data.BookTable.Keys) data.GameData.SetADSDressSuit(id);
         });
-        Toast(25104);
+        Toast(AllSuitsText);
     }
 
     /// <summary>Dates the daily features back so that each is due again.</summary>
@@ -52,14 +59,14 @@ public sealed class GMPanel : PanelBase
             store.SetString("WishweekTime", DateText.Format(now.AddDays(-WishDaysBack)));
             store.SetString("TurnDay", DateText.Format(now.AddMonths(-1)));
         });
-        Toast(25105);
+        Toast(DailyResetText);
     }
 
     public void AddGold()
     {
         var gold = GoldData.Instance;
         gold.WishGold = (int)Math.Min(int.MaxValue, (long)gold.WishGold + GoldGift);
-        Toast(25106);
+        Toast(GoldAddedText);
     }
 
     public void Close1() => Close();
