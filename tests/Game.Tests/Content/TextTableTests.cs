@@ -58,6 +58,8 @@ public class TextTableTests
         new(@"CommonData\.Text\(\s*(\d+)\s*\)"),
         new(@"LanguageData\[\s*(\d+)\s*\]"),
         new(@"ToastType\.LangID\s*,\s*(\d+)"),
+        // Texts named by constants ("public const int NoVideoText = 10033;").
+        new(@"\b\w*Text(?:Id)?\s*=\s*(\d{5})\b"),
     };
 
     private static readonly Regex TemplatePattern = new("\"textId\"\\s*:\\s*(\\d+)");
