@@ -125,6 +125,37 @@ public sealed class LanguageSwitchTests
     }
 
     [Fact]
+    public void The_studio_and_the_room_are_relabelled_from_their_own_gear()
+    {
+        using var room = new Room.RoomScreen(looks: [1]);
+        var host = room.Host;
+        var en = Table("lang_en");
+        var hans = Table("lang_zh_hans");
+        host.Click("RoomPanel/UI/SettingsButton");
+        host.Frames(20);
+        Choose(host, "zh-CN");
+        NothingLeftIn(host.Scene, en, hans);
+        // The room's tab keeps its number in the new words; the saved doll keeps the name it was saved with.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, hans[28203], 1), host.Text("RoomPanel/UI/Rooms/Room0/Text"));
+        host.Key("Escape");
+        host.Frames(20);
+
+        // To the studio, whose own gear switches again.
+        PanelController.Instance.Open<DressPanel>(DressOpenType.Create);
+        // Through its loading screen.
+        for (int i = 0; i < 300 && !host.IsVisible("DressPanel/UI/SettingsButton"); i++) host.Tick();
+        // The day's sign-in comes up over a first visit to the studio.
+        host.Run("close SigninPanel");
+        host.Frames(20);
+        var hant = Table("lang_zh_hant");
+        host.Click("DressPanel/UI/SettingsButton");
+        host.Frames(20);
+        Choose(host, "zh-TW");
+        NothingLeftIn(host.Scene, hans, hant);
+        Assert.Equal(hant[28913], host.Text("DressPanel/UI/Random/Text"));
+    }
+
+    [Fact]
     public void The_new_languages_glyphs_are_warmed_at_every_size()
     {
         var glyphs = new WarmupTests.GlyphRecorder();
