@@ -8,7 +8,7 @@ namespace ScoopStudio.Bench;
 
 /// <summary>
 /// The windowed tour: the built game under a virtual display (software GL), driven through its automation protocol
-/// through hub → play screen → results → hub → upgrade shop → both tabs → hub, a number of times (days), in each
+/// through hub → play screen → results → hub → upgrade shop → both tabs → hub → settings → keys page → hub, a number of times (days), in each
 /// language asked for. Every transition's frames are read with <c>frametimes list</c> (CPU time of update + draw of
 /// each frame and what slow frames spent it on), each screen's draw calls and pages with <c>drawstats</c> and its
 /// renderer time against a sprite-batch replay of the same frame with <c>replay</c>. A bare MonoGame program run in
@@ -44,6 +44,10 @@ internal static class TourProbe
         new("upgrades tab", "click IceShopPanel/BG/UpButton", 1),
         new("new items tab", "click IceShopPanel/BG/LockButton", 1),
         new("upgrade shop → hub", "click IceShopPanel/BG/Close", 2),
+        new("hub → settings", "key Escape", 1.5, "settings"),
+        new("settings → keys page", "click SettingsPanel/BG/Keys", 1.5, "keys page"),
+        new("keys page → settings", "key Escape", 1),
+        new("settings → hub", "key Escape", 1.5),
     };
 
     /// <summary>
