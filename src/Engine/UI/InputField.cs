@@ -289,6 +289,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
                 if (!string.IsNullOrEmpty(pasted)) Insert(Sanitize(pasted, IsMultiLine));
                 return true;
             case Key.Tab:
+            case Key.F1:
             case Key.F11:
             case Key.F12:
                 return false;

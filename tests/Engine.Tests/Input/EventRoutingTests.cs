@@ -283,6 +283,10 @@ public class EventRoutingTests
         field.ActivateInputField();
         f.Key(Key.F11);
         Assert.True(f.Input.GetKeyDown(Key.F11));
+        // The keys page opens while typing too.
+        f.Tick();
+        f.Key(Key.F1);
+        Assert.True(f.Input.GetKeyDown(Key.F1));
     }
 
     [Fact]
