@@ -54,8 +54,9 @@ public static partial class WardrobeArt
         (Cat.Package, new[] { 7, 1, 4, 7, 6, 2, 3, 8, 6, 5 }),
     };
 
-    /// <summary>Hue turns of the colourways, far enough apart to read as other items.</summary>
-    private static readonly double[] Turns = { 120, 215, 300, 60, 165, 255, 90, 190 };
+    /// <summary>The hues colourways are turned to, in turn (pink, sky, lilac, mint, lemon, peach, aqua, orchid); a
+    /// colourway skips the ones near its item's own hue, so that it reads as another item.</summary>
+    private static readonly double[] ColourwayHues = { 340, 205, 270, 155, 48, 20, 185, 300 };
 
     /// <summary>The theme of every collection item, by id (colourways have none).</summary>
     public static readonly Dictionary<int, Theme> ThemeOf = new();
@@ -96,7 +97,10 @@ public static partial class WardrobeArt
             while (all.Count(w => w.Cat == cat) < CategorySize)
             {
                 var b = bases[(j * 5) % bases.Count];
-                double turn = Turns[j % Turns.Length];
+                double own = DominantHue(b);
+                double target = Enumerable.Range(0, ColourwayHues.Length).Select(i => ColourwayHues[(j + i) % ColourwayHues.Length])
+                    .First(h => Math.Min(Math.Abs(h - own) % 360, 360 - Math.Abs(h - own) % 360) >= 45);
+                double turn = target - own;
                 var id = Id(cat, Next(cat));
                 all.Add(b with
                 {
