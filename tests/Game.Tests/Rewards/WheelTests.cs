@@ -86,6 +86,8 @@ public sealed class WheelTests
     [InlineData(86400, 6, 6, 0)]
     [InlineData(86400, 9, 9, 0)]
     [InlineData(5400, 2, 5, 0)]
+    // A day away with one spin short of full fills the wheel to six, not beyond.
+    [InlineData(86400, 5, 6, 0)]
     public void Offline_time_refills_spins_and_moves_the_countdown(int seconds, int before, int after, int movedBack)
     {
         using var host = GameFixture.Start();
@@ -118,6 +120,19 @@ public sealed class WheelTests
         wheel.Tick();
         Assert.Equal(5, Data.TurnFreeNum);
         Assert.Equal(GameData.DefaultTurnTimer, Data.TurnTimer);
+    }
+
+    [Fact]
+    public void The_refill_stops_at_six_spins_however_long_the_wheel_stays_open()
+    {
+        using var host = GameFixture.Start();
+        Data.TurnFreeNum = 5;
+        Data.TurnTimer = GameData.DefaultTurnTimer;
+        var wheel = Open(host);
+        // Three whole half hours of ticks: the first brings the sixth spin, the others none.
+        for (int i = 0; i < 3 * (TurnPanel.SecondsPerSpin + 1); i++) wheel.Tick();
+        Assert.Equal(TurnPanel.MaxStock, Data.TurnFreeNum);
+        Assert.Equal(CommonData.Text(10222), host.Text($"{P}/BG/BigReward/Timer"));
     }
 
     [Fact]

@@ -59,6 +59,32 @@ public sealed class RoomSaveTests
     }
 
     [Fact]
+    public void A_mirrored_piece_resized_is_saved_at_its_size_and_comes_back_mirrored_at_that_size()
+    {
+        using var room = new RoomScreen();
+        var sofa = room.Place(Sofa)!;
+        room.Press(sofa);
+        var handle = sofa.Node.FindRequired("Btn/rightdown").WorldRect.Center;
+        room.DragPoints(handle, handle + new Vector2(0, -80));
+        room.Press(sofa);
+        room.Host.Click(PathOf(sofa, "Btn/leftdown"));
+        room.Press(sofa);
+        handle = sofa.Node.FindRequired("Btn/rightdown").WorldRect.Center;
+        room.DragPoints(handle, handle + new Vector2(0, -40));
+        Assert.True(sofa.isTurn && sofa.Node.LocalScale.X < 0, "the sofa is not mirrored");
+
+        room.Leave();
+        var saved = room.ReadRoomFile()!.localRoomDataItems.Single();
+        // 120 px down at 0.0007 a pixel from 1, less what each drag's 10 px threshold may hold back.
+        Assert.InRange(saved.scale, 1 + 100 * 0.0007f - 1e-4f, 1 + 120 * 0.0007f + 1e-4f);
+        Assert.True(saved.isTurn);
+
+        room.Open();
+        var back = Pieces().Single().Node.LocalScale;
+        Assert.Equal((-saved.scale, saved.scale), (back.X, back.Y));
+    }
+
+    [Fact]
     public void Losing_focus_saves_the_room_at_once()
     {
         using var room = new RoomScreen();
