@@ -16,7 +16,7 @@ public sealed class DesktopClipboard : IClipboard
 
     /// <param name="useWindow">Use the window system's clipboard (only once a window exists).</param>
     public DesktopClipboard(bool useWindow)
-        : this(useWindow && Sdl.HasClipboard ? Sdl.GetClipboardText : TextCopy.ClipboardService.GetText,
+        : this(useWindow && Sdl.HasClipboard ? GetThroughWindow : TextCopy.ClipboardService.GetText,
                useWindow && Sdl.HasClipboard ? SetThroughWindow : TextCopy.ClipboardService.SetText)
     {
     }
@@ -56,9 +56,24 @@ public sealed class DesktopClipboard : IClipboard
         }
     }
 
+    /// <summary>The X window that held the clipboard after the game last put text on it (the window's own).</summary>
+    private static nint _ownClipboardWindow;
+
+    /// <summary>
+    /// Text another program put on the X clipboard is read directly (a large text comes in parts, which the window
+    /// library does not collect); the game's own, and anything where there is no X display, through the window.
+    /// </summary>
+    private static string? GetThroughWindow()
+    {
+        var owner = X11Selection.ClipboardOwner();
+        if (owner != 0 && owner != _ownClipboardWindow && X11Selection.ReadClipboard() is { } text) return text;
+        return Sdl.GetClipboardText();
+    }
+
     private static void SetThroughWindow(string text)
     {
         if (!Sdl.SetClipboardText(text)) throw new InvalidOperationException("the window system refused the text");
+        _ownClipboardWindow = X11Selection.ClipboardOwner();
     }
 
     private void Fail(Exception ex)

@@ -1,5 +1,7 @@
 using ScoopStudio.Desktop.Platform;
+using ScoopStudio.Desktop.Tests.Support;
 using ScoopStudio.Engine;
+using ScoopStudio.Testing;
 
 namespace ScoopStudio.Desktop.Tests.Platform;
 
@@ -35,5 +37,36 @@ public sealed class ClipboardTests
         Assert.Equal("歡迎", system);
         system = null;
         Assert.Null(clipboard.GetText());
+    }
+
+    [DisplayFact]
+    public void A_paste_of_a_clipboard_too_big_for_one_transfer_gives_the_field_what_fits()
+    {
+        var xclip = VirtualDisplay.FindOnPath("xclip");
+        Assert.True(xclip != null, "xclip is needed to put a large text on the X clipboard (CI installs it)");
+        var display = VirtualDisplay.Acquire();
+        using var temp = TestPaths.NewTemp();
+        Directory.CreateDirectory(Path.Combine(temp.Path, "BodyDir"));
+        File.WriteAllText(Path.Combine(temp.Path, "BodyDir", "BodySave_1.data"),
+            "{\"SaveNameID\":1,\"BodyColor\":0,\"HairColor\":\"\",\"NickName\":\"\",\"roleData\":[]}");
+        // 1.5 MB: far more than the X server carries in one piece, so the owner sends it in parts.
+        var big = Path.Combine(temp.Path, "big.txt");
+        File.WriteAllText(big, "Sprinkles! " + string.Concat(Enumerable.Repeat("0123456789abcdef", 96_000)));
+        using var owner = GameProcess.Start(xclip!, ["-quiet", "-selection", "clipboard", "-i", big],
+            new GameProcessOptions { Display = display });
+
+        using var game = GameProcess.Start(TestPaths.Program, ["--automation", "--data-dir", temp.Path],
+            new GameProcessOptions { Display = display, Content = TestPaths.Content });
+        const string field = "RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1/InputField";
+        var answers = new List<string>();
+        foreach (var command in new[] { "frames 10", "open RoomPanel []", "wait 1.5", "close RatePanel", "wait 0.5",
+                     $"click {field}", "frames 2", "key ctrl+V", "frames 2", $"node {field}/Text", "quit" })
+        {
+            game.Send(command);
+            answers.Add(game.ReadLine() ?? "(no answer)");
+        }
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit");
+        Assert.True(answers[^2].Contains("\"text\":\"Sprinkles! 01234\"", StringComparison.Ordinal),
+            string.Join("\n", answers) + "\n" + string.Join("\n", game.LastErrors(10)));
     }
 }
