@@ -19,6 +19,9 @@ public sealed class DressData : SingleTon<DressData>
     /// </summary>
     public int Changes;
 
+    /// <summary>The hair tiles that show their hair in the doll's colour.</summary>
+    public readonly List<DressItem> TintedHairTiles = new();
+
     /// <summary>The category whose list is shown.</summary>
     public BigEquipType currentOpenGroup = BigEquipType.Body;
 

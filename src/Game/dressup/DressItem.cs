@@ -64,6 +64,30 @@ public sealed class DressItem
     /// <summary>Background only, for the none tiles.</summary>
     public void DeleteID(bool isSelect) => SetBackground(isSelect);
 
+    /// <summary>
+    /// Shows a hair item in the doll's colour: its untinted thumbnail (tinted by the studio) with its light and
+    /// decorations untinted over it, on a head of its own (front hair lies over the head, back hair under it).
+    /// </summary>
+    public void ShowTintedHair(Sprite plain, Sprite? light, Sprite head)
+    {
+        showImage.Sprite = plain;
+        int at = showImage.Node.SiblingIndex;
+        if (light != null) ThumbLayer("light", light, at + 1);
+        ThumbLayer("head", head, Type == BigEquipType.BackHair ? at + (light != null ? 2 : 1) : at);
+    }
+
+    /// <summary>A picture the size and place of the thumbnail, at that sibling index.</summary>
+    private void ThumbLayer(string name, Sprite sprite, int index)
+    {
+        var layer = new Node(name, node) { SiblingIndex = index };
+        layer.SizeDelta = showImage.Node.SizeDelta;
+        layer.AnchoredPosition = showImage.Node.AnchoredPosition;
+        var image = layer.AddBehaviour<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+    }
+
     /// <summary>Shows (true) or hides the tile.</summary>
     public void Lock(bool isShow) => node.SetActive(isShow);
 

@@ -6,8 +6,8 @@ namespace ScoopStudio.Game;
 
 /// <summary>
 /// The wearing rules of the dress-up screen. A category holds at most one worn tile per slot number; wearing an item
-/// takes off the items of other categories that share its slot (a dress takes off a skirt), and clicking a worn item
-/// takes it off — except the body, which can only be exchanged. A click's wearing waits for the end of its frame, and
+/// takes off the items of other categories that share its slot (a dress takes off a skirt), a dress and a top take
+/// each other off, and clicking a worn item takes it off — except the body, which can only be exchanged. A click's wearing waits for the end of its frame, and
 /// a replacement is drawn one frame after the old item went, so the old picture is gone before the new one comes.
 /// </summary>
 public sealed class DressItemMgr : SingleTon<DressItemMgr>
@@ -29,6 +29,10 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
     public static bool IsNoneTile(DressItem tile) =>
         tile.Type != BigEquipType.Body && CommonData.Instance.DressPath.TryGetValue((int)tile.Type, out var path) && path.DeleteID == tile.ID;
 
+    /// <summary>A dress and a top are not worn together: putting on one takes off the other.</summary>
+    public static bool NeverTogether(BigEquipType a, BigEquipType b) =>
+        (a, b) is (BigEquipType.Dress, BigEquipType.Waistcoat) or (BigEquipType.Waistcoat, BigEquipType.Dress);
+
     /// <summary>The worn tile of a category in a slot, or null.</summary>
     public static DressItem? Worn(BigEquipType c, int slot) =>
         Data.DressThumbItemDict.TryGetValue(c, out var slots) && slots.TryGetValue(slot, out var t) ? t : null;
@@ -45,12 +49,22 @@ public sealed class DressItemMgr : SingleTon<DressItemMgr>
             return;
         }
 
-        // Items of other categories in the same slot come off at once.
+        // Items of other categories in the same slot come off at once; so does a top when a dress goes on, and a
+        // dress when a top does (a top's sleeves would stick out of the dress).
         foreach (var (category, slots) in Data.DressThumbItemDict)
         {
-            if (category == c || !slots.TryGetValue(s, out var other)) continue;
-            other.OnDisSelect();
-            slots.Remove(s);
+            if (category == c) continue;
+            if (NeverTogether(c, category))
+            {
+                foreach (var worn in slots.Values) worn.OnDisSelect();
+                slots.Clear();
+            }
+            else if (slots.TryGetValue(s, out var other))
+            {
+                other.OnDisSelect();
+                slots.Remove(s);
+            }
+            else continue;
             if (slots.Count == 0) NoneTile(category)?.DeleteID(true);
         }
 

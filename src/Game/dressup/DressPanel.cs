@@ -146,6 +146,13 @@ public sealed class DressPanel : PanelBase
             Data.DressAllGridItem[row.ID] = tile;
             var thumb = Loader.LoadDressThumbSprite(row.BigEquipTypeID, row.ID);
             if (thumb != null) tile.showImage.Sprite = thumb;
+            if (IsHair(row.BigEquipTypeID) && !DressItemMgr.IsNoneTile(tile)
+                && Loader.LoadDressThumbPlainSprite(row.BigEquipTypeID, row.ID) is { } plain
+                && Loader.LoadDressCommonSprite(HairHeadSprite(row.BigEquipTypeID)) is { } head)
+            {
+                tile.ShowTintedHair(plain, Loader.LoadDressThumbPlainSprite(row.BigEquipTypeID, row.ID, light: true), head);
+                Data.TintedHairTiles.Add(tile);
+            }
             if (row.isShowStore) tile.Lock(false);
             if (row.aminType != AnimType.None) tile.SetAnimIcon(true);
         }
@@ -198,6 +205,9 @@ public sealed class DressPanel : PanelBase
 
 
     private static bool IsHair(BigEquipType c) => c is BigEquipType.FrontHair or BigEquipType.BackHair;
+
+    /// <summary>The head a hair category's tiles show their hair on.</summary>
+    public static string HairHeadSprite(BigEquipType c) => "thumb_head_" + (c == BigEquipType.FrontHair ? "fronthair" : "backhair");
 
     /// <summary>Opening in a mode: [Create], [Edit, look number] or [Suit, book suit id].</summary>
     public override void OnShow(object[] para)

@@ -63,6 +63,7 @@ public sealed class DressRole : Behaviour
             if (_frontHair is { IsAlive: true }) _frontHair.Color = tint;
             if (_backHair is { IsAlive: true }) _backHair.Color = tint;
             if (ColorPanel._instance is { IsAlive: true } palette) palette.Mark(hairColorID);
+            foreach (var tile in DressData.Instance.TintedHairTiles) tile.showImage.Color = tint;
         }
     }
 

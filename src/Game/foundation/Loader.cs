@@ -10,6 +10,11 @@ public interface ILoader
     IEnumerator Init();
     Template? LoadTemplate(string path);
     Sprite? LoadDressThumbSprite(BigEquipType bigEquipType, int id);
+    /// <summary>
+    /// A hair item's thumbnail untinted and without its head (the studio tints it with the doll's hair colour), or with
+    /// <paramref name="light"/> its light and decorations alone (shown untinted over it); null when there is none.
+    /// </summary>
+    Sprite? LoadDressThumbPlainSprite(BigEquipType bigEquipType, int id, bool light = false);
     Sprite? LoadImgSprite(BigEquipType bigEquipType, int id);
     Sprite? LoadFrameImgSprite(BigEquipType bigEquipType, string name);
     Sprite? LoadhandImgSprite(BigEquipType bigEquipType, int id);
@@ -87,6 +92,13 @@ public sealed class ArchiveLoader : ILoader
 
     public Sprite? LoadDressThumbSprite(BigEquipType bigEquipType, int id) =>
         GetSpriteFromAB(Archive(_dressThumbArchives, bigEquipType, AssetsPath.atlas_DressThumb, DressFolder), Id(id));
+
+    public Sprite? LoadDressThumbPlainSprite(BigEquipType bigEquipType, int id, bool light = false) =>
+        GetSpriteFromAB(Archive(_dressThumbArchives, bigEquipType, AssetsPath.atlas_DressThumb, DressFolder),
+            Id(id) + PlainThumbSuffix + (light ? "light" : ""));
+
+    /// <summary>The name of a hair thumbnail drawn untinted, without its head, is its id and this.</summary>
+    public const string PlainThumbSuffix = "plain";
 
     public Sprite? LoadImgSprite(BigEquipType bigEquipType, int id) => GetSpriteFromAB(DressImg(bigEquipType), Id(id));
 

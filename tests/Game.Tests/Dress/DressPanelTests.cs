@@ -367,6 +367,26 @@ public sealed class DressPanelTests
     }
 
     [Fact]
+    public void A_dress_takes_off_a_top_and_a_top_takes_off_a_dress()
+    {
+        using var s = new Studio(new object[] { DressOpenType.Create }, StudioFixture.Rows);
+        s.Wear(StudioFixture.Top);
+        s.Wear(Skirt);
+        Assert.Equal(new[] { Body, StudioFixture.Top, Skirt }, WornTiles().Order());
+
+        // A dress takes the skirt (their slot) and the top (its sleeves would show) off.
+        s.Wear(OnePiece);
+        Assert.Equal(new[] { Body, OnePiece }, WornTiles().Order());
+        Assert.Equal(new[] { Body, OnePiece }, OnDoll());
+        Assert.True(DressItemMgr.NoneTile(BigEquipType.Waistcoat)!.IsSelected);
+
+        // And a top takes the dress off.
+        s.Wear(StudioFixture.Top2);
+        Assert.Equal(new[] { Body, StudioFixture.Top2 }, WornTiles().Order());
+        Assert.True(DressItemMgr.NoneTile(BigEquipType.Dress)!.IsSelected);
+    }
+
+    [Fact]
     public void A_suit_from_the_book_is_put_on_a_new_look()
     {
         using var s = new Studio(before: () =>

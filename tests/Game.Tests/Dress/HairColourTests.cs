@@ -144,4 +144,47 @@ public sealed class HairColourTests : IDisposable
         Assert.False(_s.Host.IsVisible(P + "/UI/SaveTip"));
         Assert.NotNull(PanelController.Instance.Get<DressPanel>());
     }
+
+    [Fact]
+    public void Hair_tiles_show_their_hair_in_the_dolls_colour_on_a_head_and_follow_an_undo()
+    {
+        _s.Wear(Front);
+        _s.Click(Tab(BigEquipType.FrontHair));
+        _s.Click(Swatch(1));
+        var pink = Color.Parse("#FF3366");
+        foreach (int id in new[] { Front, FrontNoLight, Back })
+        {
+            var tile = T(id);
+            // The untinted hair in the doll's colour, its light untinted over it, and a head under the front hair or
+            // over the back hair.
+            Assert.Equal(id + "plain", tile.showImage.Sprite!.Name);
+            Assert.Equal(pink, tile.showImage.Color);
+            var layers = tile.node.Children.Select(c => c.Name).Where(n => n is "showImage" or "light" or "head").ToArray();
+            Assert.Equal(id == Back ? new[] { "showImage", "light", "head" } : new[] { "head", "showImage", "light" }, layers);
+            Assert.Equal(Color.White, tile.node.FindRequired("light").GetRequired<Image>().Color);
+        }
+        // None tiles and other categories keep their own pictures and colours.
+        Assert.Equal(NoFront.ToString(), T(NoFront).showImage.Sprite!.Name);
+        Assert.Null(T(NoFront).node.Find("head"));
+        Assert.Equal(Color.White, T(Skirt).showImage.Color);
+
+        _s.Click(P + "/" + StudioTools.UndoPath);
+        Assert.Equal(Color.White, T(Front).showImage.Color);
+    }
+
+    [Fact]
+    public void The_mixers_value_stands_clear_of_the_knob_at_full_strength()
+    {
+        _s.Wear(Front);
+        _s.Click(Tab(BigEquipType.FrontHair));
+        _s.Click(Draw);
+        SetSlider("ColorR", 1f);
+        _s.Host.Frames(1);
+        var knob = _s.Host.Get(Studio.Dialog + "/BG/ColorR/Handle Slide Area/Handle").WorldRect;
+        var value = _s.Host.Get(Studio.Dialog + "/BG/ColorR/Value").WorldRect;
+        var dialog = _s.Host.Get(Studio.Dialog + "/BG").WorldRect;
+        Assert.Equal("255", ValueLabel("ColorR"));
+        Assert.True(value.X >= knob.XMax + 4, $"the value starts at {value.X}, the knob ends at {knob.XMax}");
+        Assert.True(value.XMax <= dialog.XMax, $"the value ends at {value.XMax}, the dialog at {dialog.XMax}");
+    }
 }

@@ -56,6 +56,8 @@ public sealed class TestLoader : ILoader
     public IEnumerator Init() { yield return null; }
     public Template? LoadTemplate(string path) => _real.LoadTemplate(path);
     public Sprite? LoadDressThumbSprite(BigEquipType t, int id) => Serve("dress_thumb_" + Folder(t), Id(id), new Vector2(160, 160));
+    public Sprite? LoadDressThumbPlainSprite(BigEquipType t, int id, bool light = false) =>
+        Serve("dress_thumb_" + Folder(t), Id(id) + (light ? "plainlight" : "plain"), new Vector2(160, 160));
     public Sprite? LoadImgSprite(BigEquipType t, int id) => Serve("dress_img_" + Folder(t), Id(id));
     public Sprite? LoadFrameImgSprite(BigEquipType t, string name) => Serve("dress_img_" + Folder(t), name);
     public Sprite? LoadhandImgSprite(BigEquipType t, int id) => Serve("dress_img_" + Folder(t), Id(id) + "line");

@@ -175,27 +175,48 @@ public static class DressCatalog
                 r.Add(ImgSet(item.Cat), id + suffix, DollGeo.W, DollGeo.H, item.Overlay);
             }
             r.Add(ThumbSet(item.Cat), id, ThumbSize, ThumbSize, s => Thumb(s, item));
+            // The studio's hair tiles show the hair in the doll's colour: the untinted hair alone, which the game tints,
+            // its light and decorations untinted over it, over (or, for back hair, under) a head of its own.
+            if (item.Tinted != null)
+            {
+                r.Add(ThumbSet(item.Cat), id + PlainSuffix, ThumbSize, ThumbSize, s => Thumb(s, item, plain: true));
+                if (item.Overlay != null)
+                    r.Add(ThumbSet(item.Cat), id + PlainSuffix + "light", ThumbSize, ThumbSize, s => ThumbFrame(s, item.Cat, item.ThumbRegion, () => item.Overlay(s)));
+            }
         }
+        foreach (var c in new[] { Cat.FrontHair, Cat.BackHair })
+            r.Add("Dresscommon", "thumb_head_" + Paths[c], ThumbSize, ThumbSize, s => ThumbFrame(s, c, null, () => ThumbHead(s)));
     }
+
+    /// <summary>The name of a hair thumbnail drawn untinted and without its head is its id and this.</summary>
+    public const string PlainSuffix = "plain";
 
     /// <summary>A thumbnail: the item (with its overlay) drawn in its region, scaled to fit the tile and
     /// clipped a little inside the edge.</summary>
-    private static void Thumb(Svg s, DressDef item)
+    private static void Thumb(Svg s, DressDef item, bool plain = false) => ThumbFrame(s, item.Cat, item.ThumbRegion, () =>
     {
-        var reg = item.ThumbRegion ?? ThumbRegion(item.Cat);
+        bool backdrop = HeadBackdrop(item.Cat) && !plain;
+        if (backdrop && item.Cat != Cat.BackHair) ThumbHead(s);
+        if (item.Cat == Cat.Coat) ThumbTorso(s);
+        // Hair is drawn untinted on the doll; its tile shows it in a warm brown so the shape reads on the white tile
+        // (the studio tints its plain copy with the doll's own colour).
+        if (item.Tinted != null && !plain) item.Tinted(s, ThumbHairTint); else item.Draw(s);
+        // A held item's tile shows the item alone: the grey fingers are only tinted on the doll. A plain hair's light
+        // is a picture of its own.
+        if (item.SlotValue != HandSmall && !plain) item.Overlay?.Invoke(s);
+        if (backdrop && item.Cat == Cat.BackHair) ThumbHead(s);
+    });
+
+    /// <summary>Draws into a thumbnail: the region of the doll canvas scaled to fit the tile, clipped a little inside the edge.</summary>
+    private static void ThumbFrame(Svg s, Cat cat, Region? region, Action draw)
+    {
+        var reg = region ?? ThumbRegion(cat);
         const double inner = ThumbSize - 12;
         double k = Math.Min(inner / reg.W, inner / reg.H);
         double ox = (ThumbSize - reg.W * k) / 2 - reg.X * k, oy = (ThumbSize - reg.H * k) / 2 - reg.Y * k;
         s.Group(clip: s.Clip(Geo.RoundRect(4, 4, ThumbSize - 8, ThumbSize - 8, 18)));
         s.Group(transform: $"translate({Num.F(ox)} {Num.F(oy)}) scale({k.ToString("0.####", CultureInfo.InvariantCulture)})");
-        bool backdrop = HeadBackdrop(item.Cat);
-        if (backdrop && item.Cat != Cat.BackHair) ThumbHead(s);
-        if (item.Cat == Cat.Coat) ThumbTorso(s);
-        // Hair is drawn untinted on the doll; its tile shows it in a warm brown so the shape reads on the white tile.
-        if (item.Tinted != null) item.Tinted(s, ThumbHairTint); else item.Draw(s);
-        // A held item's tile shows the item alone: the grey fingers are only tinted on the doll.
-        if (item.SlotValue != HandSmall) item.Overlay?.Invoke(s);
-        if (backdrop && item.Cat == Cat.BackHair) ThumbHead(s);
+        draw();
         s.End();
         s.End();
     }
