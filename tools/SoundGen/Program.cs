@@ -1,5 +1,5 @@
 // Synthesises the game's music loop and UI sounds as 22.05 kHz mono 16-bit WAV files.
-// Run from the repository root:  dotnet run content/audio/generator/Generate.cs -- content/audio
+// Run from the repository root:  dotnet run --project tools/SoundGen -- content/audio
 // Everything is made from sine partials, shaped noise and a small reverb; no samples are used.
 
 using System.Text;
