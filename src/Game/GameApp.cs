@@ -47,8 +47,8 @@ public sealed class HostServices
     public IGameWindow Window { get; set; } = new HeadlessWindow();
     /// <summary>Opens an http(s) address with the system opener.</summary>
     public Action<string>? OpenUrl { get; set; }
-    /// <summary>Opens the folder holding a file in the system's file browser.</summary>
-    public Action<string>? ShowFile { get; set; }
+    /// <summary>Opens the folder holding a file in the system's file browser; false when it cannot.</summary>
+    public Func<string, bool>? ShowFile { get; set; }
     public IClock Clock { get; set; } = new SystemClock();
     /// <summary>The random source; null makes one from the start options' seed.</summary>
     public Rng? Random { get; set; }

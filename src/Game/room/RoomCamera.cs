@@ -138,7 +138,10 @@ public sealed class RoomCamera
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
             string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText), CommonData.Text(RoomPanel.PictureSavedText), Path.GetFileName(path)));
         PrefStore.Instance.SetInt("TaskNO3", 1);
-        if (share) Tools.ShareSprite(path, "share", "share");
+        // With nothing to show the folder in, the player is told where the picture went.
+        if (share && !Tools.ShareSprite(path, "share", "share"))
+            PanelController.Instance.Open<ToastTip>(ToastType.Text,
+                string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureSharedPathText), path));
     }
 
     /// <summary>A short white flash over the room once the picture is taken.</summary>

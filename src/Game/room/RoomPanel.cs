@@ -57,6 +57,8 @@ public sealed class RoomPanel : PanelBase
     public const int DamagedRoomText = 28201;
     /// <summary>Notice: the room could not be saved on leaving (it is held while the game runs).</summary>
     public const int RoomNotSavedText = 28202;
+    /// <summary>Toast when a shared picture cannot be shown in a file browser, {0} = its full path.</summary>
+    public const int PictureSharedPathText = 28210;
 
     private RoomModel _model = null!;
     private RoomLists _lists = null!;

@@ -9,8 +9,8 @@ public interface IPlatformBridge
     string GetState();
     /// <summary>Told when an advert starts (true) or stops (false) showing.</summary>
     void PlayintAds(bool isPlay);
-    /// <summary>Hands a picture file to the system's share facility.</summary>
-    void shareImage(string path);
+    /// <summary>Hands a picture file to the system's share facility; false when there is none to hand it to.</summary>
+    bool shareImage(string path);
     /// <summary>Makes a new picture file visible to the system's picture browser.</summary>
     void ScanMedia(string path);
     /// <summary>Opens an http(s) address in the system's browser.</summary>
@@ -22,10 +22,10 @@ public sealed class DesktopBridge : IPlatformBridge
 {
     private readonly string _country;
     private readonly Action<string>? _openUrl;
-    private readonly Action<string>? _showFile;
+    private readonly Func<string, bool>? _showFile;
 
-    /// <param name="showFile">Opens the folder holding a file in the system's file browser (the share step).</param>
-    public DesktopBridge(string country, Action<string>? openUrl = null, Action<string>? showFile = null)
+    /// <param name="showFile">Opens the folder holding a file in the system's file browser (the share step); false when it cannot.</param>
+    public DesktopBridge(string country, Action<string>? openUrl = null, Func<string, bool>? showFile = null)
     {
         _country = country;
         _openUrl = openUrl;
@@ -35,10 +35,11 @@ public sealed class DesktopBridge : IPlatformBridge
     public string GetState() => _country;
     public void PlayintAds(bool isPlay) => Log.Info($"advert on screen: {isPlay}");
     /// <summary>There is no share sheet on the desktop: the folder holding the picture is opened instead.</summary>
-    public void shareImage(string path)
+    public bool shareImage(string path)
     {
-        if (_showFile == null) Log.Info($"share picture: {Path.GetFileName(path)}");
-        else _showFile(path);
+        if (_showFile != null && _showFile(path)) return true;
+        Log.Info($"share picture: {Path.GetFileName(path)} (no file browser to show it in)");
+        return false;
     }
     public void ScanMedia(string path) => Log.Info($"picture saved: {Path.GetFileName(path)}");
 

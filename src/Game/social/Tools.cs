@@ -30,5 +30,6 @@ public static class Tools
     }
 
     /// <summary>Shares a picture: on the desktop the folder holding it opens in the file browser.</summary>
-    public static void ShareSprite(string filePath, string title, string shareURL) => Platform.Bridge.shareImage(filePath);
+    /// <summary>Hands a picture to the system; false when nothing could show it (the player is then told where it is).</summary>
+    public static bool ShareSprite(string filePath, string title, string shareURL) => Platform.Bridge.shareImage(filePath);
 }

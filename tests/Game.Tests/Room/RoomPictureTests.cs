@@ -63,7 +63,7 @@ public sealed class RoomPictureTests : IDisposable
     {
         var capture = new FakeCapture();
         var shown = new List<string>();
-        using var room = new RoomScreen(extras: new HostExtras { Capture = capture, PicturesDir = _pictures, ShowFile = shown.Add });
+        using var room = new RoomScreen(extras: new HostExtras { Capture = capture, PicturesDir = _pictures, ShowFile = p => { shown.Add(p); return true; } });
         room.Place(Sofa);
         room.Host.Clock.Set(new DateTime(2026, 7, 4, 15, 2, 3));
         capture.Probe = () => room.Host.IsVisible(Ui + "/Scroll") || room.Host.IsVisible(Flex + "/flex1") || room.Host.IsVisible(Flex + "/flex2") || room.Host.IsVisible(Shutter)
@@ -110,6 +110,19 @@ public sealed class RoomPictureTests : IDisposable
         room.Host.Frames(5);
         Assert.Equal(3, Directory.GetFiles(_pictures).Length);
         Assert.True(room.Host.IsVisible(Ui + "/Scroll"));
+    }
+
+    [Fact]
+    public void Sharing_with_no_file_browser_to_show_the_picture_tells_where_it_is()
+    {
+        using var room = new RoomScreen(extras: new HostExtras { Capture = new FakeCapture(), PicturesDir = _pictures, ShowFile = _ => false });
+        room.Host.Clock.Set(new DateTime(2026, 7, 4, 15, 2, 3));
+        room.Host.Click(Camera);
+        room.Host.Click(Share);
+        room.Host.Frames(6);
+        var file = Path.Combine(_pictures, "20260704-150203.png");
+        Assert.True(File.Exists(file));
+        Assert.Equal(string.Format(CommonData.Text(RoomPanel.PictureSharedPathText), file), Toast());
     }
 
     /// <summary>Hands the frame's pixels over, as the window's capture does.</summary>

@@ -77,7 +77,7 @@ public sealed class HostExtras
 {
     public IScreenCapture? Capture { get; init; }
     public Action<string>? OpenUrl { get; init; }
-    public Action<string>? ShowFile { get; init; }
+    public Func<string, bool>? ShowFile { get; init; }
     public string? PicturesDir { get; init; }
     public string StoreUrl { get; init; } = "";
     /// <summary>The log file's name in the data folder, listed on the contact page; null for a run without one.</summary>
