@@ -83,6 +83,7 @@ public sealed class RoomPanel : PanelBase
     private bool _saved;
     private LocalDataManager.RoomDamage? _damage;
     private bool _shown;
+    private bool _flexUnderPrompt, _flexShownBeforePrompt;
     private bool _rateAsked;
 
     /// <summary>What the room holds: background, pieces, their saved form and counters.</summary>
@@ -343,10 +344,28 @@ public sealed class RoomPanel : PanelBase
         var input = Scene.Input;
         UpdateDeleteTarget(input);
         _keys.Update(input);
+        UpdateFlexUnderPrompts();
         var history = History;
         history.Update(!input.PointerDown && input.Focused == null, Scene.Time.RealtimeSinceStartup);
         _undo.Interactable = history.CanUndo;
         _redo.Interactable = history.CanRedo;
+    }
+
+    /// <summary>
+    /// The collapse button stands above the interface, so a prompt's dimmed background cannot cover it: it goes while
+    /// a prompt (clearing the room, deleting a doll) is open and comes back with the room.
+    /// </summary>
+    private void UpdateFlexUnderPrompts()
+    {
+        bool prompt = _clearPrompt.IsShown || _dollList.IsAsking;
+        if (prompt == _flexUnderPrompt) return;
+        _flexUnderPrompt = prompt;
+        if (prompt)
+        {
+            _flexShownBeforePrompt = _flex.ActiveSelf;
+            _flex.SetActive(false);
+        }
+        else if (_flexShownBeforePrompt) _flex.SetActive(true);
     }
 
     /// <summary>The bin opens while a piece is dragged over it.</summary>

@@ -336,4 +336,46 @@ public sealed class RoomListTests
         Assert.False(room.Host.IsVisible(SigninDot));
         Assert.True(room.Host.IsVisible(TaskDot));
     }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    public void The_toolbar_leaves_every_tab_uncovered_labels_each_top_button_apart_and_the_fold_button_dims_with_a_prompt(string lang)
+    {
+        using var room = new RoomScreen(lang: lang);
+        var h = room.Host;
+        // Every category tab shows whole, inside its bar and clear of the bin.
+        var viewport = h.Get(P + "/UI/Scroll/Horizontal/Viewport").WorldRect;
+        var bin = h.Get(Delete).WorldRect;
+        foreach (var tab in h.Get(P + "/" + RoomLists.TabsPath).Children)
+        {
+            var r = tab.WorldRect;
+            Assert.True(r.X >= viewport.X - 0.5f && r.XMax <= viewport.XMax + 0.5f, $"tab {tab.SiblingIndex} is cut by its bar");
+            Assert.False(Overlap(r, bin), $"the bin covers tab {tab.SiblingIndex}");
+        }
+        // Each row of top buttons is labelled alike, and no two labels touch.
+        string[] left = { "BackButton", "Music", "DeleteAll", "Screen", "Undo", "Redo", "SettingsButton" };
+        string[] right = { "SigninButton", "TaskButton", "WishButton", "Turn", "BookButton", "openContactBtn" };
+        foreach (var row in new[] { left, right })
+        {
+            var labels = row.Select(b => h.Get(P + "/UI/" + b + "/Text")).ToList();
+            foreach (var label in labels)
+            {
+                Assert.True(label.ActiveInHierarchy, $"{label.Parent!.Name} has no label");
+                Assert.False(string.IsNullOrWhiteSpace(label.GetRequired<Label>().Text), $"{label.Parent!.Name}'s label is empty");
+            }
+            for (int i = 1; i < labels.Count; i++)
+                Assert.True(labels[i].WorldRect.X - labels[i - 1].WorldRect.XMax >= 10f, $"{row[i - 1]} and {row[i]} labels crowd each other");
+        }
+        // The fold button does not stand bright over a prompt's dimmed room.
+        Assert.True(h.IsVisible(Flex + "/flex1"));
+        h.Click(ClearButton);
+        Assert.False(h.IsVisible(Flex + "/flex1"));
+        h.Click(P + "/UI/DeleteTip/bg/No");
+        h.Frames(1);
+        Assert.True(h.IsVisible(Flex + "/flex1"));
+    }
 }
