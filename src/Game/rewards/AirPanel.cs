@@ -16,9 +16,12 @@ public sealed class AirPanel : PanelBase
     /// <summary>The advert progress, {0} of {1}.</summary>
     public const int AdvertsText = 10253;
 
-    /// <summary>Seconds of one crossing, and of the pause between two.</summary>
-    public const float FlightSeconds = 10f;
-    public const float PauseSeconds = 40f;
+    /// <summary>
+    /// Seconds of one crossing, and of the pause between two: a new gift every 50 seconds, floating slowly enough to be
+    /// caught (at 10 seconds a crossing it was gone before most players reached it).
+    /// </summary>
+    public const float FlightSeconds = 16f;
+    public const float PauseSeconds = 34f;
 
     public Node air = null!;
     public Node target = null!;

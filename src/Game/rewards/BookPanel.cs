@@ -88,7 +88,7 @@ public sealed class BookPanel : PopPanel
         OpenAll(true);
     }
 
-    /// <summary>Shows the list of suits to get (<paramref name="isOpenAll"/>) or of owned ones; clears the group filter.</summary>
+    /// <summary>Shows the list of suits to get (<paramref name="isOpenAll"/>) or of owned ones, from its first group.</summary>
     public void OpenAll(bool isOpenAll)
     {
         _head.SetActive(isOpenAll);
@@ -102,6 +102,12 @@ public sealed class BookPanel : PopPanel
         foreach (var items in data.BookDict.Values)
             foreach (var item in items) item.SetEnable(true);
         foreach (var tab in data.BookGroupButtonArr.Values) tab.DisShow();
+        // A tab is always picked (with none lifted the row of tabs looked broken): the first group with suits in the
+        // list shown, else the first group.
+        var groups = data.BookGroupButtonArr.Keys.Order().ToList();
+        if (groups.Count == 0) return;
+        int first = groups.FirstOrDefault(g => data.BookDict.TryGetValue(g, out var items) && items.Any(i => i.IsOwned != isOpenAll), groups[0]);
+        data.BookGroupButtonArr[first].Select();
     }
 
 

@@ -6,6 +6,9 @@ namespace ScoopStudio.Game;
 /// <summary>Celebrates a whole suit already granted: its book picture at its own size in turning rays and stars.</summary>
 public sealed class BookRewardSuitPanel : PanelBase
 {
+    /// <summary>"… It's in the wardrobe lists now." (shown while the studio is open)</summary>
+    public const int InStudioText = 28101;
+
     public override void OnInit()
     {
         PanelPath = AssetsPath.BookRewardSuitPanel;
@@ -26,6 +29,8 @@ public sealed class BookRewardSuitPanel : PanelBase
     public override void OnShow(object[] para)
     {
         var info = (RewardInfo)para[0];
+        // In the studio the suit is already in the lists before the player's eyes: no "try it on in the studio".
+        Find<Label>("BG/Des").Text = CommonData.Text(DressPanel.IsOpen ? InStudioText : 10223);
         var show = Find<Image>("BG/show");
         show.Sprite = info.showImage;
         show.SetNativeSize();

@@ -78,10 +78,7 @@ public sealed class SigninPanel : PopPanel
             turning.LocalRotation = 0;
             _todayTurn = turning.TweenLocalRotate(180f, 2f, RotateMode.FastBeyond360).SetEase(EaseType.Linear).SetLoops(-1, LoopType.Restart);
         }
-        else if (!due && signed >= 1)
-        {
-            SigninArr[Math.Min(signed, Days) - 1].FindRequired("today").SetActive(true);
-        }
+        // A day signed today shows its check mark alone: the ring of "today" invites a claim, and there is none left.
     }
 
 

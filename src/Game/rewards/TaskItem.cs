@@ -20,6 +20,12 @@ public sealed class TaskItem
         DoButton.FindRequired("Text").GetBehaviour<Label>()!.Text = CommonData.Text(row.buttonLangid);
         SucButton.SetActive(false);
         if (action != null) DoButton.GetBehaviour<Button>()?.AddListener(action);
+        else if (DoButton.GetBehaviour<Button>() is { } idle)
+        {
+            // A task done elsewhere (coming back another day) has nowhere to lead: its button is plainly not pressable.
+            idle.Interactable = false;
+            if (DoButton.GetBehaviour<Image>() is { } face && GameAssets.IsReady) face.Sprite = GameAssets.Sprites.Find("ui/btn_grey");
+        }
     }
 
     /// <summary>Shows the task as done and moves it to the end of the list.</summary>

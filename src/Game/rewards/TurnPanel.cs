@@ -186,6 +186,8 @@ public sealed class TurnPanel : PanelBase
     private void ShowStock(int spins)
     {
         _stock.Text = "X" + spins.ToString(CultureInfo.InvariantCulture);
+        // No advert for more spins while the wheel says it is full.
+        Find<Button>("BG/AdsButton").Interactable = spins <= MaxStock - 1;
         ShowTimer(Data.TurnTimer);
     }
 

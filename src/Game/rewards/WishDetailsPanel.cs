@@ -64,7 +64,7 @@ public sealed class WishVerticalItem
             if (item.IsWon) won++;
         }
         node.FindRequired("title").GetBehaviour<Label>()!.Text = CommonData.Text(suit.name)
-            + string.Format(CultureInfo.InvariantCulture, "({0}/{1})", won, Items.Count);
+            + string.Format(CultureInfo.InvariantCulture, " ({0}/{1})", won, Items.Count);
     }
 }
 

@@ -12,6 +12,13 @@ public sealed class WishRewardPanel : PrizePanel
     /// <summary>The piece shown (its id), 0 when none.</summary>
     public int ShownId { get; private set; }
 
+    public override void Inited()
+    {
+        base.Inited();
+        // A wish wins a piece, never gold: the balance shown under the piece read as gold won.
+        Find("BG/Gold").SetActive(false);
+    }
+
     public override void OnInit()
     {
         PanelPath = AssetsPath.WishRewardPanel;

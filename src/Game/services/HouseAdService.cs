@@ -105,6 +105,12 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
         var play = Node.Find("Bottom/Play")?.GetBehaviour<Button>();
         play?.AddListener(_service.Clicked);
         _done.SetActive(false);
+        if (_done.Find("Icon")?.GetBehaviour<Image>() is { } icon && GameAssets.IsReady
+            && GameAssets.Sprites.Find(RewardIcon(placement)) is { } picture)
+        {
+            icon.Sprite = picture;
+            icon.PreserveAspect = true;
+        }
         _closeText.Text = CommonData.Text(SkipText);
         EscapeKey.Push(this);
 
@@ -195,6 +201,15 @@ public sealed class HouseAdWindow : Behaviour, IEscapeHandler
         // Skipped before the end: the player is told why nothing was paid.
         if (!Rewarded) PanelController.Instance.Open<ToastTip>(ToastType.LangID, NoRewardTextId);
     }
+
+    /// <summary>The picture of what the advert pays, by its placement: a wish, spins, a suit, else gold.</summary>
+    public static string RewardIcon(string placement) => placement switch
+    {
+        "WishAds" => "common/turn_wish",
+        "TurnAds" => "roomcommon/btn_turn",
+        "AirDrop" => "common/turn_rare",
+        _ => "ui/icon_coin",
+    };
 
     /// <summary>"No reward: the advert was skipped."</summary>
     public const int NoRewardTextId = 26000;

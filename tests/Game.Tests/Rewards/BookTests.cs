@@ -93,7 +93,7 @@ public sealed class BookTests
     }
 
     [Fact]
-    public void A_group_tab_filters_and_lifts_and_the_owned_list_clears_the_filter()
+    public void A_group_tab_filters_and_lifts_and_each_list_starts_from_its_first_group()
     {
         using var host = GameFixture.Start();
         var book = Open(host);
@@ -104,10 +104,14 @@ public sealed class BookTests
         foreach (var (group, items) in CommonData.Instance.BookDict)
             Assert.All(items, i => Assert.Equal(group == 2, i.node.ActiveSelf));
 
+        // The owned list starts from its first group that holds owned suits (the first group when none does).
         host.Click($"{P}/BG/AlreadyDis");
         Assert.True(book.ShowsOwned);
-        Assert.All(CommonData.Instance.BookDict.Values.SelectMany(i => i), i => Assert.True(i.node.ActiveSelf));
-        Assert.All(CommonData.Instance.BookGroupButtonArr.Values, t => Assert.False(t.IsSelected));
+        var picked = Assert.Single(CommonData.Instance.BookGroupButtonArr.Values, t => t.IsSelected);
+        var owned = CommonData.Instance.BookDict.Where(kv => kv.Value.Any(i => i.IsOwned)).Select(kv => kv.Key).Order().ToList();
+        Assert.Equal(owned.Count > 0 ? owned[0] : 0, picked.typeID);
+        foreach (var (group, items) in CommonData.Instance.BookDict)
+            Assert.All(items, i => Assert.Equal(group == picked.typeID, i.node.ActiveSelf));
     }
 
     [Fact]

@@ -107,12 +107,13 @@ public sealed class RewardWindowTests
     {
         using var host = GameFixture.Start();
         var gift = OpenGift(host, 1);
+        Assert.Equal(50f, AirPanel.FlightSeconds + AirPanel.PauseSeconds);
         float start = gift.oldPos.Y, end = gift.target.LocalPosition.Y;
-        host.WaitSeconds(5f);
+        host.WaitSeconds(AirPanel.FlightSeconds / 2);
         Assert.InRange(gift.air.LocalPosition.Y, start + (end - start) * 0.4f, start + (end - start) * 0.6f);
-        host.WaitSeconds(10f);
+        host.WaitSeconds(AirPanel.FlightSeconds / 2 + 1);
         Assert.Equal(start, gift.air.LocalPosition.Y);
-        host.WaitSeconds(40f);
+        host.WaitSeconds(AirPanel.PauseSeconds);
         Assert.True(gift.air.LocalPosition.Y > start, "the second crossing has begun");
     }
 

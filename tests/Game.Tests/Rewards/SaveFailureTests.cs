@@ -82,6 +82,7 @@ public sealed class SaveFailureTests
                     host.WaitSeconds(8f);
                 };
             case "wheel advert":
+                Data.TurnFreeNum = 3;
                 Open<TurnPanel>(host);
                 return () =>
                 {

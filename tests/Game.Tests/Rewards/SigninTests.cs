@@ -37,7 +37,9 @@ public sealed class SigninTests
         panel = Open(host);
         Assert.False(panel.SigninButton.Interactable);
         Assert.Equal(CommonData.Text(10199), panel.SigninText.Text);
-        Assert.True(panel.SigninArr[0].FindRequired("today").ActiveSelf);
+        // Signed today: the check mark, without the ring that invites a claim.
+        Assert.True(panel.SigninArr[0].FindRequired("ok").ActiveSelf);
+        Assert.False(panel.SigninArr[0].FindRequired("today").ActiveSelf);
         panel.OnSignin();
         Assert.Equal(1, PrefStore.Instance.GetInt(SigninPanel.DayKey));
         Assert.Single(CommonData.Instance.GameData.GetSigninItem());
