@@ -30,6 +30,8 @@ internal sealed class NoticeWindow : XnaGame
     /// <summary>Shows the window until it is closed; false when no window could be made.</summary>
     public static bool Show(string title, string message, CancellationToken closeRequested)
     {
+        // Asked to end before the window exists: it is not made at all.
+        if (closeRequested.IsCancellationRequested) return true;
         try
         {
             using var window = new NoticeWindow(title, message, closeRequested);

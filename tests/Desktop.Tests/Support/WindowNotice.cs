@@ -35,7 +35,7 @@ public static class WindowNotice
             var children = Children(p.Id);
             Assert.Equal(0, kill(p.Id, 15));
             Assert.True(p.Process.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after SIGTERM");
-            Assert.Equal(exitCode, p.ExitCode);
+            Assert.True(exitCode == p.ExitCode, $"exit {p.ExitCode}, not {exitCode}, after SIGTERM:\n{p.Stderr}");
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (children.Any(Alive) && DateTime.UtcNow < deadline) Thread.Sleep(50);
             Assert.False(children.Any(Alive), $"processes the program started are still running: {string.Join(", ", children.Where(Alive))}");
