@@ -144,7 +144,7 @@ public sealed class SettingsPanel : PopPanel
 
     private void ShowFooter()
     {
-        Find<Label>(VersionPath).Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(VersionText), GameVersion.Text);
+        Find<Label>(VersionPath).Text = string.Format(CultureInfo.InvariantCulture, CommonData.Text(VersionText), Scene.Services.Version);
         Find<Label>(LicencesPath).Text = CommonData.Text(LicencesText);
     }
 

@@ -100,6 +100,8 @@ public sealed class SettingsWindowFileTests
             Assert.False(again.IsVisible($"{S}/{SettingsPanel.MutePath}/On"));
             Assert.True(again.IsVisible($"{S}/{SettingsPanel.LanguagePath}/zh-TW/On"));
             Assert.InRange(again.Get($"{S}/{SettingsPanel.SoundPath}").GetRequired<Slider>().Value, 0.45f, 0.55f);
+            // The version is the program's own.
+            Assert.Contains(BuildInfo.Version, again.Text($"{S}/{SettingsPanel.VersionPath}"));
         }
         finally
         {

@@ -192,7 +192,7 @@ public sealed class SettingsWindowTests
     {
         using var host = OpenFromHub();
         var version = host.Text($"{S}/{SettingsPanel.VersionPath}")!;
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, CommonData.Text(SettingsPanel.VersionText), GameVersion.Text), version);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, CommonData.Text(SettingsPanel.VersionText), host.Scene.Services.Version), version);
         Assert.Matches(@"\d+\.\d+", version);
         var licences = host.Text($"{S}/{SettingsPanel.LicencesPath}")!;
         foreach (var name in new[] { "Quicksand", "Noto Sans SC", "WenQuanYi", "SIL Open Font License", "Apache", "CC0" })
