@@ -18,6 +18,7 @@ namespace ScoopStudio.Bench;
 ///   soak [MIN] [CSV] MIN minutes (default 30) of scripted business days over a real data folder: heap, memory,
 ///                    open files and threads sampled, and checked to stay flat after the first minute
 ///   tour [...]       the windowed tour of the built game against a bare MonoGame program (see TourProbe, bench/tour.sh)
+///   faults [KILLS]   kills, damaged save files, a full disk and stored values out of range (see FaultProbe, bench/fault-probe.sh)
 /// Benchmarks run in this process (BenchmarkDotNet's in-process toolchain): its default toolchain rebuilds the
 /// project from a .csproj named after the assembly, which this project's file name is not.
 /// </summary>
@@ -61,6 +62,8 @@ public static class Program
             return SoakRun.Run(args.AsSpan(1));
         if (args.Length > 0 && args[0] == "tour")
             return TourProbe.Run(args.AsSpan(1));
+        if (args.Length > 0 && args[0] == "faults")
+            return FaultProbe.Run(args.AsSpan(1));
 
         var rest = new List<string>(args.Length);
         bool quick = false;
