@@ -58,8 +58,11 @@ public static partial class WardrobeArt
     /// colourway skips the ones near its item's own hue, so that it reads as another item.</summary>
     private static readonly double[] ColourwayHues = { 340, 205, 270, 155, 48, 20, 185, 300 };
 
-    /// <summary>The theme of every collection item, by id (colourways have none).</summary>
-    public static readonly Dictionary<int, Theme> ThemeOf = new();
+    /// <summary>
+    /// The theme of every collection item, by id (colourways have none). Filled whenever the wardrobe is listed,
+    /// which tests and the tools do from several threads at once (always with the same values).
+    /// </summary>
+    public static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Theme> ThemeOf = new();
 
     private static void Collections(List<Wear> all)
     {
