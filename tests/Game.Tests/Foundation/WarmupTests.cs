@@ -131,9 +131,20 @@ public class WarmupTests
             host.Scene.Sprites!.Trace = recorder.Notes.Add;
             Assert.False(ScreenPrefetch.Instance.IsReady("IceShopPanel"));
 
-            // The decodes finish a while after the click began, when the opening screen is already waiting for them
-            // (the click's own two frames take a few milliseconds).
-            _ = Task.Delay(1500).ContinueWith(_ => release.Set(), TaskScheduler.Default);
+            // The decodes finish once the opening screen is waiting for them: when this thread, which runs the frames,
+            // has been blocked for a while after the click began (not after a fixed time, which a busy machine could
+            // outlast before the click had even got there).
+            var frames = Thread.CurrentThread;
+            var clicked = new ManualResetEventSlim();
+            _ = Task.Run(() =>
+            {
+                clicked.Wait(TimeSpan.FromSeconds(60));
+                var limit = System.Diagnostics.Stopwatch.StartNew();
+                for (int blocked = 0; blocked < 4 && limit.Elapsed < TimeSpan.FromSeconds(30); Thread.Sleep(5))
+                    blocked = (frames.ThreadState & ThreadState.WaitSleepJoin) != 0 ? blocked + 1 : 0;
+                release.Set();
+            });
+            clicked.Set();
             host.Click($"{Hub}/BG/ToLvUp");
             host.Frames(2);
             Assert.Contains(recorder.DrawnBy, p => p.Contains("IceShopPanel", StringComparison.Ordinal));
