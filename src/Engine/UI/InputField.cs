@@ -9,12 +9,14 @@ public enum InputLineType
     SingleLine,
     /// <summary>Several lines: Enter inserts a line break; the text wraps as its label does.</summary>
     MultiLine,
+    /// <summary>Several lines as the text wraps, but no line breaks of its own: Enter ends the edit.</summary>
+    MultiLineSubmit,
 }
 
 /// <summary>
 /// An editable text box. It shows its text in a <see cref="Label"/> (the child "Text" unless set), a placeholder
 /// while empty (the child "Placeholder"), and while focused a blinking caret, the selection and the IME pre-edit.
-/// A click focuses it; typed text, keys and pastes then go to it until Enter (one line), Escape or a press
+/// A click focuses it; typed text, keys and pastes then go to it until Enter (no line breaks), Escape or a press
 /// elsewhere ends the edit. Text that does not fit scrolls so that the caret stays in view.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler
@@ -68,12 +70,15 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public UIEvent<string> OnValueChanged { get; } = new();
     /// <summary>Called with the text when an edit ends (focus lost for any reason).</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
-    /// <summary>Called with the text when Enter ends the edit of a one-line field (before <see cref="OnEndEdit"/>).</summary>
+    /// <summary>Called with the text when Enter ends the edit of a field without line breaks (before <see cref="OnEndEdit"/>).</summary>
     public UIEvent<string> OnSubmit { get; } = new();
     /// <summary>Called when typed or pasted text was not taken in whole (see <see cref="TextAcceptance"/>), after the change.</summary>
     public UIEvent<TextRefusal> OnRefused { get; } = new();
 
-    public bool IsMultiLine => LineType == InputLineType.MultiLine;
+    public bool IsMultiLine => LineType != InputLineType.SingleLine;
+
+    /// <summary>Whether the text may hold line breaks (Enter inserts one).</summary>
+    public bool AllowsLineBreaks => LineType == InputLineType.MultiLine;
 
     public bool Interactable
     {
@@ -219,7 +224,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     internal void InsertCommitted(string committed)
     {
         _composition = null;
-        Insert(Sanitize(committed, IsMultiLine));
+        Insert(Sanitize(committed, AllowsLineBreaks));
     }
 
     /// <summary>Applies a key; returns whether the field used it (so that game code does not see it).</summary>
@@ -261,7 +266,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
                 MoveCaret(ctrl || !IsMultiLine ? _text.Length : LineBounds(_caret).End, shift);
                 return true;
             case Key.Enter:
-                if (IsMultiLine) Insert("\n");
+                if (AllowsLineBreaks) Insert("\n");
                 else
                 {
                     OnSubmit.Invoke(_text);
@@ -286,7 +291,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
                 return true;
             case Key.V when ctrl:
                 var pasted = Scene.Clipboard.GetText();
-                if (!string.IsNullOrEmpty(pasted)) Insert(Sanitize(pasted, IsMultiLine));
+                if (!string.IsNullOrEmpty(pasted)) Insert(Sanitize(pasted, AllowsLineBreaks));
                 return true;
             case Key.Tab:
             case Key.F1:
@@ -314,6 +319,8 @@ public sealed class InputField : Behaviour, IPointerClickHandler
             if (notify) OnValueChanged.Invoke(_text);
             return;
         }
+        // A text set by the game keeps its line breaks in any field that shows several lines (a bubble saved with
+        // one reads back as it was); only typing and pasting follow the field's own rule.
         var clean = Sanitize(value ?? string.Empty, IsMultiLine);
         if (CharacterLimit > 0 && clean.Length > CharacterLimit) clean = clean[..SnapIndex(clean, CharacterLimit)];
         if (clean == _text) return;

@@ -117,6 +117,32 @@ public sealed class RoomPieceTests
     }
 
     [Fact]
+    public void Enter_ends_a_bubbles_edit_without_a_line_break_so_its_text_stays_where_it_was_typed()
+    {
+        using var room = new RoomScreen();
+        var bubble = room.Place(Bubble)!;
+        var field = bubble.TextField!;
+        room.Press(bubble);
+        Assert.True(field.IsFocused);
+        room.Host.Type("Hi there");
+        room.Host.Frames(1);
+        var shown = room.Host.Text(PathOf(bubble, "Text"));
+        room.Host.Key("Enter");
+        room.Host.Frames(1);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Hi there", bubble.BubbleText);
+        // The same text on the same lines as while it was typed: nothing moves when the edit ends.
+        Assert.Equal(shown, room.Host.Text(PathOf(bubble, "Text")));
+        // A line break pasted in is left out too.
+        room.Press(bubble);
+        room.Host.Scene.Clipboard.SetText("\nand you");
+        room.Host.Key("ctrl+V");
+        room.Host.Key("Enter");
+        room.Host.Frames(1);
+        Assert.Equal("Hi thereand you", bubble.BubbleText);
+    }
+
+    [Fact]
     public void A_bubble_opens_its_text_on_a_tap_and_never_at_the_end_of_a_drag()
     {
         using var room = new RoomScreen();
