@@ -59,6 +59,16 @@ internal static class TourProbe
     {
         new("hub → dress-up studio", $"click {Hub}/BG/ToSkin", 5, "dress-up studio"),
         new("put away the daily sign-in", "close SigninPanel", 1.5),
+        new("random outfit (dice)", "click DressPanel/UI/Random", 1.5),
+        new("random outfit (R)", "key R", 1.5),
+        new("undo", "click DressPanel/UI/Undo", 1),
+        new("redo (Ctrl+Y)", "key ctrl+Y", 1),
+        new("hair tab", "click DressPanel/UI/Scroll/Horizontal/Viewport/mask/Content/FrontHair", 1),
+        new("hair colour (tiles re-tinted)", "click DressPanel/UI/ColorPanel/Grid/#3", 1),
+        new("padlock", "click DressPanel/UI/Scroll/Horizontal/Viewport/mask/Content/FrontHair/Lock", 1),
+        new("copy look", "click DressPanel/UI/CopyLook", 1),
+        new("paste look", "click DressPanel/UI/PasteLook", 1),
+        new("doll picture", "click DressPanel/UI/Picture", 2),
         new("save prompt", "click DressPanel/UI/Save", 1),
         new("studio → room", "click DressPanel/UI/SaveTip/bg/Yes", 5, "room"),
         new("put away the rating prompt", "close RatePanel", 1.5),
@@ -388,6 +398,8 @@ internal static class TourProbe
             {
                 Display = headless ? null : display,
                 Content = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPSTUDIO_CONTENT")) ? ContentRoot.Path : null,
+                // The studio route's doll picture goes beside the tour's data, not into the player's own pictures.
+                Environment = new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = Path.Combine(data, "pictures") },
             });
             return new TourGame(process, data);
         }

@@ -73,6 +73,10 @@ public sealed class DesktopClipboard : IClipboard
     private static void SetThroughWindow(string text)
     {
         if (!Sdl.SetClipboardText(text)) throw new InvalidOperationException("the window system refused the text");
+        // SDL's claim to the clipboard is only buffered so far: sent first, so that the owner read next is the game's
+        // window (asking the game itself for the text on a connection of its own would wait for an answer that can
+        // only come once this frame is over).
+        Sdl.PumpEvents();
         _ownClipboardWindow = X11Selection.ClipboardOwner();
     }
 

@@ -21,6 +21,7 @@ internal static unsafe class Sdl
     private static readonly delegate* unmanaged<byte*> GetClipboardTextFn = (delegate* unmanaged<byte*>)Export("SDL_GetClipboardText");
     private static readonly delegate* unmanaged<byte*, int> SetClipboardTextFn = (delegate* unmanaged<byte*, int>)Export("SDL_SetClipboardText");
     private static readonly delegate* unmanaged<void*, void> FreeFn = (delegate* unmanaged<void*, void>)Export("SDL_free");
+    private static readonly delegate* unmanaged<void> PumpEventsFn = (delegate* unmanaged<void>)Export("SDL_PumpEvents");
     private static readonly delegate* unmanaged<int, float*, float*, float*, int> GetDisplayDpiFn =
         (delegate* unmanaged<int, float*, float*, float*, int>)Export("SDL_GetDisplayDPI");
     private static readonly delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void> AddEventWatchFn =
@@ -143,6 +144,15 @@ internal static unsafe class Sdl
             return string.IsNullOrEmpty(s) ? null : s;
         }
         finally { FreeFn(text); }
+    }
+
+    /// <summary>
+    /// Lets SDL take the window system's events into its queue (the window framework reads them from there as usual),
+    /// which also sends what SDL has written to the window system so far.
+    /// </summary>
+    public static void PumpEvents()
+    {
+        if (PumpEventsFn != null) PumpEventsFn();
     }
 
     public static bool SetClipboardText(string text)

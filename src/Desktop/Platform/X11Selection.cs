@@ -70,10 +70,19 @@ internal static unsafe class X11Selection
 
             var clock = Stopwatch.StartNew();
             var ev = stackalloc byte[192];
-            // First the owner's answer: the text itself, a note that it comes in parts, or no text at all.
+            // First the owner's answer: the text itself, a note that it comes in parts, or no text at all. An owner that
+            // does not answer in time may still answer later, into this window: it is left (with its connection)
+            // rather than destroyed, for an answer into a window that is gone ends a program that owns the clipboard
+            // through a window library (SDL) at once.
             while (true)
             {
-                if (!NextEvent(display, ev, clock)) return null;
+                if (!NextEvent(display, ev, clock))
+                {
+                    Unanswered.Add((display, window));
+                    window = 0;
+                    display = 0;
+                    return null;
+                }
                 if (*(int*)ev != SelectionNotify) continue;
                 if (*(nint*)(ev + 56) == 0) return null;
                 break;
@@ -96,9 +105,12 @@ internal static unsafe class X11Selection
         finally
         {
             if (window != 0) XDestroyWindow(display, window);
-            XCloseDisplay(display);
+            if (display != 0) XCloseDisplay(display);
         }
     }
+
+    /// <summary>Requests that were not answered in time: their windows stay for the late answer.</summary>
+    private static readonly List<(nint Display, nint Window)> Unanswered = new();
 
     private static string Decode(MemoryStream bytes)
     {

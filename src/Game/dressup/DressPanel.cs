@@ -324,7 +324,8 @@ public sealed class DressPanel : PanelBase
     {
         if (!_shown || panelTransform == null || !panelTransform.ActiveInHierarchy) return;
         var input = Scene.Input;
-        if (input.Focused == null && !IsAsking && IsInFront()) _tools.Keys(input);
+        // The keys are looked at first: whether anything stands over the studio is asked only when one was pressed.
+        if (StudioTools.AnyKey(input) && input.Focused == null && !IsAsking && IsInFront()) _tools.Keys(input);
     }
 
     protected override void LateUpdate()

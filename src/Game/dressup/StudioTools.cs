@@ -105,6 +105,11 @@ public sealed class StudioTools
         if (input.GetKeyDown(Key.F12)) TakePicture();
     }
 
+    /// <summary>Whether one of the studio's keys was pressed this frame (with any modifiers).</summary>
+    public static bool AnyKey(InputSystem input) =>
+        input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.Y) || input.GetKeyDown(Key.R) || input.GetKeyDown(Key.C)
+        || input.GetKeyDown(Key.V) || input.GetKeyDown(Key.F12);
+
     /// <summary>Runs a tool now when the doll has settled, else as soon as it has (the latest press wins).</summary>
     private void WhenSettled(Action action)
     {

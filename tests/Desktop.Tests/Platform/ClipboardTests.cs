@@ -69,4 +69,26 @@ public sealed class ClipboardTests
         Assert.True(answers[^2].Contains("\"text\":\"Sprinkles! 01234\"", StringComparison.Ordinal),
             string.Join("\n", answers) + "\n" + string.Join("\n", game.LastErrors(10)));
     }
+
+    [DisplayFact]
+    public void Text_the_game_copied_pastes_back_at_once_in_a_window()
+    {
+        var display = VirtualDisplay.Acquire();
+        using var temp = TestPaths.NewTemp();
+        using var game = GameProcess.Start(TestPaths.Program, ["--automation", "--data-dir", temp.Path],
+            new GameProcessOptions { Display = display, Content = TestPaths.Content });
+        var answers = new List<string>();
+        foreach (var command in new[] { "frames 10", "clipboard SCOOP1-ONE", "clipboard", "frames 5", "clipboard SCOOP1-TWO", "clipboard", "frames 5", "quit" })
+        {
+            game.Send(command);
+            answers.Add(game.ReadLine() ?? "(no answer)");
+        }
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit");
+        var log = string.Join("\n", answers) + "\n" + string.Join("\n", game.LastErrors(10));
+        // The game's own copy is read from its own window: no request to itself that waits for its own frame (and
+        // no late answer into a window that is gone, which ended the game).
+        Assert.True(answers[2].Contains("\"text\":\"SCOOP1-ONE\"", StringComparison.Ordinal), log);
+        Assert.True(answers[5].Contains("\"text\":\"SCOOP1-TWO\"", StringComparison.Ordinal), log);
+        Assert.True(game.ExitCode == 0, log);
+    }
 }
