@@ -61,30 +61,3 @@ public class IceDragBase : Behaviour, IBeginDragHandler, IDragHandler, IEndDragH
             ? id
             : throw new ContentException($"drag source '{node?.Path}': the name is not an item ID");
 }
-
-/// <summary>The menu board station: dragged, it stays where it is released.</summary>
-public sealed class CaiBan0 : IceDragBase { }
-
-/// <summary>The food-processor station: dragged, it stays where it is released.</summary>
-public sealed class LiaoLiJi1 : IceDragBase { }
-
-/// <summary>The container station: dragged, it stays where it is released.</summary>
-public sealed class RongQi2 : IceDragBase { }
-
-/// <summary>The candy station: dragged, it stays where it is released.</summary>
-public sealed class TangGuoPeiLiao4 : IceDragBase { }
-
-/// <summary>The cream station: dragged, it stays where it is released.</summary>
-public sealed class NaiYou5 : IceDragBase { }
-
-/// <summary>The fruit-sauce station: dragged, it stays where it is released.</summary>
-public sealed class GuoJiang6 : IceDragBase { }
-
-/// <summary>The milk station: dragged, it stays where it is released.</summary>
-public sealed class NiuNai7 : IceDragBase { }
-
-/// <summary>The waste-bin station: dragged, it stays where it is released.</summary>
-public sealed class LaJiTong9 : IceDragBase { }
-
-/// <summary>The decoration station: dragged, it stays where it is released.</summary>
-public sealed class ZhuangShi10 : IceDragBase { }

@@ -1,0 +1,4 @@
+namespace ScoopStudio.Game;
+
+/// <summary>The cream station: dragged, it stays where it is released.</summary>
+public sealed class NaiYou5 : IceDragBase { }

@@ -1,0 +1,4 @@
+namespace ScoopStudio.Game;
+
+/// <summary>The candy station: dragged, it stays where it is released.</summary>
+public sealed class TangGuoPeiLiao4 : IceDragBase { }
