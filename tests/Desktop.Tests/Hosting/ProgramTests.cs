@@ -67,6 +67,28 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void Quit_in_the_settings_ends_a_headless_run_with_0_after_saving()
+    {
+        using var temp = TestPaths.NewTemp();
+        using var p = Start(["--headless", "--automation", "--data-dir", temp.Path]);
+        string? Ask(string command)
+        {
+            p.Send(command);
+            return p.ReadLine(TimeSpan.FromSeconds(60));
+        }
+        Assert.Contains("\"ok\":true", Ask("frames 20"));
+        Assert.Contains("\"ok\":true", Ask("key Escape"));
+        Assert.Contains("\"ok\":true", Ask("frames 20"));
+        Assert.Contains("\"ok\":true", Ask("click SettingsPanel/BG/PauseOnFocusLoss"));
+        Assert.Contains("\"ok\":true", Ask("click SettingsPanel/BG/Quit"));
+        Assert.Contains("\"ok\":true", Ask("click SettingsPanel/QuitPrompt/BG/Yes"));
+        // No "quit" is sent and standard input stays open: the game ends by itself.
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after Quit");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("\"pauseOnFocusLoss\": false", File.ReadAllText(temp.File("settings.json")));
+    }
+
+    [Fact]
     public void A_headless_run_prepares_the_data_folder_and_exits_cleanly()
     {
         using var temp = TestPaths.NewTemp();
