@@ -180,7 +180,9 @@ public static class GameApp
     /// </summary>
     public static void FocusChanged(Scene scene, bool focused)
     {
-        if (FocusManners.Instance.SetFocus(scene, focused)) SetFocus(scene, focused);
+        if (!FocusManners.Instance.SetFocus(scene, focused)) return;
+        Log.Info(focused ? "window in front again" : $"window in the background (time scale {scene.Time.TimeScale})");
+        SetFocus(scene, focused);
     }
 
     /// <summary>The window lost or regained focus.</summary>

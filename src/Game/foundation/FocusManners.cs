@@ -5,9 +5,10 @@ namespace ScoopStudio.Game;
 /// <summary>
 /// What the game does while its window is in the background. With "pause on focus loss" a running business day is
 /// paused exactly as its pause button pauses it (game time stops and the pause window is there when the player comes
-/// back), and anywhere else game time stops until the window is in front again, so the studio's gift and the wheel's
-/// spin wait; waits on the calendar clock (upgrades, spin refills, the wish round, the sign-in day) go on. With "mute on
-/// focus loss" the music and sounds fade out and back in. The save on focus loss happens either way.
+/// back; under the tutorial's lesson, which has no pause button, time just waits), and anywhere else game time stops
+/// until the window is in front again, so the studio's gift and the wheel's spin wait; waits on the calendar clock
+/// (upgrades, spin refills, the wish round, the sign-in day) go on. With "mute on focus loss" the music and sounds fade
+/// out and back in. The save on focus loss happens either way.
 /// </summary>
 public sealed class FocusManners : SingleTon<FocusManners>
 {
@@ -46,7 +47,9 @@ public sealed class FocusManners : SingleTon<FocusManners>
     private void Pause(Scene scene)
     {
         var panels = PanelController.Instance;
-        if (panels.Get<IceMakePanel>() is { isCaching: false } day && DayRunning(scene, panels))
+        // The tutorial's lesson owns the screen (its day has no pause button to press): time simply waits under it.
+        bool lesson = Guide.Live is { Node.ActiveInHierarchy: true };
+        if (!lesson && panels.Get<IceMakePanel>() is { isCaching: false } day && DayRunning(scene, panels))
         {
             day.Pause();
             return;

@@ -54,6 +54,22 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void Under_the_tutorials_lesson_time_waits_without_the_pause_window_over_it()
+    {
+        using var host = GameFixture.Start();
+        IceData.Instance.GameDatas.IsGuideOver = false;
+        PanelController.Instance.Open<IceMakePanel>();
+        host.Frames(30);
+        Assert.True(Guide.Live is { Node.ActiveInHierarchy: true }, "the lesson is not on");
+        host.Run("focus off");
+        Assert.Equal(0f, host.Scene.Time.TimeScale);
+        host.Run("focus on");
+        host.Frames(5);
+        Assert.Null(PanelController.Instance.Get<PausePanel>());
+        Assert.Equal(1f, host.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void With_pause_on_focus_loss_off_the_day_runs_on_in_the_background()
     {
         using var day = DayWithCustomers();
