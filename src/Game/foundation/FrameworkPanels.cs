@@ -86,7 +86,11 @@ public sealed class ToastTip : PanelBase
         _text.Text = kind == ToastType.Text
             ? Convert.ToString(para[1], System.Globalization.CultureInfo.InvariantCulture) ?? ""
             : CommonData.Text(Convert.ToInt32(para[1], System.Globalization.CultureInfo.InvariantCulture));
+        // A third argument keeps a long message (a file's path) up for that many seconds instead of one.
+        _hold = para.Length > 2 ? Math.Clamp(Convert.ToSingle(para[2], System.Globalization.CultureInfo.InvariantCulture), 1f, 10f) : 1f;
     }
+
+    private float _hold = 1f;
 
     public override void OpenAnimation()
     {
@@ -98,7 +102,7 @@ public sealed class ToastTip : PanelBase
         _slide?.Kill();
         // Real time: a toast also comes and goes while the game is paused.
         _slide = panelTransform.TweenLocalMoveY(RestY, 0.1f).SetUpdate(true).SetEase(EaseType.OutQuad)
-            .OnComplete(() => _selfClose = Schedule(() => PanelController.Instance.Close(nameof(ToastTip)), 1f, realtime: true));
+            .OnComplete(() => _selfClose = Schedule(() => PanelController.Instance.Close(nameof(ToastTip)), _hold, realtime: true));
     }
 
     public override void Destroy(PanelBase panel, string name)

@@ -12,6 +12,8 @@ namespace ScoopStudio.Game;
 public sealed class RoomCamera
 {
     public const string ScreenPanelPath = "ScreenPanel";
+    /// <summary>How long the toast with a shared picture's path stays, long enough to read it.</summary>
+    public const float SharedPathSeconds = 5f;
 
     private readonly RoomPanel _room;
     private readonly CanvasGroup _screenPanel;
@@ -141,7 +143,7 @@ public sealed class RoomCamera
         // With nothing to show the folder in, the player is told where the picture went.
         if (share && !Tools.ShareSprite(path, "share", "share"))
             PanelController.Instance.Open<ToastTip>(ToastType.Text,
-                string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureSharedPathText), path));
+                string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureSharedPathText), path), SharedPathSeconds);
     }
 
     /// <summary>A short white flash over the room once the picture is taken.</summary>

@@ -263,7 +263,8 @@ public sealed class RoomPanel : PanelBase
     public static void OnFocusLost()
     {
         if (_instance is { IsAlive: true } room && !room._saved) room.SaveRoom();
-        else LocalDataManager.Instance.WriteUnsavedRooms();
+        // Rooms held since a failed write (the one on show, or one switched away from) are tried again too.
+        LocalDataManager.Instance.WriteUnsavedRooms();
     }
 
     /// <summary>Hides the interface and shows the camera's own buttons.</summary>

@@ -123,6 +123,9 @@ public sealed class RoomPictureTests : IDisposable
         var file = Path.Combine(_pictures, "20260704-150203.png");
         Assert.True(File.Exists(file));
         Assert.Equal(string.Format(CommonData.Text(RoomPanel.PictureSharedPathText), file), Toast());
+        // It stays long enough to be read.
+        room.Host.WaitSeconds(3f);
+        Assert.Equal(string.Format(CommonData.Text(RoomPanel.PictureSharedPathText), file), Toast());
     }
 
     /// <summary>Hands the frame's pixels over, as the window's capture does.</summary>
