@@ -63,8 +63,7 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
             device.SetRenderTarget(null);
             var pixels = new byte[vp.Width * vp.Height * 4];
             target.GetData(pixels);
-            Unpremultiply(pixels);
-            return new RgbaPicture(vp.Width, vp.Height, pixels);
+            return new RgbaPicture(vp.Width, vp.Height, pixels, premultiplied: true);
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -107,8 +106,7 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
             device.SetRenderTarget(null);
             var pixels = new byte[w * h * 4];
             target.GetData(pixels);
-            Unpremultiply(pixels);
-            return new RgbaPicture(w, h, pixels);
+            return new RgbaPicture(w, h, pixels, premultiplied: true);
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -119,24 +117,6 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         finally
         {
             _nodeList.Clear();
-        }
-    }
-
-    /// <summary>The drawing is premultiplied; a PNG holds each colour at full strength beside its alpha.</summary>
-    private static void Unpremultiply(byte[] rgba)
-    {
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 0)
-            {
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 0;
-                continue;
-            }
-            if (a == 255) continue;
-            rgba[i] = (byte)Math.Min(255, (rgba[i] * 255 + a / 2) / a);
-            rgba[i + 1] = (byte)Math.Min(255, (rgba[i + 1] * 255 + a / 2) / a);
-            rgba[i + 2] = (byte)Math.Min(255, (rgba[i + 2] * 255 + a / 2) / a);
         }
     }
 }

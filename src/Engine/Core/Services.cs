@@ -70,13 +70,17 @@ public interface IScreenCapture
     RgbaPicture? CaptureFrame() => null;
 }
 
-/// <summary>A picture in memory: 8-bit red, green, blue and alpha (not premultiplied), rows from the top.</summary>
-public sealed class RgbaPicture(int width, int height, byte[] pixels)
+/// <summary>
+/// A picture in memory: 8-bit red, green, blue and alpha, rows from the top; the colours premultiplied by alpha when
+/// <see cref="Premultiplied"/> (as drawn: the PNG writer divides them out on its worker, not the main thread).
+/// </summary>
+public sealed class RgbaPicture(int width, int height, byte[] pixels, bool premultiplied = false)
 {
     public int Width { get; } = width;
     public int Height { get; } = height;
     /// <summary>Width × height × 4 bytes.</summary>
     public byte[] Pixels { get; } = pixels;
+    public bool Premultiplied { get; } = premultiplied;
 }
 
 /// <summary>The system clipboard.</summary>

@@ -7,7 +7,8 @@ namespace ScoopStudio.Engine.IO;
 /// <summary>
 /// Writes an <see cref="RgbaPicture"/> as a PNG (8-bit RGBA, no interlace). Plain managed code, so it can run on a
 /// worker while the main thread goes on drawing. Each row is filtered with "Sub" (the difference to the pixel on
-/// the left), which keeps flat colour and transparent ground small.
+/// the left), which keeps flat colour and transparent ground small. A premultiplied picture is written with its
+/// colours divided by their alpha, as a PNG holds them.
 /// </summary>
 public static class PngWriter
 {
@@ -31,21 +32,54 @@ public static class PngWriter
         using (var z = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true))
         {
             var row = new byte[1 + w * 4];
+            var straight = new byte[w * 4];
             var src = picture.Pixels;
             for (int y = 0; y < h; y++)
             {
                 row[0] = 1; // Sub
                 int start = y * w * 4;
+                ReadOnlySpan<byte> line = src.AsSpan(start, w * 4);
+                if (picture.Premultiplied)
+                {
+                    Unpremultiply(line, straight);
+                    line = straight;
+                }
                 for (int i = 0; i < w * 4; i++)
                 {
-                    byte left = i >= 4 ? src[start + i - 4] : (byte)0;
-                    row[1 + i] = (byte)(src[start + i] - left);
+                    byte left = i >= 4 ? line[i - 4] : (byte)0;
+                    row[1 + i] = (byte)(line[i] - left);
                 }
                 z.Write(row);
             }
         }
         Chunk(output, "IDAT", data.GetBuffer().AsSpan(0, (int)data.Length));
         Chunk(output, "IEND", ReadOnlySpan<byte>.Empty);
+    }
+
+    /// <summary>Colours at full strength beside their alpha (a transparent pixel becomes transparent black).</summary>
+    private static void Unpremultiply(ReadOnlySpan<byte> from, Span<byte> to)
+    {
+        for (int i = 0; i < from.Length; i += 4)
+        {
+            int a = from[i + 3];
+            to[i + 3] = (byte)a;
+            if (a == 255)
+            {
+                to[i] = from[i];
+                to[i + 1] = from[i + 1];
+                to[i + 2] = from[i + 2];
+            }
+            else if (a == 0)
+            {
+                to[i] = to[i + 1] = to[i + 2] = 0;
+            }
+            else
+            {
+                to[i] = (byte)Math.Min(255, (from[i] * 255 + a / 2) / a);
+                to[i + 1] = (byte)Math.Min(255, (from[i + 1] * 255 + a / 2) / a);
+                to[i + 2] = (byte)Math.Min(255, (from[i + 2] * 255 + a / 2) / a);
+            }
+        }
     }
 
     private static void Chunk(Stream output, string type, ReadOnlySpan<byte> body)

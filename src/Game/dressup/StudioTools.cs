@@ -327,6 +327,6 @@ public sealed class StudioTools
         var cut = new byte[tw * th * 4];
         for (int y = minY; y <= maxY; y++)
             Buffer.BlockCopy(px, (y * w + minX) * 4, cut, ((y - minY + margin) * tw + margin) * 4, (maxX - minX + 1) * 4);
-        return new RgbaPicture(tw, th, cut);
+        return new RgbaPicture(tw, th, cut, picture.Premultiplied);
     }
 }

@@ -26,6 +26,22 @@ public sealed class PngWriterTests
     }
 
     [Fact]
+    public void A_premultiplied_picture_is_written_with_its_colours_divided_by_alpha()
+    {
+        var drawn = new byte[]
+        {
+            128, 64, 0, 128,    // half covered: twice as strong once divided (128 × 255 / 128 rounds to 255)
+            10, 20, 30, 0,      // colour under no alpha is dropped
+            200, 100, 50, 255,  // opaque: as it is
+            1, 1, 1, 3,         // faint: 1 × 255 / 3 = 85
+        };
+        using var png = new MemoryStream();
+        PngWriter.Write(new RgbaPicture(2, 2, drawn, premultiplied: true), png);
+        var image = StbImageSharp.ImageResult.FromMemory(png.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(new byte[] { 255, 128, 0, 128, 0, 0, 0, 0, 200, 100, 50, 255, 85, 85, 85, 3 }, image.Data);
+    }
+
+    [Fact]
     public void A_picture_without_enough_pixels_is_refused()
     {
         using var png = new MemoryStream();
