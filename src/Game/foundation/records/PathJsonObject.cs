@@ -1,0 +1,11 @@
+// A record of a configuration table: the field names are the table's own and are kept as spelled.
+#pragma warning disable IDE1006
+
+namespace ScoopStudio.Game;
+
+public class PathJsonObject : JsonBase
+{
+    public string path = "";
+    public int DeleteID;
+    public string picName = "";
+}

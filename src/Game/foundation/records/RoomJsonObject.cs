@@ -1,0 +1,13 @@
+// A record of a configuration table: the field names are the table's own and are kept as spelled.
+#pragma warning disable IDE1006
+
+namespace ScoopStudio.Game;
+
+public class RoomJsonObject : JsonBase
+{
+    public RoomMoveType categoryId;
+    public bool isShow;
+    public bool isNew;
+    public bool isUnlock;
+    public int productPrice;
+}
