@@ -16,6 +16,12 @@ public sealed class GameProcessOptions
     public string? WorkingDirectory { get; init; }
     /// <summary>Told each line of standard error as it arrives (on a reader thread).</summary>
     public Action<string>? OnErrorLine { get; init; }
+    /// <summary>
+    /// Told each line of standard output the moment it is read, on the reader thread, before <see
+    /// cref="GameProcess.ReadLine"/> hands it on: for a step that must follow a line at once (a kill right after an
+    /// acknowledgement). It must not throw.
+    /// </summary>
+    public Action<GameProcess, string>? OnOutputLine { get; init; }
 }
 
 /// <summary>
@@ -93,11 +99,11 @@ public sealed class GameProcess : IDisposable
         var clock = Stopwatch.StartNew();
         var process = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
         var child = new GameProcess(process, clock);
-        child.BeginReading(options.OnErrorLine);
+        child.BeginReading(options.OnOutputLine, options.OnErrorLine);
         return child;
     }
 
-    private void BeginReading(Action<string>? onErrorLine)
+    private void BeginReading(Action<GameProcess, string>? onOutputLine, Action<string>? onErrorLine)
     {
         Process.StandardInput.NewLine = "\n";
         Process.StandardInput.AutoFlush = true;
@@ -106,7 +112,11 @@ public sealed class GameProcess : IDisposable
             try
             {
                 string? line;
-                while ((line = Process.StandardOutput.ReadLine()) != null) _lines.Add((line, Clock.Elapsed.TotalMilliseconds));
+                while ((line = Process.StandardOutput.ReadLine()) != null)
+                {
+                    onOutputLine?.Invoke(this, line);
+                    _lines.Add((line, Clock.Elapsed.TotalMilliseconds));
+                }
             }
             catch (Exception)
             {

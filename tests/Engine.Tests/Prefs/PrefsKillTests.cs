@@ -71,13 +71,13 @@ public class PrefsKillTests
         }
     }
 
-    private static GameProcess StartChild(string db, int count, string? mode = null)
+    private static GameProcess StartChild(string db, int count, string? mode = null, Action<GameProcess, string>? onLine = null)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "ScoopStudio.PrefsKillChild.dll");
         Assert.True(File.Exists(child), $"child program missing at {child}");
         var args = new List<string> { db, count.ToString() };
         if (mode != null) args.Add(mode);
-        return GameProcess.Start(child, args);
+        return GameProcess.Start(child, args, new GameProcessOptions { OnOutputLine = onLine });
     }
 
     private static bool Holds(IPrefsBackend p, int i)
@@ -94,7 +94,9 @@ public class PrefsKillTests
     /// <summary>Runs the child, kills it once it has acknowledged <paramref name="killAfter"/>, returns the last ack it printed.</summary>
     private static (int LastAck, bool Finished) RunAndKill(string db, int killAfter)
     {
-        using var proc = StartChild(db, Count);
+        // The kill follows the acknowledgement at once, on the thread that reads it: the child writes fast, and a kill
+        // that waited for this thread to see the line could land after its last set.
+        using var proc = StartChild(db, Count, onLine: (child, line) => { if (line == "ack " + killAfter) child.Kill(); });
         int last = -1;
         bool finished = false;
         try
