@@ -1,6 +1,5 @@
 using ScoopStudio.Engine;
 using ScoopStudio.Game;
-using ScoopStudio.Game.Tests.Framework;
 using ScoopStudio.Game.Tests.Support;
 
 namespace ScoopStudio.Game.Tests.Data;
