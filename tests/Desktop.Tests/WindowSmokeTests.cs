@@ -94,6 +94,41 @@ public sealed class WindowSmokeTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
     }
 
+    [DisplayFact]
+    public void A_doll_picture_is_the_doll_alone_on_a_transparent_ground_at_twice_her_reference_size()
+    {
+        var display = VirtualDisplay.Acquire();
+        using var data = TestPaths.NewTemp();
+        using var pictures = TestPaths.NewTemp();
+        // The studio greets with the sign-in or the book; the toast naming the file comes once the file is safe.
+        var run = ProgramRun.Start(display, data.Path, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures.Path },
+            "frames 30", "open DressPanel [0]", "until node \"DressPanel/UI/Picture\"", "close SigninPanel", "close BookPanel",
+            "wait 0.5", "key F12", "until node \"ToastTip/Text\"", "quit");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n--- stderr ---\n{run.Stderr}");
+
+        var picture = Assert.Single(Directory.GetFiles(Path.Combine(pictures.Path, "ScoopStudio")));
+        Assert.Matches(@"^doll-\d{8}-\d{6}\.png$", Path.GetFileName(picture));
+        Assert.Contains(Path.GetFileName(picture), run.Answers[^2].GetProperty("text").GetString());
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(picture), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        // A new doll stands about 900 reference units tall, hair to feet: twice that whatever the window's size
+        // (this one is 1280 wide, two thirds of the reference), with a little transparent ground around her.
+        Assert.InRange(image.Height, 1600, 2032);
+        Assert.InRange(image.Width, 400, image.Height);
+        int Alpha(int x, int y) => image.Data[(y * image.Width + x) * 4 + 3];
+        Assert.All(new[] { (0, 0), (image.Width - 1, 0), (0, image.Height - 1), (image.Width - 1, image.Height - 1) },
+            p => Assert.Equal(0, Alpha(p.Item1, p.Item2)));
+        int opaque = 0, clear = 0;
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                if (Alpha(x, y) == 255) opaque++;
+                else if (Alpha(x, y) == 0) clear++;
+            }
+        // Her, and nothing of the studio behind her: both solid picture and open ground.
+        Assert.True(opaque > clear / 4 && clear > opaque / 4, $"{opaque} opaque and {clear} clear samples");
+        Assert.Equal(255, Alpha(image.Width / 2, image.Height / 2));
+    }
+
     private static (int R, int G, int B) Pixel(StbImageSharp.ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 3;
