@@ -80,7 +80,7 @@ public static class FaultProbe
     /// <param name="Together">The keys the action stores as one (when what follows it, such as the room opening after a look
     /// is saved, stores more of its own); null for all the keys the action stores.</param>
     private sealed record Action(string Name, Action<string> Seed, string[] Before, string Trigger, Func<string, string?>? After = null,
-        int KillWithinMs = 15, string[]? Together = null);
+        int KillWithinMs = 15, string[]? Together = null, Func<string, bool>? StoredFile = null);
 
     private const string Hub = "IceStartPanel";
 
@@ -96,11 +96,11 @@ public static class FaultProbe
                         "click RoomPanel/UI/Scroll/Horizontal/Viewport/mask2d/Content/#2", "frames 2",
                         "click RoomPanel/UI/Scroll/Vertical/#2/Viewport/Content/#0", "frames 2",
                         "click RoomPanel/UI/Scroll/Vertical/#2/Viewport/Content/#1", "frames 2" },
-                "click RoomPanel/UI/BackButton"),
+                "click RoomPanel/UI/BackButton", StoredFile: dir => ReadRoom(dir)?.localRoomDataItems.Count == 2),
             new Action("sign-in", dir => SeedPlayer(dir), new[] { "frames 5", "open SigninPanel []", "wait 0.6" }, "click SigninPanel/BG/Signin"),
             new Action("wish", dir => SeedPlayer(dir), new[] { "frames 5", "open WishPanel []", "wait 0.6" }, "click WishPanel/BG/ButtonGroup/GoldWish"),
             new Action("wheel spin", dir => SeedPlayer(dir), new[] { "frames 5", "open TurnPanel []", "wait 0.6" }, "click TurnPanel/BG/pointer",
-                KillWithinMs: 2500),
+                KillWithinMs: 50),
             new Action("task claim", dir => SeedPlayer(dir, ("TaskNO1", 1), ("TaskNO2", 1)),
                 new[] { "frames 5", "open TaskPanel []", "wait 0.6" }, "click TaskPanel/BG/SliderBG/Slider/box1/get"),
             new Action("purchase", dir => SeedPlayer(dir), new[] { "frames 5", $"click {Hub}/BG/ToLvUp", "wait 0.5" },
@@ -139,7 +139,12 @@ public static class FaultProbe
             var part = stored.Intersect(together).ToHashSet();
             if (part.Count > 0 && !part.SetEquals(together))
                 problems.Add($"half done after {delay} ms: stored {string.Join(",", part.Order())} of {string.Join(",", together.Order())}");
-            if (part.Count == 0) none++;
+            if (action.StoredFile != null)
+            {
+                if (action.StoredFile(run.Path)) whole++;
+                else none++;
+            }
+            else if (part.Count == 0) none++;
             else if (part.SetEquals(together)) whole++;
             if (stored.Except(actionKeys).ToList() is { Count: > 0 } strange)
                 problems.Add($"stored what the action never does: {string.Join(",", strange.Order())}");
@@ -151,7 +156,7 @@ public static class FaultProbe
             Console.Write(problems.Count == 0 ? "." : "x");
         }
         Console.WriteLine($" {action.Name}");
-        if (together.Count > 0)
+        if (together.Count > 0 || action.StoredFile != null)
             Rows[row] = ($"kill -9 during {action.Name} ({none} before its store, {whole} after)", kills, faults);
     }
 
