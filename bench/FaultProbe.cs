@@ -28,6 +28,8 @@ public static class FaultProbe
     private static bool _keep;
     private static readonly Random Rng = new(20270104);
     private static readonly List<(string Kind, int Runs, List<string> Faults)> Rows = new();
+    /// <summary>How many runs of each row found something.</summary>
+    private static readonly Dictionary<List<string>, int> FailedRuns = new();
 
     public static int Run(ReadOnlySpan<string> args)
     {
@@ -57,10 +59,10 @@ public static class FaultProbe
         StoredRanges();
 
         Console.WriteLine();
-        Console.WriteLine("| Fault | Runs | Found |");
-        Console.WriteLine("|---|---|---|");
+        Console.WriteLine("| Fault | Runs | Runs with a fault | Found |");
+        Console.WriteLine("|---|---|---|---|");
         foreach (var (kind, runs, faults) in Rows)
-            Console.WriteLine($"| {kind} | {runs} | {(faults.Count == 0 ? "nothing" : string.Join("; ", faults.Distinct().Take(6)))} |");
+            Console.WriteLine($"| {kind} | {runs} | {FailedRuns.GetValueOrDefault(faults)} | {(faults.Count == 0 ? "nothing" : string.Join("; ", faults.Distinct().Take(12)))} |");
         Console.WriteLine($"({clock.Elapsed.TotalMinutes:0.0} min)");
         return Rows.All(r => r.Faults.Count == 0) ? 0 : 1;
     }
@@ -90,7 +92,7 @@ public static class FaultProbe
         return new[]
         {
             new Action("look save", dir => SeedPlayer(dir), studio, "click DressPanel/UI/SaveTip/bg/Yes", LookNumbersHold,
-                Together: new[] { "BodySaveSum", "TaskNO1" }),
+                Together: new[] { "BodySaveSum", "TaskNO1" }, StoredFile: dir => File.Exists(Path.Combine(dir, LocalDataManager.LookFile(1)))),
             new Action("room save", dir => SeedPlayer(dir),
                 new[] { "frames 5", "open RoomPanel []", "wait 1.5", "close RatePanel", "wait 0.3",
                         "click RoomPanel/UI/Scroll/Horizontal/Viewport/mask2d/Content/#2", "frames 2",
@@ -113,7 +115,7 @@ public static class FaultProbe
         var faults = new List<string>();
         int row = Rows.Count;
         Rows.Add(("kill -9 during " + action.Name, kills, faults));
-        int none = 0, whole = 0;
+        int none = 0, whole = 0, between = 0;
         using var start = new Folder("faults-start");
         action.Seed(start.Path);
         var pre = Snapshot(start.Path);
@@ -139,11 +141,13 @@ public static class FaultProbe
             var part = stored.Intersect(together).ToHashSet();
             if (part.Count > 0 && !part.SetEquals(together))
                 problems.Add($"half done after {delay} ms: stored {string.Join(",", part.Order())} of {string.Join(",", together.Order())}");
-            if (action.StoredFile != null)
+            bool file = action.StoredFile?.Invoke(run.Path) ?? true;
+            if (action.StoredFile != null && action.Together == null)
             {
-                if (action.StoredFile(run.Path)) whole++;
+                if (file) whole++;
                 else none++;
             }
+            else if (part.Count == 0 && file && action.StoredFile != null) between++;
             else if (part.Count == 0) none++;
             else if (part.SetEquals(together)) whole++;
             if (stored.Except(actionKeys).ToList() is { Count: > 0 } strange)
@@ -157,7 +161,7 @@ public static class FaultProbe
         }
         Console.WriteLine($" {action.Name}");
         if (together.Count > 0 || action.StoredFile != null)
-            Rows[row] = ($"kill -9 during {action.Name} ({none} before its store, {whole} after)", kills, faults);
+            Rows[row] = ($"kill -9 during {action.Name} ({none} before its store, {(between > 0 ? $"{between} between its file and its keys, " : "")}{whole} after)", kills, faults);
     }
 
     /// <summary>After a kill in a look save, the next new look takes a number of its own: no look file is replaced.</summary>
@@ -171,7 +175,7 @@ public static class FaultProbe
         var after = Directory.GetFiles(looks, "BodySave_*.data").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
         foreach (var (name, bytes) in before)
             if (!after.TryGetValue(name, out var now) || !now.AsSpan().SequenceEqual(bytes)) return $"the next look replaced {name}";
-        return after.Count == before.Count + 1 ? null : $"the next look was not saved ({before.Count} looks before, {after.Count} after)";
+        return after.Count == before.Count + 1 ? null : $"the next new look took the number of a look on disk ({before.Count} looks before, {after.Count} after)";
     }
 
     // ---------------------------------------------------------------- damaged files
@@ -352,6 +356,7 @@ public static class FaultProbe
         var rect = r < 0 ? Array.Empty<float>() : piece[(r + 8)..piece.IndexOf(']', r)].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         if (rect.Length != 4 || rect[0] + rect[2] / 2 is < 0 or > 1280 || rect[1] + rect[3] / 2 is < 0 or > 720)
             faults.Add("a new room piece stands off screen at " + (r < 0 ? "?" : piece[(r + 7)..(piece.IndexOf(']', r) + 1)]));
+        if (faults.Count > 0) FailedRuns[faults] = 1;
     }
 
     // ---------------------------------------------------------------- running the game
@@ -462,6 +467,7 @@ public static class FaultProbe
     private static void Report(List<string> faults, List<string> problems, Folder? run)
     {
         faults.AddRange(problems);
+        if (problems.Count > 0) FailedRuns[faults] = FailedRuns.GetValueOrDefault(faults) + 1;
         if (problems.Count > 0 && run != null && _keep) run.Keep();
     }
 
