@@ -8,6 +8,8 @@ public sealed class BookRewardSuitPanel : PanelBase
 {
     /// <summary>"… It's in the wardrobe lists now." (shown while the studio is open)</summary>
     public const int InStudioText = 28101;
+    /// <summary>"A whole new suit is yours! Try it on in the dress-up studio." (shown elsewhere)</summary>
+    public const int TryItOnText = 10223;
 
     public override void OnInit()
     {
@@ -30,7 +32,7 @@ public sealed class BookRewardSuitPanel : PanelBase
     {
         var info = (RewardInfo)para[0];
         // In the studio the suit is already in the lists before the player's eyes: no "try it on in the studio".
-        Find<Label>("BG/Des").Text = CommonData.Text(DressPanel.IsOpen ? InStudioText : 10223);
+        Find<Label>("BG/Des").Text = CommonData.Text(DressPanel.IsOpen ? InStudioText : TryItOnText);
         var show = Find<Image>("BG/show");
         show.Sprite = info.showImage;
         show.SetNativeSize();
