@@ -128,9 +128,10 @@ public sealed class SaveFolderTests : IDisposable
     [Fact]
     public void Links_that_stay_inside_the_data_folder_and_a_linked_data_folder_still_work()
     {
-        // The looks folder a link to another folder inside, and the data folder itself reached through a link.
+        // The looks folder a link (relative, as a player would make it) to another folder inside, and the data
+        // folder itself reached through a link.
         Directory.CreateDirectory(_data.File("Looks"));
-        Directory.CreateSymbolicLink(Looks, _data.File("Looks"));
+        Directory.CreateSymbolicLink(Looks, "Looks");
         var linkedData = Path.Combine(_outside.Path, "profile");
         Directory.CreateSymbolicLink(linkedData, _data.Path);
         LocalDataManager.Instance = null;
