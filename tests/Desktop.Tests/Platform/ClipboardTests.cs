@@ -59,12 +59,21 @@ public sealed class ClipboardTests
             new GameProcessOptions { Display = display, Content = TestPaths.Content });
         const string field = "RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1/InputField";
         var answers = new List<string>();
-        foreach (var command in new[] { "frames 10", "open RoomPanel []", "wait 1.5", "close RatePanel", "wait 0.5",
-                     $"click {field}", "frames 2", "key ctrl+V", "frames 2", $"node {field}/Text", "quit" })
+        string Send(string command)
         {
             game.Send(command);
-            answers.Add(game.ReadLine() ?? "(no answer)");
+            var answer = game.ReadLine() ?? "(no answer)";
+            answers.Add(answer);
+            return answer;
         }
+        Send("frames 10");
+        Send("open RoomPanel []");
+        // The rating prompt of a first room comes up once the room is on show (later on a busy machine): it is
+        // waited for and put away before the field is clicked.
+        for (int i = 0; i < 100 && !Send("node RatePanel").Contains("\"ok\":true", StringComparison.Ordinal); i++) Send("wait 0.1");
+        foreach (var command in new[] { "close RatePanel", "wait 0.5", $"click {field}", "frames 2", "key ctrl+V", "frames 2", $"node {field}/Text" })
+            Send(command);
+        Send("quit");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit");
         Assert.True(answers[^2].Contains("\"text\":\"Sprinkles! 01234\"", StringComparison.Ordinal),
             string.Join("\n", answers) + "\n" + string.Join("\n", game.LastErrors(10)));
