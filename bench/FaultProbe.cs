@@ -50,13 +50,23 @@ public static class FaultProbe
         Console.WriteLine($"faults: {kills} kills with {_program}");
         var clock = Stopwatch.StartNew();
 
-        var actions = Actions();
-        for (int a = 0; a < actions.Length; a++)
-            KillRow(actions[a], kills / actions.Length + (a < kills % actions.Length ? 1 : 0));
-        BadRoomFiles();
-        BadLookFiles();
-        FullDisk();
-        StoredRanges();
+        try
+        {
+            var actions = Actions();
+            for (int a = 0; a < actions.Length; a++)
+                KillRow(actions[a], kills / actions.Length + (a < kills % actions.Length ? 1 : 0));
+            BadRoomFiles();
+            BadLookFiles();
+            FullDisk();
+            StoredRanges();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The probe's own folders (copies of data folders, store snapshots) could not be made: its rows so far
+            // are incomplete, not clean.
+            Console.Error.WriteLine($"faults: the probe itself could not go on ({ex.Message}); {Rows.Count} rows begun");
+            return 2;
+        }
 
         Console.WriteLine();
         Console.WriteLine("| Fault | Runs | Runs with a fault | Found |");
