@@ -11,12 +11,7 @@ public sealed class RewardWindowLookTests
     private static PanelController Panels => PanelController.Instance;
     private static GameData Data => CommonData.Instance.GameData;
 
-    private static T Open<T>(GameHost host, params object[] para) where T : PanelBase, new()
-    {
-        Panels.Open<T>(para);
-        host.WaitSeconds(0.6f);
-        return Panels.Get<T>()!;
-    }
+    private static T Open<T>(GameHost host, params object[] para) where T : PanelBase, new() => host.Open<T>(para);
 
     [Fact]
     public void A_wish_shows_the_piece_without_a_gold_figure_and_the_details_count_each_suit()
@@ -27,8 +22,7 @@ public sealed class RewardWindowLookTests
         host.WaitSeconds(2f);
         var reward = Panels.Get<WishRewardPanel>()!;
         Assert.False(reward.panelTransform.FindRequired("BG/Gold").ActiveInHierarchy);
-        Panels.Close(nameof(WishRewardPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<WishRewardPanel>();
 
         var details = Open<WishDetailsPanel>(host, wish.tapWeek.Cast<object>().ToArray());
         Assert.Equal(1, details.Rows.Sum(r => r.Items.Count(i => i.IsWon)));
@@ -43,8 +37,7 @@ public sealed class RewardWindowLookTests
         using var host = GameFixture.Start();
         Open<BookRewardSuitPanel>(host, new RewardInfo());
         Assert.Equal(CommonData.Text(10223), host.Text($"{nameof(BookRewardSuitPanel)}/BG/Des"));
-        Panels.Close(nameof(BookRewardSuitPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<BookRewardSuitPanel>();
 
         Open<DressPanel>(host, DressOpenType.Create);
         host.WaitSeconds(1f);
@@ -66,8 +59,7 @@ public sealed class RewardWindowLookTests
         var signin = Open<SigninPanel>(host);
         Assert.True(signin.SigninArr[0].FindRequired("ok").ActiveSelf);
         Assert.DoesNotContain(signin.SigninArr, d => d.FindRequired("today").ActiveSelf);
-        Panels.Close(nameof(SigninPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<SigninPanel>();
 
         // No advert for more spins while the wheel is full.
         Data.TurnFreeNum = 6;
@@ -76,15 +68,13 @@ public sealed class RewardWindowLookTests
         Assert.False(advert.Interactable);
         Data.TurnFreeNum = 5;
         Assert.True(advert.Interactable);
-        Panels.Close(nameof(TurnPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<TurnPanel>();
 
         // The task done by coming back another day has no place to lead to: its button is not pressable.
         var tasks = Open<TaskPanel>(host);
         Assert.False(tasks.TaskItemArr[6].DoButton.GetBehaviour<Button>()!.Interactable);
         Assert.True(tasks.TaskItemArr[1].DoButton.GetBehaviour<Button>()!.Interactable);
-        Panels.Close(nameof(TaskPanel));
-        host.WaitSeconds(0.4f);
+        host.Close<TaskPanel>();
 
         // The book opens on a group tab, not on a row of tabs none of which is picked.
         Open<BookPanel>(host);

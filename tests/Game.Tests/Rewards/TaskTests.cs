@@ -70,8 +70,7 @@ public sealed class TaskTests
         Rewards.CloseCongratulations(host);
 
         // Set up again with boxes 1 and 4 claimed: the two waiting boxes are still counted.
-        Panels.Close(P);
-        host.WaitSeconds(0.4f);
+        host.Close(P);
         panel = Open(host);
         Assert.Equal(new[] { "claimed", "ready", "ready", "claimed" }, Enumerable.Range(1, 4).Select(b => Form(panel, b)));
         Assert.Equal(2, CommonData.Instance.GameData.TaskUnclaimedSum);
