@@ -64,7 +64,7 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
         {
             try
             {
-                return PagePixels.Read(quick);
+                return PagePixels.Read(quick, native: true);
             }
             catch (Exception ex) when (ex is InvalidDataException or IOException)
             {
@@ -105,7 +105,19 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
         }
     }
 
-    /// <summary>Fills a texture from the top row down, a band of whole rows per step.</summary>
+    /// <summary>
+    /// Copy of the rows of a band on their way to the texture (the texture takes arrays only): one, used again by
+    /// every upload of the main thread, so a page's pixels need not be a managed array.
+    /// </summary>
+    [ThreadStatic] private static byte[]? _band;
+
+    /// <summary>The most one copy into the band holds; larger steps go up in several.</summary>
+    private const int BandBytes = 1 << 20;
+
+    /// <summary>
+    /// Fills a texture from the top row down, a band of whole rows per step. The decoded pixels are released once
+    /// the last band is in, or when the upload is given up.
+    /// </summary>
     private sealed class Upload(Texture2D texture, DecodedImage image) : ITextureUpload
     {
         private int _row;
@@ -125,18 +137,27 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
         public long Step(long maxBytes)
         {
             if (Done) return 0;
-            long rowBytes = (long)image.Width * 4;
+            int rowBytes = image.Width * 4;
             int rows = (int)Math.Clamp(maxBytes / rowBytes, 1, image.Height - _row);
-            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, _row, image.Width, rows), image.Pixels,
-                (int)(_row * rowBytes), (int)(rows * rowBytes));
+            var band = _band ??= new byte[BandBytes];
+            int perCopy = Math.Max(1, BandBytes / rowBytes);
+            if (rowBytes > band.Length) band = new byte[rowBytes];
+            for (int done = 0; done < rows;)
+            {
+                int n = Math.Min(perCopy, rows - done);
+                image.Span.Slice((_row + done) * rowBytes, n * rowBytes).CopyTo(band);
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, _row + done, image.Width, n), band, 0, n * rowBytes);
+                done += n;
+            }
             _row += rows;
             if (Done)
             {
                 texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, image.Height, image.Width, WhiteCorner.ExtraRows),
-                    WhiteCorner.RowsUnder(image.Pixels, image.Width, image.Height), 0, (int)(WhiteCorner.ExtraRows * rowBytes));
-                return (rows + WhiteCorner.ExtraRows) * rowBytes;
+                    WhiteCorner.RowsUnder(image.Span, image.Width, image.Height), 0, WhiteCorner.ExtraRows * rowBytes);
+                image.Release();
+                return (long)(rows + WhiteCorner.ExtraRows) * rowBytes;
             }
-            return rows * rowBytes;
+            return (long)rows * rowBytes;
         }
 
         public GpuTexture Take()
@@ -147,6 +168,7 @@ public sealed class TextureLoader(GraphicsDevice device, bool premultiply = fals
 
         public void Dispose()
         {
+            image.Release();
             if (!_taken) texture.Dispose();
         }
     }

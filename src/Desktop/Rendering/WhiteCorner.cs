@@ -24,11 +24,11 @@ public static class WhiteCorner
     public static bool Has(Texture2D? texture) => texture != null && ReferenceEquals(texture.Tag, Marker);
 
     /// <summary>The rows that go under a page's pixels: its last row again, then white.</summary>
-    public static byte[] RowsUnder(byte[] rgba, int width, int height)
+    public static byte[] RowsUnder(ReadOnlySpan<byte> rgba, int width, int height)
     {
         int row = width * 4;
         var rows = new byte[ExtraRows * row];
-        if (height > 0) Array.Copy(rgba, (height - 1) * row, rows, 0, row);
+        if (height > 0) rgba.Slice((height - 1) * row, row).CopyTo(rows);
         rows.AsSpan(row, row).Fill(255);
         return rows;
     }

@@ -15,8 +15,11 @@ public static class PagePixels
     /// <summary>The pixels file beside a page PNG.</summary>
     public static string PathFor(string pngPath) => System.IO.Path.ChangeExtension(pngPath, Extension);
 
-    /// <summary>Reads a pixels file (any thread). A damaged or truncated file is an <see cref="InvalidDataException"/>.</summary>
-    public static DecodedImage Read(string path)
+    /// <summary>
+    /// Reads a pixels file (any thread), into native memory when <paramref name="native"/> (freed by the image's
+    /// <see cref="DecodedImage.Release"/>). A damaged or truncated file is an <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static DecodedImage Read(string path, bool native = false)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         Span<byte> header = stackalloc byte[12];
@@ -26,16 +29,20 @@ public static class PagePixels
         int height = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         if (width <= 0 || height <= 0 || (long)width * height > 16384L * 16384)
             throw new InvalidDataException($"{path} has a bad size ({width}x{height})");
-        var pixels = new byte[width * height * 4];
+        int bytes = width * height * 4;
+        var array = native ? null : new byte[bytes];
+        var unmanaged = native ? new NativePixels(bytes) : null;
         try
         {
             using var z = new ZLibStream(file, CompressionMode.Decompress);
-            z.ReadExactly(pixels);
+            z.ReadExactly(array ?? unmanaged!.Span);
         }
-        catch (EndOfStreamException e)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
         {
-            throw new InvalidDataException($"{path} ends before its {width}x{height} pixels", e);
+            unmanaged?.Dispose();
+            if (e is EndOfStreamException) throw new InvalidDataException($"{path} ends before its {width}x{height} pixels", e);
+            throw;
         }
-        return new DecodedImage(width, height, pixels);
+        return array != null ? new DecodedImage(width, height, array) : new DecodedImage(width, height, unmanaged!);
     }
 }

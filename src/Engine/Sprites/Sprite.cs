@@ -156,13 +156,39 @@ public interface ITextureLoader
     ITexture Load(string pngPath, int width, int height);
 }
 
-/// <summary>A decoded page waiting for its upload: RGBA rows, top row first.</summary>
-public sealed class DecodedImage(int width, int height, byte[] pixels)
+/// <summary>
+/// A decoded page waiting for its upload: RGBA rows, top row first, in a managed array or in native memory (the
+/// game's page decodes, <see cref="NativePixels"/>), which <see cref="Release"/> frees once the upload has them.
+/// </summary>
+public sealed class DecodedImage
 {
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public byte[] Pixels { get; } = pixels;
+    private readonly byte[]? _array;
+    private readonly NativePixels? _native;
+
+    public DecodedImage(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length < (long)width * height * 4) throw new ArgumentException("fewer pixels than the size says", nameof(pixels));
+        (Width, Height, _array) = (width, height, pixels);
+    }
+
+    public DecodedImage(int width, int height, NativePixels pixels)
+    {
+        if (pixels.Length < (long)width * height * 4) throw new ArgumentException("fewer pixels than the size says", nameof(pixels));
+        (Width, Height, _native) = (width, height, pixels);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
     public long Bytes => (long)Width * Height * 4;
+
+    /// <summary>The pixels as an array (copied out of native memory when they are there).</summary>
+    public byte[] Pixels => _array ?? Span.ToArray();
+
+    /// <summary>The page's bytes. Throws <see cref="ObjectDisposedException"/> once released.</summary>
+    public ReadOnlySpan<byte> Span => _array != null ? _array.AsSpan(0, (int)Bytes) : _native!.Span[..(int)Bytes];
+
+    /// <summary>Frees native pixels (an array is left to the collector); reading them afterwards throws. Twice does nothing.</summary>
+    public void Release() => _native?.Dispose();
 }
 
 /// <summary>A texture being uploaded a band of rows at a time.</summary>

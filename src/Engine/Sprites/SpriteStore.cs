@@ -276,6 +276,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         _missingSets.Clear();
         _pages.Clear();
         _held.Clear();
+        // Decodes still on their way are let go; finished ones give their buffers back.
+        foreach (var (_, decode) in _decoding)
+            if (decode.IsCompletedSuccessfully) decode.Result.Release();
         _decoding.Clear();
         if (_uploading is { } up) up.Upload.Dispose();
         _uploading = null;
@@ -436,8 +439,12 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
                     continue;
                 }
                 bool small = IsSmall(page, image);
-                if (page.Resident != null && page.LoadedSmall == small) continue; // loaded meanwhile
-                if (small != WantsSmall(page) && page.Resident != null) continue; // the size wanted changed back
+                if ((page.Resident != null && page.LoadedSmall == small) // loaded meanwhile
+                    || (small != WantsSmall(page) && page.Resident != null)) // the size wanted changed back
+                {
+                    image.Release();
+                    continue;
+                }
                 if (!small && (image.Width != page.Width || image.Height != page.Height))
                     Log.Warning($"atlas page '{PagePath(page)}' is {image.Width}x{image.Height}, its index says {page.Width}x{page.Height}");
                 long making = System.Diagnostics.Stopwatch.GetTimestamp();
