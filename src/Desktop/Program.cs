@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         Options options;
         try
         {
@@ -34,8 +35,11 @@ public static class Program
             return ExitOk;
         }
 
+        // Before the first page is decoded: freed page buffers go back to the system.
+        Platform.NativeHeap.ReturnLargeBlocks();
         // A window's start-up work that needs no window begins now, on worker threads.
         var early = options.Headless ? null : WindowStartup.Begin();
+        StartupTrace.Mark("workers begun");
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -48,6 +52,7 @@ public static class Program
         try
         {
             config = LaunchConfig.Prepare(options);
+            StartupTrace.Mark("data folder prepared");
         }
         catch (AlreadyRunningException ex)
         {
@@ -79,6 +84,7 @@ public static class Program
             // The content check runs on, beside the window's creation; damaged content is told in the window.
             early!.Prepared(config.Lang, SpriteStore.SmallPagesFor(config.ScreenSize.X));
             config.Startup = early;
+            StartupTrace.Mark("window: run");
             return ScoopGame.Run(config);
         }
         catch (Exception ex)

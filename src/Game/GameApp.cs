@@ -95,6 +95,7 @@ public static class GameApp
     /// <summary>Starts the game: stores, services, the scene template with the launcher. One game per process.</summary>
     public static Scene Create(GameStartOptions options, HostServices services)
     {
+        StartupTrace.Mark("game: create");
         ResetProcessState();
         var settings = options.Settings;
         AtomicFile.CreateFolder(services.DataDir);
@@ -102,6 +103,7 @@ public static class GameApp
         GameClock.Clock = services.Clock;
         PrefStore.Backend = options.Prefs ?? SqlitePrefs.OpenOrFallback(Path.Combine(services.DataDir, "prefs.db"));
         StoreNotice.Note(PrefStore.Backend, fallbackToMemory: options.Prefs == null && PrefStore.Backend is MemoryPrefs);
+        StartupTrace.Mark("game: store");
         LanguageManager.SystemLanguage = LanguageOf(options.Lang);
         Platform.Bridge = new DesktopBridge((options.Country ?? SystemCountry()).ToLowerInvariant(), services.OpenUrl, services.ShowFile);
 
@@ -131,13 +133,16 @@ public static class GameApp
         {
             if (services.Startup is { } work)
             {
+                StartupTrace.Mark("game: join");
                 work.Join(LanguageManager.SystemLanguage);
+                StartupTrace.Mark("game: joined");
                 sprites = work.Sprites;
                 GameAssets.Templates = work.Templates;
                 ScreenPrefetch.Instance.Remember(work.ScreenPages);
                 GlyphPlan.Instance.Remember(work.GlyphSizes);
                 // The start-up picture's and the hub's pages, decoded by now, are uploaded before the first frame.
                 sprites.Complete(work.FirstPages);
+                StartupTrace.Mark("game: first pages uploaded");
             }
             else
             {
@@ -164,6 +169,7 @@ public static class GameApp
         SDKManager.VideoService = () => new HouseAdService(() => settings.AdFillRate, () => settings.AdSeconds);
 
         // The scene template's top-level nodes become the scene's own.
+        StartupTrace.Mark("game: scene");
         var holder = GameAssets.Instantiate(SceneTemplate, scene.Root);
         while (holder.ChildCount > 0) holder.GetChild(0).SetParent(scene.Root, false);
         holder.DestroyImmediate();

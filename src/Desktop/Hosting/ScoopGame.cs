@@ -40,6 +40,7 @@ public sealed class ScoopGame : XnaGame
 
     public ScoopGame(LaunchConfig config)
     {
+        StartupTrace.Mark("window: framework");
         _config = config;
         // The size and place the window had when it was last closed, on a screen that still exists (--size wins).
         var s = config.Settings;
@@ -58,6 +59,8 @@ public sealed class ScoopGame : XnaGame
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        _graphics.PreparingDeviceSettings += (_, _) => StartupTrace.Mark("window: device settings");
+        _graphics.DeviceCreated += (_, _) => StartupTrace.Mark("window: device created");
         if (config.Settings.Fullscreen && !config.SizeGiven) _fullscreenRequested = true;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -67,12 +70,14 @@ public sealed class ScoopGame : XnaGame
         Activated += (_, _) => Focus(true);
         Deactivated += (_, _) => Focus(false);
         config.Startup?.OpenSound();
+        StartupTrace.Mark("window: constructed");
     }
 
     /// <summary>Runs the window until it is closed (or automation quits). Returns the process exit code.</summary>
     public static int Run(LaunchConfig config)
     {
         using var game = new ScoopGame(config);
+        StartupTrace.Mark("window: game.Run");
         game.Run();
         return game._notice != null ? game._noticeExitCode : Program.ExitOk;
     }
@@ -86,7 +91,9 @@ public sealed class ScoopGame : XnaGame
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window: initialize");
         base.Initialize();
+        StartupTrace.Mark("window: base initialized");
         WindowIcon.Apply(Window.Handle, Path.Combine(ContentRoot.Path, "atlas"));
         if (_placeAt is { } at) Window.Position = at;
         _restoredPosition = Window.Position;
@@ -101,7 +108,9 @@ public sealed class ScoopGame : XnaGame
         }
 
         _config.Startup?.Loader.Bind(GraphicsDevice);
+        StartupTrace.Mark("window: loader bound");
         _fonts = _config.Startup?.Fonts() ?? FontService.FromContent();
+        StartupTrace.Mark("window: fonts");
         _fonts.Device = GraphicsDevice;
         _renderer = new GpuRenderer(GraphicsDevice, _fonts);
         var early = _config.Startup?.Audio();
@@ -110,6 +119,7 @@ public sealed class ScoopGame : XnaGame
         _audio.SoundVolume = _config.Settings.SoundVolume;
         if (early == null) _audio.Preload();
         UpdateViewport();
+        StartupTrace.Mark("window: renderer, sound");
 
         var capture = new ScreenCapture(GraphicsDevice, _renderer, () => _scene!.BuildDrawList(), () => _viewport);
         var services = new HostServices
@@ -128,6 +138,7 @@ public sealed class ScoopGame : XnaGame
         try
         {
             _scene = GameEntry.Create(_config, services);
+            StartupTrace.Mark("game created");
         }
         catch (ContentException ex) when (_config.Startup != null)
         {
@@ -198,7 +209,9 @@ public sealed class ScoopGame : XnaGame
         var scene = _scene;
         if (scene == null) return;
         UpdateViewport();
+        if (_frames < 12) StartupTrace.Mark($"frame {_frames} tick");
         scene.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (_frames < 12) StartupTrace.Mark($"frame {_frames} ticked, drawn {scene.DrewLastFrame}");
         // A frame the scene did not draw is not presented either: the last picture stays in the window.
         _skipPresent = !scene.DrewLastFrame;
         _driver?.AfterFrame();
@@ -210,12 +223,14 @@ public sealed class ScoopGame : XnaGame
 
     protected override void EndDraw()
     {
+        if (_frames < 12) StartupTrace.Mark($"frame {_frames - 1} end draw{(_skipPresent ? ", no present" : "")}");
         if (_skipPresent)
         {
             _skipPresent = false;
             return;
         }
         base.EndDraw();
+        if (_frames < 12) StartupTrace.Mark($"frame {_frames - 1} presented");
     }
 
     /// <summary>

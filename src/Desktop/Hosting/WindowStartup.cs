@@ -26,7 +26,12 @@ public sealed class WindowStartup
             _ = TimeZoneInfo.Local;
             return StartupWork.Begin(ContentRoot.Path, Loader, backgroundLoading: true);
         });
-        _fonts = Task.Run(FontService.FromContent);
+        _fonts = Task.Run(() =>
+        {
+            var fonts = FontService.FromContent();
+            StartupTrace.Mark("workers: fonts");
+            return fonts;
+        });
     }
 
     /// <summary>Decodes on any thread from now on; uploads once the window binds its device.</summary>
@@ -53,6 +58,7 @@ public sealed class WindowStartup
     {
         var audio = DesktopAudio.Open();
         audio.Preload();
+        StartupTrace.Mark("workers: sound");
         return audio;
     });
 

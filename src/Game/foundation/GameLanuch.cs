@@ -58,6 +58,7 @@ public sealed class GameLanuch : Behaviour
 
     private IEnumerator StartUp()
     {
+        StartupTrace.Mark("launcher: stage 1");
         // 1. tables, loader, panels, texts
         CommonData.Instance.Init();
         LoaderManager.Instance.Init(new ArchiveLoader());
@@ -74,16 +75,19 @@ public sealed class GameLanuch : Behaviour
             GameAssets.Sprites.UploadAhead = !ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel));
         }
         GlyphPlan.Instance.Start(Scene);
+        StartupTrace.Mark("launcher: stage 1 done");
         yield return null;
 
         // 2. adverts, attribution, analytics. The start-up picture is on screen and does not change until the hub
         // replaces it: the frames until then are not drawn again (for at most HoldStartPicture seconds).
         Scene.HoldPictureUntil = Scene.Time.RealtimeSinceStartup + HoldStartPicture;
         SDKManager.Instance.Init();
+        StartupTrace.Mark("launcher: stage 2 done");
         yield return null;
 
         // 3. the shop hub
         PanelController.Instance.Open<IceStartPanel>();
+        StartupTrace.Mark("launcher: hub opened");
         yield return null;
 
         // 4. the start-up picture goes (once the hub's pictures are resident, so the hub never shows half drawn);
@@ -92,6 +96,7 @@ public sealed class GameLanuch : Behaviour
         while (!ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)) && Scene.Time.RealtimeSinceStartup < deadline)
             yield return null;
         // Hidden at once, so that this very frame draws the hub (the node itself goes at the end of the frame).
+        StartupTrace.Mark("launcher: hub pictures ready");
         Scene.HoldPictureUntil = 0;
         var picture = Node.FindRequired(StartPicture);
         picture.SetActive(false);

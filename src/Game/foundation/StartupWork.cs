@@ -45,8 +45,10 @@ public sealed class StartupWork
         _check = Task.Run(async () =>
         {
             await registered.ConfigureAwait(false);
+            StartupTrace.Mark("workers: behaviours registered");
             var problems = ContentCheck.Problems(contentRoot, Templates, CheckThreads);
             _checkMs = _clock.Elapsed.TotalMilliseconds;
+            StartupTrace.Mark("workers: content checked");
             return problems;
         });
         _screens = Task.Run(async () =>
@@ -55,10 +57,13 @@ public sealed class StartupWork
             var pages = new Dictionary<string, AtlasPage[]>(StringComparer.Ordinal);
             var hub = ScreenPrefetch.PagesOf(nameof(IceStartPanel), Templates, Sprites);
             pages[nameof(IceStartPanel)] = hub;
+            StartupTrace.Mark("workers: hub pages known");
             FirstPages = FetchFirst(hub, await _language.Task.ConfigureAwait(false));
+            StartupTrace.Mark("workers: first pages asked");
             foreach (var screen in FirstScreens)
                 if (!pages.ContainsKey(screen)) pages[screen] = ScreenPrefetch.PagesOf(screen, Templates, Sprites);
             foreach (var path in GlyphPlan.FirstTemplates) _glyphSizes[path] = GlyphPlan.SizesOf(Templates, path);
+            StartupTrace.Mark("workers: screens known");
             return pages;
         });
     }
