@@ -21,9 +21,6 @@ public sealed class RoomGridBodyItem
     public readonly Node Player;
     public readonly InputField inputField;
 
-    private readonly Action<string> _onNameChanged;
-    private readonly Action<string> _onNameEnd;
-
     public RoomGridBodyItem(Node node, LocalRoleData look)
     {
         this.node = node;
@@ -33,10 +30,9 @@ public sealed class RoomGridBodyItem
         inputField.CharacterLimit = MaxNameLength;
         inputField.LineType = InputLineType.SingleLine;
         inputField.SetTextWithoutNotify(look.NickName ?? "");
-        _onNameChanged = OnNameChanged;
-        _onNameEnd = OnNameEnd;
-        inputField.OnValueChanged.AddListener(_onNameChanged);
-        inputField.OnEndEdit.AddListener(_onNameEnd);
+        // The field goes with the tile, and its listeners with it.
+        inputField.OnValueChanged.AddListener(OnNameChanged);
+        inputField.OnEndEdit.AddListener(OnNameEnd);
         RoomDolls.CreateThumbnail(Player, look);
     }
 
