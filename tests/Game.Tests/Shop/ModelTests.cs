@@ -414,4 +414,19 @@ public class ShopTableTests
             });
         }
     }
+
+    [Fact]
+    public void Blend_refill_and_capacity_descriptions_name_the_value_their_step_gives()
+    {
+        foreach (var lang in new[] { "lang_en", "lang_zh_hans", "lang_zh_hant" })
+        {
+            var texts = Read<LanguageJsonObject>("Table/" + lang).ToDictionary(t => t.ID, t => t.text);
+            Assert.All(Steps.Where(s => s.type is IceMakePanel.BlendLine or IceMakePanel.RefillLine or IceMakePanel.BallCapacityLine), s =>
+            {
+                var number = System.Text.RegularExpressions.Regex.Match(texts[s.introLang], @"\d+");
+                Assert.True(number.Success && number.Value == ((int)s.value).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    $"{lang} {s.introLang} \"{texts[s.introLang]}\" for a step of value {s.value}");
+            });
+        }
+    }
 }
