@@ -124,11 +124,15 @@ public sealed class ArchiveLoader : ILoader
     /// </summary>
     private Sprite? InLanguage(string archive, RoomMoveType type, int id)
     {
+        // A sticker without words has no translated picture: that is no fault to warn about.
         if (type == RoomMoveType.Word && LanguageSuffix(LanguageManager.SystemLanguage) is { } suffix
-            && GetSpriteFromAB(archive, Id(id) + suffix) is { } translated)
-            return translated;
+            && HasSprite(archive, Id(id) + suffix))
+            return GetSpriteFromAB(archive, Id(id) + suffix);
         return GetSpriteFromAB(archive, Id(id));
     }
+
+    private bool HasSprite(string abName, string spriteName) =>
+        Sprites.Contains(GetSetName(abName) + "/" + spriteName);
 
     /// <summary>The picture-name suffix of a language's worded pictures (none: the English pictures).</summary>
     public static string? LanguageSuffix(int language) => language switch
@@ -159,7 +163,10 @@ public sealed class ArchiveLoader : ILoader
     public Sprite? LoadIceItem(string name) => Sprites.Find(IceSet, name);
 
     /// <summary>Opens the archive's picture set on first use and returns its sprite of that name (or none).</summary>
-    public Sprite? GetSpriteFromAB(string abName, string spriteName)
+    public Sprite? GetSpriteFromAB(string abName, string spriteName) => Sprites.Find(GetSetName(abName), spriteName);
+
+    /// <summary>The picture set of an archive, opened the first time it is asked for.</summary>
+    private string GetSetName(string abName)
     {
         if (!ABDict.TryGetValue(abName, out var set))
         {
@@ -169,7 +176,7 @@ public sealed class ArchiveLoader : ILoader
             var parts = abName.Trim('/').Split('/');
             AtlasDict[abName] = parts[^1];
         }
-        return Sprites.Find(set, spriteName);
+        return set;
     }
 
     /// <summary>

@@ -84,6 +84,26 @@ public class RoomContentTests
     }
 
     [Fact]
+    public void Word_stickers_without_words_load_in_chinese_without_a_warning()
+    {
+        using var host = GameFixture.Start();
+        var loader = LoaderManager.Instance.loader;
+        int before = LanguageManager.SystemLanguage;
+        LanguageManager.SystemLanguage = LanguageManager.ChineseSimplified;
+        try
+        {
+            using var log = new LogLines();
+            foreach (var r in Rows().Where(r => r.categoryId == RoomMoveType.Word))
+            {
+                Assert.NotNull(loader.LoadRoomThumbSprite(RoomMoveType.Word, r.ID));
+                Assert.NotNull(loader.LoadRoomImgSprite(RoomMoveType.Word, r.ID));
+            }
+            Assert.DoesNotContain(log.Lines, l => l.Contains("not found", StringComparison.Ordinal));
+        }
+        finally { LanguageManager.SystemLanguage = before; }
+    }
+
+    [Fact]
     public void Background_ids_in_the_global_table_are_background_rows()
     {
         var bg = Rows().Where(r => r.categoryId == RoomMoveType.Bg).Select(r => r.ID).ToHashSet();
