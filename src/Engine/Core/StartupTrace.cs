@@ -20,9 +20,12 @@ public static class StartupTrace
     {
         if (string.IsNullOrEmpty(value)) return 0;
         // Stopwatch ticks are the monotonic clock's nanoseconds on Linux; elsewhere only the relative form applies.
-        if (Stopwatch.Frequency == 1_000_000_000 && long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var ns) && ns > 0)
+        // A reading that is not of the last minute ("1", say) is not a launch time: marks then count from here.
+        long now = Stopwatch.GetTimestamp();
+        if (Stopwatch.Frequency == 1_000_000_000 && long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var ns)
+            && ns <= now && now - ns < 60_000_000_000L)
             return ns;
-        return Stopwatch.GetTimestamp();
+        return now;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
