@@ -11,6 +11,9 @@ public sealed class WishDetailsPanel : PanelBase
 
     public List<WishVerticalItem> Rows = new();
 
+    /// <summary>"This round" and "Next round".</summary>
+    public const int ThisRoundTitle = 10175, NextRoundTitle = 10176;
+
     public override void OnInit()
     {
         PanelPath = AssetsPath.WishDetailsPanel;
@@ -27,6 +30,10 @@ public sealed class WishDetailsPanel : PanelBase
     /// <param name="para">The shown period's suit ids, as texts.</param>
     public override void OnShow(object[] para)
     {
+        // Opened on the next round's pages, the window names that round, not this one.
+        var title = Find("BG/title/Text").GetRequired<LocalizedLabel>();
+        title.textId = PanelController.Instance.Get<WishPanel>()?.ShowsNextRound == true ? NextRoundTitle : ThisRoundTitle;
+        title.Apply();
         var content = Find("BG/Scroll View/Viewport/Content");
         foreach (var row in Rows) row.node.Destroy();
         Rows.Clear();

@@ -30,6 +30,9 @@ public sealed class WishPanel : PopPanel
 
     public string[] week1 = Array.Empty<string>(), week2 = Array.Empty<string>();
     public string[] currentWeek = Array.Empty<string>(), nextWeek = Array.Empty<string>(), tapWeek = Array.Empty<string>();
+
+    /// <summary>Whether the next round's pages are shown (no wishes made there).</summary>
+    public bool ShowsNextRound { get; private set; }
     public int weekIndex = 1;
     public int index;
 
@@ -303,6 +306,7 @@ public sealed class WishPanel : PopPanel
         Find("BG/ThisWeekC").SetActive(!thisWeek);
         Find("BG/NextWeekO").SetActive(!thisWeek);
         index = 0;
+        ShowsNextRound = !thisWeek;
         tapWeek = thisWeek ? currentWeek : nextWeek;
         _buttons.SetActive(thisWeek);
         // What each wish can give, in words; on the next period's pages, when those suits come (no wish is made there).

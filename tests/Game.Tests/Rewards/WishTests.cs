@@ -186,6 +186,27 @@ public sealed class WishTests
         Assert.Single(details.Rows[1].Items, i => !i.node.FindRequired("mask").ActiveSelf);
     }
 
+    [Fact]
+    public void The_details_window_is_titled_with_the_round_it_lists()
+    {
+        using var host = GameFixture.Start(clockStart: Start);
+        Open(host);
+        string Title()
+        {
+            host.Click($"{P}/BG/DetailsButton");
+            host.WaitSeconds(0.3f);
+            var text = Panels.Get<WishDetailsPanel>()!.panelTransform.FindRequired("BG/title/Text").GetBehaviour<Label>()!.Text;
+            Panels.Close(nameof(WishDetailsPanel));
+            host.WaitSeconds(0.3f);
+            return text;
+        }
+        Assert.Equal(CommonData.Text(WishDetailsPanel.ThisRoundTitle), Title());
+        host.Click($"{P}/BG/NextWeekC");
+        Assert.Equal(CommonData.Text(WishDetailsPanel.NextRoundTitle), Title());
+        host.Click($"{P}/BG/ThisWeekC");
+        Assert.Equal(CommonData.Text(WishDetailsPanel.ThisRoundTitle), Title());
+    }
+
     /// <summary>The wish screen can close while its advert plays: the wish is still made and its piece shown.</summary>
     [Fact]
     public void An_advert_wish_is_granted_when_the_wish_screen_has_closed_meanwhile()
