@@ -48,6 +48,8 @@ public sealed class Label : Graphic
     public float PreferredWidth => TextLayout.PreferredWidth(this);
     /// <summary>Height the text needs when wrapped at the current rect width.</summary>
     public float PreferredHeight => TextLayout.PreferredHeight(this);
+    /// <summary>The font size the text is drawn at in its current rect (below <see cref="FontSize"/> when best fit shrank it).</summary>
+    public float FittedFontSize => TextLayout.Layout(this).FontSize;
 
     internal override void Populate(DrawList list, in Matrix3x2 transform, float alpha, bool clipped, RectF clip) =>
         TextLayout.Populate(this, list, transform, alpha, clipped, clip);

@@ -98,6 +98,23 @@ public sealed class KeysPanel : PopPanel
             row.FindRequired("Key/Text").GetRequired<Label>().Text = keys;
             row.FindRequired("Text").GetRequired<Label>().Text = CommonData.Text(rows[i].text);
         }
+        // Each label fits its own text; the column reads as one list only when every row has the same size, so the
+        // descriptions and the key caps each take the smallest size any of them needed.
+        SameSize(list, "Text");
+        SameSize(list, "Key/Text");
+    }
+
+    private static void SameSize(Node list, string path)
+    {
+        var labels = new List<Label>(list.ChildCount);
+        for (int i = 0; i < list.ChildCount; i++) labels.Add(list.GetChild(i).FindRequired(path).GetRequired<Label>());
+        if (labels.Count == 0) return;
+        float size = labels.Min(l => l.FittedFontSize);
+        foreach (var label in labels)
+        {
+            label.FontSize = size;
+            label.BestFit = false;
+        }
     }
 }
 

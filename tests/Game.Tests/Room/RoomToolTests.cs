@@ -286,4 +286,24 @@ public sealed class RoomToolTests
         room.RestartAndOpen();
         Assert.Empty(Directory.GetFiles(trash));
     }
+
+    [Fact]
+    public void The_keys_page_over_the_room_sets_each_column_in_one_size()
+    {
+        using var room = new RoomScreen();
+        room.Host.Key("F1");
+        room.Host.Frames(20);
+        var page = PanelController.Instance.Get<KeysPanel>();
+        Assert.NotNull(page);
+        Assert.Equal(nameof(RoomPanel), page!.Screen);
+        var list = room.Host.Get($"{nameof(KeysPanel)}/{KeysPanel.ScreenList}");
+        Assert.True(list.ChildCount > 5, "the room lists its keys");
+        // Short and long descriptions alike: one size down the column, so it reads as one list.
+        foreach (var column in new[] { "Text", "Key/Text" })
+        {
+            var sizes = Enumerable.Range(0, list.ChildCount)
+                .Select(i => list.GetChild(i).FindRequired(column).GetRequired<Label>().FittedFontSize).Distinct().ToList();
+            Assert.Single(sizes);
+        }
+    }
 }
