@@ -125,6 +125,9 @@ public sealed class RoomCamera
         ((Behaviour?)GameLanuch._instance ?? _room).StartSequence(Written(writing, share));
     }
 
+    /// <summary>How long the toast naming a new picture stays (the one-second toast was gone before the name was read).</summary>
+    public const float SavedToastSeconds = 3f;
+
     /// <summary>Once the picture is safely on disk: the toast naming it, the picture task, and sharing when asked.</summary>
     private IEnumerator Written(Task<string?> writing, bool share)
     {
@@ -137,8 +140,10 @@ public sealed class RoomCamera
         }
         LastPicture = path;
         Tools.ScanFile(new[] { path });
+        // The toast names the file: it stays long enough to be read.
         PanelController.Instance.Open<ToastTip>(ToastType.Text,
-            string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText), CommonData.Text(RoomPanel.PictureSavedText), Path.GetFileName(path)));
+            string.Format(CultureInfo.InvariantCulture, CommonData.Text(RoomPanel.PictureFileText), CommonData.Text(RoomPanel.PictureSavedText), Path.GetFileName(path)),
+            SavedToastSeconds);
         PrefStore.Instance.SetInt("TaskNO3", 1);
         // With nothing to show the folder in, the player is told where the picture went.
         if (share && !Tools.ShareSprite(path, "share", "share"))

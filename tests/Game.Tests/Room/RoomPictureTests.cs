@@ -177,6 +177,9 @@ public sealed class RoomPictureTests : IDisposable
                 Thread.Sleep(2);
             }
             Assert.True(Toast()?.Contains("20260704-150203-2.png") == true, "the second picture was never told");
+            // The toast naming the file stays long enough to be read, not the usual second.
+            room.Host.WaitSeconds(2f);
+            Assert.Contains("20260704-150203-2.png", Toast());
             Assert.Equal(new[] { "20260704-150203-2.png", "20260704-150203.png" },
                 Directory.GetFiles(_pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
             Assert.All(Directory.GetFiles(_pictures), f => Assert.Equal(Png[..8], File.ReadAllBytes(f)[..8]));
