@@ -19,15 +19,7 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         string tmp = full + ".tmp";
         try
         {
-            var list = drawList();
-            using var target = new RenderTarget2D(device, vp.Width, vp.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
-                RenderTargetUsage.PreserveContents);
-            device.SetRenderTarget(target);
-            device.Viewport = new Viewport(0, 0, vp.Width, vp.Height);
-            device.Clear(XnaColor.Black);
-            renderer.Render(list, new PixelViewport(0, 0, vp.Width, vp.Height));
-            device.SetRenderTarget(null);
-
+            using var target = RenderOffScreen(drawList(), vp.Width, vp.Height, XnaColor.Black);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -53,17 +45,8 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         if (vp.IsEmpty) return null;
         try
         {
-            var list = drawList();
-            using var target = new RenderTarget2D(device, vp.Width, vp.Height, false, SurfaceFormat.Color, DepthFormat.None, 0,
-                RenderTargetUsage.PreserveContents);
-            device.SetRenderTarget(target);
-            device.Viewport = new Viewport(0, 0, vp.Width, vp.Height);
-            device.Clear(XnaColor.Black);
-            renderer.Render(list, new PixelViewport(0, 0, vp.Width, vp.Height));
-            device.SetRenderTarget(null);
-            var pixels = new byte[vp.Width * vp.Height * 4];
-            target.GetData(pixels);
-            return new RgbaPicture(vp.Width, vp.Height, pixels, premultiplied: true);
+            using var target = RenderOffScreen(drawList(), vp.Width, vp.Height, XnaColor.Black);
+            return ReadBack(target);
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -97,16 +80,8 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         }
         try
         {
-            using var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0,
-                RenderTargetUsage.PreserveContents);
-            device.SetRenderTarget(target);
-            device.Viewport = new Viewport(0, 0, w, h);
-            device.Clear(XnaColor.Transparent);
-            renderer.Render(_nodeList, new PixelViewport(0, 0, w, h));
-            device.SetRenderTarget(null);
-            var pixels = new byte[w * h * 4];
-            target.GetData(pixels);
-            return new RgbaPicture(w, h, pixels, premultiplied: true);
+            using var target = RenderOffScreen(_nodeList, w, h, XnaColor.Transparent);
+            return ReadBack(target);
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -118,5 +93,34 @@ public sealed class ScreenCapture(GraphicsDevice device, GpuRenderer renderer, F
         {
             _nodeList.Clear();
         }
+    }
+
+    /// <summary>Draws a list into a new render target of that size over <paramref name="ground"/> (the caller disposes it).</summary>
+    private RenderTarget2D RenderOffScreen(DrawList list, int width, int height, XnaColor ground)
+    {
+        var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.PreserveContents);
+        try
+        {
+            device.SetRenderTarget(target);
+            device.Viewport = new Viewport(0, 0, width, height);
+            device.Clear(ground);
+            renderer.Render(list, new PixelViewport(0, 0, width, height));
+            device.SetRenderTarget(null);
+            return target;
+        }
+        catch
+        {
+            target.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The target's pixels as drawn (premultiplied; the picture's writer divides them out on its worker).</summary>
+    private static RgbaPicture ReadBack(RenderTarget2D target)
+    {
+        var pixels = new byte[target.Width * target.Height * 4];
+        target.GetData(pixels);
+        return new RgbaPicture(target.Width, target.Height, pixels, premultiplied: true);
     }
 }
