@@ -4,8 +4,11 @@ using ScoopStudio.Engine;
 namespace ScoopStudio.Game;
 
 /// <summary>
-/// The launcher: runs the start-up sequence one stage per frame, reacts to focus loss and return, and hosts
-/// the sequences that must outlive the panel that started them.
+/// The launcher: runs the start-up sequence, reacts to focus loss and return, and hosts the sequences that must
+/// outlive the panel that started them. The sequence runs one stage per frame under the start-up picture while the
+/// hub's pictures are on their way; once they are resident (decoded from the start of the process, as a window's
+/// are), the stages up to the hub run back to back in the same frame, in their order, so the first frame drawn is
+/// the whole hub rather than a picture the player sees for a few hundredths of a second.
 /// </summary>
 public sealed class GameLanuch : Behaviour
 {
@@ -76,19 +79,19 @@ public sealed class GameLanuch : Behaviour
         }
         GlyphPlan.Instance.Start(Scene);
         StartupTrace.Mark("launcher: stage 1 done");
-        yield return null;
+        if (!HubPicturesReady) yield return null;
 
         // 2. adverts, attribution, analytics. The start-up picture is on screen and does not change until the hub
         // replaces it: the frames until then are not drawn again (for at most HoldStartPicture seconds).
         Scene.HoldPictureUntil = Scene.Time.RealtimeSinceStartup + HoldStartPicture;
         SDKManager.Instance.Init();
         StartupTrace.Mark("launcher: stage 2 done");
-        yield return null;
+        if (!HubPicturesReady) yield return null;
 
         // 3. the shop hub
         PanelController.Instance.Open<IceStartPanel>();
         StartupTrace.Mark("launcher: hub opened");
-        yield return null;
+        if (!HubPicturesReady) yield return null;
 
         // 4. the start-up picture goes (once the hub's pictures are resident, so the hub never shows half drawn);
         // the touch effect comes
@@ -122,6 +125,9 @@ public sealed class GameLanuch : Behaviour
         }
         StartupDone = true;
     }
+
+    /// <summary>The hub's pictures are resident: the stages up to the hub need not wait a frame each.</summary>
+    private static bool HubPicturesReady => ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel));
 
     /// <summary>"TaskNO6" counts the first two calendar days on which the game was started (-1, 0, then 1).</summary>
     public static void DailyTaskCounter()

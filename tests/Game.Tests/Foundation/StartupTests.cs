@@ -8,7 +8,7 @@ namespace ScoopStudio.Game.Tests.Foundation;
 public class StartupTests
 {
     [Fact]
-    public void Start_up_runs_one_stage_per_frame_and_ends_on_the_hub()
+    public void With_the_hubs_pictures_in_the_stages_run_back_to_back_and_the_first_frame_is_the_hub()
     {
         using var host = GameFixture.Create();
 
@@ -17,21 +17,52 @@ public class StartupTests
         Assert.False(host.Find("GameLanuch/Canvas/StartLoading/cn")!.ActiveSelf);
         Assert.Empty(PanelController.Instance.panels);
 
-        host.Tick(); // stage 1: tables, loader, panels, texts
+        host.Tick(); // tables, loader, panels, texts; services; the hub; the picture goes, the touch effect comes
         Assert.NotEmpty(CommonData.Instance.LanguageData);
-        Assert.Null(PanelController.Instance.Get<IceStartPanel>());
-        host.Tick(); // stage 2: services
         Assert.NotNull(AdsController.Instance.AdsInstance);
-        host.Tick(); // stage 3: the hub opens under the start-up picture
         Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
-        Assert.NotNull(host.Find("GameLanuch/Canvas/StartLoading"));
-        host.Tick(); // stage 4: the picture goes (at the end of this frame), the touch effect comes
         Assert.NotNull(host.Find("GameLanuch/CanvasTips/clickPtc(Clone)"));
-        host.Tick();
         Assert.Null(host.Find("GameLanuch/Canvas/StartLoading"));
+        Assert.False(GameLanuch._instance.StartupDone);
+        host.Tick(); // the daily task counter, a frame later
         Assert.True(GameLanuch._instance.StartupDone);
         Assert.Equal(new[] { "Canvas", "CanvasEffect", "CanvasWindows", "CanvasTips" },
             host.Find("CanvasRoot")!.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void While_the_hubs_pictures_are_on_their_way_one_stage_runs_a_frame_under_the_start_up_picture()
+    {
+        var release = new ManualResetEventSlim();
+        using var host = GameFixture.Create(extras: new HostExtras
+        {
+            TextureLoader = new WarmupTests.BandLoader { Slow = "hub", Release = release }, BackgroundTextureLoading = true,
+        });
+        try
+        {
+            host.Tick(); // stage 1: tables, loader, panels, texts
+            Assert.NotEmpty(CommonData.Instance.LanguageData);
+            Assert.Null(AdsController.Instance.AdsInstance);
+            Assert.Null(PanelController.Instance.Get<IceStartPanel>());
+            host.Tick(); // stage 2: services
+            Assert.NotNull(AdsController.Instance.AdsInstance);
+            Assert.Null(PanelController.Instance.Get<IceStartPanel>());
+            Assert.NotNull(host.Find("GameLanuch/Canvas/StartLoading"));
+
+            // The hub opening completes its pictures; once they are in, the picture goes in the same frame (at its end).
+            release.Set();
+            host.Tick(); // stage 3 and, the pictures being in, stage 4
+            Assert.NotNull(PanelController.Instance.Get<IceStartPanel>());
+            Assert.True(ScreenPrefetch.Instance.IsReady(nameof(IceStartPanel)));
+            Assert.NotNull(host.Find("GameLanuch/CanvasTips/clickPtc(Clone)"));
+            Assert.Null(host.Find("GameLanuch/Canvas/StartLoading"));
+            host.Tick();
+            Assert.True(GameLanuch._instance.StartupDone);
+        }
+        finally
+        {
+            release.Set();
+        }
     }
 
     [Theory]

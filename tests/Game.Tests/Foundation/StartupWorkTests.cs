@@ -34,7 +34,7 @@ public class StartupWorkTests
     [Theory]
     [InlineData("en", "launch/start_en", "launch/start_cn")]
     [InlineData("zh-CN", "launch/start_cn", "launch/start_en")]
-    public void The_hub_shows_whole_in_the_fourth_frame_and_the_start_frames_upload_only_what_they_draw(string lang, string picture, string otherPicture)
+    public void The_hub_is_the_first_frame_drawn_whole_and_uploads_nothing_more(string lang, string picture, string otherPicture)
     {
         var work = StartupWork.Begin(ContentRoot.Path, new WarmupTests.BandLoader(), backgroundLoading: true);
         work.FetchFirstPictures(GameApp.LanguageOf(lang));
@@ -59,22 +59,19 @@ public class StartupWorkTests
         {
             int before = notes.Count;
             host.Tick();
-            // While the start picture shows, a frame uploads only pages it draws (none, here: they are all in).
+            // The first frame uploads nothing: every page it draws is in already.
             Assert.DoesNotContain(notes.Skip(before), n => n.StartsWith("upload", StringComparison.Ordinal) || n.StartsWith("load now", StringComparison.Ordinal));
         }
         Assert.Null(host.Scene.FindPath(StartPicture));
-        // One stage a frame: tables and texts, services, the hub, then the picture goes in the frame that shows the hub.
-        Assert.Equal(4, frame);
+        // The hub's pictures were in, so the stages ran back to back: the start picture went in the first frame.
+        Assert.Equal(1, frame);
         var (nodes, pages, missing) = recorder.Frames[^1];
         Assert.DoesNotContain(nodes, n => n.Contains("StartLoading", StringComparison.Ordinal));
         Assert.Contains(nodes, n => n.Contains(nameof(IceStartPanel), StringComparison.Ordinal));
         Assert.Empty(missing);
         Assert.NotEmpty(pages.Intersect(hubPages));
-        // The start picture is drawn once and left on screen (the frames under it are not drawn again) until the
-        // frame that shows the hub.
-        Assert.Equal(2, recorder.Frames.Count);
-        Assert.True(recorder.Frames[0].Nodes.Any(n => n.Contains("StartLoading/" + (lang == "en" ? "en" : "cn"), StringComparison.Ordinal)),
-            "the start picture was not drawn first");
+        // The start picture was never drawn: the first frame drawn is the whole hub.
+        Assert.Single(recorder.Frames);
 
         // Afterwards the screens around the hub follow (their decodes may wait for a busy machine's worker threads).
         GameFixture.RunStartup(host);
