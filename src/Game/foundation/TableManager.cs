@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using ScoopStudio.Engine;
 
 namespace ScoopStudio.Game;
@@ -17,6 +19,9 @@ public sealed class TableManager : SingleTon<TableManager>
         PropertyNameCaseInsensitive = false,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         Converters = { new LenientBoolConverter() },
+        // The records' readers are generated with the game (no reflection, nothing compiled as the game starts);
+        // a record type they do not cover is read by reflection as before.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(TableJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Reads the table's text from the content folder (tests may swap the source).</summary>
@@ -106,7 +111,7 @@ public sealed class TableManager : SingleTon<TableManager>
     }
 
     /// <summary>Reads true/false and also 0/1 for bool fields.</summary>
-    private sealed class LenientBoolConverter : JsonConverter<bool>
+    internal sealed class LenientBoolConverter : JsonConverter<bool>
     {
         public override bool Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
             reader.TokenType switch
@@ -121,3 +126,30 @@ public sealed class TableManager : SingleTon<TableManager>
         public override void Write(Utf8JsonWriter writer, bool value, JsonSerializerOptions options) => writer.WriteBooleanValue(value);
     }
 }
+
+/// <summary>The readers of the table records, generated at build time (fields included, as the tables name them).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(GlobalJsonObject))]
+[JsonSerializable(typeof(PathJsonObject))]
+[JsonSerializable(typeof(DressJsonObject))]
+[JsonSerializable(typeof(ColoObject))]
+[JsonSerializable(typeof(RoomJsonObject))]
+[JsonSerializable(typeof(SuitJsonObject))]
+[JsonSerializable(typeof(BookJsonObject))]
+[JsonSerializable(typeof(SigninTable))]
+[JsonSerializable(typeof(LanguageInfoJsonObject))]
+[JsonSerializable(typeof(LanguageJsonObject))]
+[JsonSerializable(typeof(WishItemTable))]
+[JsonSerializable(typeof(WishSuitTable))]
+[JsonSerializable(typeof(TurnTable))]
+[JsonSerializable(typeof(TaskTable))]
+[JsonSerializable(typeof(ItemBaseTable))]
+[JsonSerializable(typeof(UpgradeTable))]
+[JsonSerializable(typeof(IceOrderTable))]
+[JsonSerializable(typeof(IceGlobalTable))]
+[JsonSerializable(typeof(MenuTable))]
+[JsonSerializable(typeof(LevelTable))]
+[JsonSerializable(typeof(GuideForm))]
+[JsonSerializable(typeof(KeyRowTable))]
+[JsonSerializable(typeof(JsonObject))]
+internal sealed partial class TableJson : JsonSerializerContext;

@@ -35,6 +35,33 @@ public class TableManagerTests : FoundationFixture
     }
 
     [Fact]
+    public void Every_table_of_the_game_reads_through_the_generated_readers_as_it_reads_by_reflection()
+    {
+        var reflection = new System.Text.Json.JsonSerializerOptions(TableManager.Options)
+        {
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        var read = typeof(TableManager).GetMethod(nameof(TableManager.ReadRecords))!;
+        var tables = ContentCheck.TableTypes.Append(new("lang_zh_hant", typeof(LanguageJsonObject)));
+        foreach (var (name, type) in tables)
+        {
+            Assert.True(TableManager.Options.GetTypeInfo(type).OriginatingResolver == TableJson.Default, $"no generated reader for {type.Name}");
+            var text = File.ReadAllText(ContentRoot.Resolve($"Table/{name}.json"));
+            _files["Table/" + name] = text;
+            var generated = ((System.Collections.IEnumerable)read.MakeGenericMethod(type).Invoke(null, ["Table/" + name])!)
+                .Cast<System.Runtime.CompilerServices.ITuple>().Select(t => t[0]!).ToList();
+            var lines = text.Split('\n').Select(l => l.Trim().TrimEnd(',')).Where(l => l.StartsWith('{')).ToList();
+            Assert.Equal(lines.Count, generated.Count);
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var expected = System.Text.Json.JsonSerializer.Deserialize(lines[i], type, reflection);
+                Assert.Equal(System.Text.Json.JsonSerializer.Serialize(expected, type, reflection),
+                    System.Text.Json.JsonSerializer.Serialize(generated[i], type, reflection));
+            }
+        }
+    }
+
+    [Fact]
     public void Records_keep_field_names_enums_arrays_and_defaults()
     {
         _files["Table/cookOrder"] = "[\n{\"ID\":1,\"menuType\":11,\"type\":3,\"stepType\":[3,5,4]},\n{\"ID\":2,\"menuType\":12}\n]";
