@@ -37,7 +37,8 @@ public static class Program
 
         // Before the first page is decoded: freed page buffers go back to the system.
         Platform.NativeHeap.ReturnLargeBlocks();
-        // A window's start-up work that needs no window begins now, on worker threads.
+        // A window's start-up work that needs no window begins now, on worker threads, with the collector held off.
+        if (!options.Headless) StartupCollector.Hold();
         var early = options.Headless ? null : WindowStartup.Begin();
         StartupTrace.Mark("workers begun");
 

@@ -36,7 +36,7 @@ public sealed class ScoopGame : XnaGame
     private bool _applyingSize;
     private int _frames;
     private bool _skipPresent;
-    private GCLatencyMode _latencyBefore;
+    private GCLatencyMode? _latencyBefore;
 
     public ScoopGame(LaunchConfig config)
     {
@@ -98,9 +98,6 @@ public sealed class ScoopGame : XnaGame
         if (_placeAt is { } at) Window.Position = at;
         _restoredPosition = Window.Position;
         if (_maximizeAtStart) Sdl.Maximize(Window.Handle);
-        // While the window plays, the runtime avoids blocking full collections (background ones still run).
-        _latencyBefore = GCSettings.LatencyMode;
-        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         if (_fullscreenRequested)
         {
             _fullscreenRequested = false;
@@ -231,6 +228,18 @@ public sealed class ScoopGame : XnaGame
         }
         base.EndDraw();
         if (_frames < 12) StartupTrace.Mark($"frame {_frames - 1} presented");
+        if (_frames == 2) PlayCollector();
+    }
+
+    /// <summary>
+    /// The start is over (the hub was presented): the collector runs again, and while the window plays the runtime
+    /// avoids blocking full collections (background ones still run).
+    /// </summary>
+    private void PlayCollector()
+    {
+        StartupCollector.Release();
+        _latencyBefore ??= GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
     }
 
     /// <summary>
@@ -268,6 +277,7 @@ public sealed class ScoopGame : XnaGame
     private void CannotStart(string message, int exitCode)
     {
         _noticeExitCode = exitCode;
+        StartupCollector.Release();
         _notice = new NoticeView(GraphicsDevice, _fonts!, message, ownsFonts: false);
         // The system's box waits for its OK, or for SIGTERM / Ctrl+C, which close it; the window's own notice then
         // is not needed. Where there is no such box, the window shows the notice until it is read or the run is ended.
@@ -436,7 +446,8 @@ public sealed class ScoopGame : XnaGame
             GameEntry.SetFocus(_scene, false);
             GameEntry.Shutdown(_scene);
         }
-        GCSettings.LatencyMode = _latencyBefore;
+        StartupCollector.Release();
+        if (_latencyBefore is { } latency) GCSettings.LatencyMode = latency;
         base.OnExiting(sender, args);
     }
 
