@@ -11,7 +11,8 @@ namespace ScoopStudio.Bench;
 /// through hub → play screen → results → hub → upgrade shop → both tabs → hub → settings → keys page → hub, a number of times (days), in each
 /// language asked for. Every transition's frames are read with <c>frametimes list</c> (CPU time of update + draw of
 /// each frame and what slow frames spent it on), each screen's draw calls and pages with <c>drawstats</c> and its
-/// renderer time against a sprite-batch replay of the same frame with <c>replay</c>. A bare MonoGame program run in
+/// renderer time against a sprite-batch replay of the same frame with <c>replay</c> (in one more walk of the route after the
+/// last day, so that the replay's own memory is not counted as the game's). A bare MonoGame program run in
 /// the same session is the reference for the start-up (process start to first drawn frame) and for frame times.
 /// After every day the game's private and resident memory are read from /proc, and its <c>memory</c> answer gives
 /// where that memory is: anonymous, shared (the JIT's code), the collector's committed bytes and collections, and
@@ -190,13 +191,24 @@ internal static class TourProbe
                     game.Send(FormattableString.Invariant($"wait {step.Seconds}"), timeout);
                     var w = WorstOf(game.Send("frametimes list", timeout));
                     if (day <= 2) worst[(step.Label, day)] = w;
-                    if (step.Screen != null && day == 2 && !headless) screens[step.Screen] = Screen(game, timeout);
                 }
                 var (priv, rss) = game.Memory();
                 memory.Add((day, priv, rss));
                 var m = game.Send("memory", timeout);
                 inside.Add(m.GetProperty("ok").GetBoolean() ? m : null);
             }
+            // The screens' draw calls and the sprite-batch replay come in one more walk of the route, after the memory
+            // readings: the replay's own drawing leaves the software renderer's heap some 100 MB larger, which is the
+            // bench's and not the game's.
+            if (!headless)
+                foreach (var step in route)
+                {
+                    var answer = game.Send(step.Command, timeout);
+                    if (!answer.GetProperty("ok").GetBoolean())
+                        throw new InvalidOperationException($"screens walk, {step.Label}: '{step.Command}' failed: {answer}");
+                    game.Send(FormattableString.Invariant($"wait {step.Seconds}"), timeout);
+                    if (step.Screen != null) screens[step.Screen] = Screen(game, timeout);
+                }
             game.Send("quit", timeout);
 
             Console.WriteLine("| transition | first visit: worst frame | second visit: worst frame | what the worst frame did (first visit) |");

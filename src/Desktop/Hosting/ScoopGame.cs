@@ -160,7 +160,11 @@ public sealed class ScoopGame : XnaGame
         if (_config.Automation)
         {
             _automation = AutomationChannel.ForConsole();
-            _driver = AutomationWiring.Create(_scene, _automation.Answer, driver => driver.AddCommand("replay", Replay));
+            _driver = AutomationWiring.Create(_scene, _automation.Answer, driver =>
+            {
+                driver.AddCommand("replay", Replay);
+                driver.AddCommand("glyphpages", GlyphPages);
+            });
         }
         Log.Info($"window {Window.ClientBounds.Width}x{Window.ClientBounds.Height}, picture {_viewport.Width}x{_viewport.Height}, " +
                  $"GPU '{GraphicsDevice.Adapter.Description}', sound {(_audio.DeviceAvailable ? "on" : "off")}");
@@ -240,6 +244,18 @@ public sealed class ScoopGame : XnaGame
         StartupCollector.Release();
         _latencyBefore ??= GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+    }
+
+    /// <summary>"glyphpages": how many glyph pages the text has made so far and the texture bytes they take.</summary>
+    private System.Collections.IEnumerator? GlyphPages(Engine.Hosting.AutomationDriver driver, string args)
+    {
+        if (_fonts == null) throw new Engine.Hosting.AutomationException("no fonts yet");
+        driver.Answer(w =>
+        {
+            w.WriteNumber("pages", _fonts.GlyphPageCount);
+            w.WriteNumber("bytes", _fonts.GlyphPageBytes);
+        });
+        return null;
     }
 
     /// <summary>

@@ -210,6 +210,8 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
 
     private DiscardRenderer? _discard;
     private GraphicsDevice? _pageDevice;
+    /// <summary>Glyph pages kept in one byte a texel (see <see cref="OneChannelTexture"/>).</summary>
+    private readonly HashSet<Texture2D> _oneChannel = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Makes sure the font system writes glyphs into a page of ours (one with a white corner) from now on. The
@@ -221,9 +223,10 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         if (_system.CurrentAtlas == null) _system.SetFontAtlas(NewGlyphPage(device));
     }
 
-    private static FontAtlas NewGlyphPage(GraphicsDevice device)
+    private FontAtlas NewGlyphPage(GraphicsDevice device)
     {
         var texture = new Texture2D(device, GlyphPageSize, GlyphPageSize, false, SurfaceFormat.Color) { Name = "glyphs" };
+        if (OneChannelTexture.Apply(texture)) _oneChannel.Add(texture);
         texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, KeptColumn, GlyphPageSize),
             WhiteCorner.GlyphColumn(KeptColumn, GlyphPageSize, WhiteBlock), 0, KeptColumn * GlyphPageSize);
         WhiteCorner.Mark(texture);
@@ -301,6 +304,9 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     /// <summary>Glyph pages the font system has made so far.</summary>
     public int GlyphPageCount => _system.Atlases.Count;
 
+    /// <summary>Texture memory of the glyph pages made so far.</summary>
+    public long GlyphPageBytes => _system.Atlases.Sum(a => (long)a.Width * a.Height * (_oneChannel.Contains(a.Texture) ? 1 : 4));
+
     private sealed class DiscardRenderer(GraphicsDevice device) : IFontStashRenderer2
     {
         public GraphicsDevice GraphicsDevice { get; } = device;
@@ -321,6 +327,7 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
             Array.Clear(_fonts);
             // Between frames nothing draws from them any more.
             foreach (var page in pages) page?.Dispose();
+            _oneChannel.Clear();
         }
     }
 

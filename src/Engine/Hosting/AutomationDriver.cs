@@ -198,6 +198,10 @@ public sealed class AutomationDriver
                 if (rest.Length > 0) throw new AutomationException("usage: memory");
                 MemoryAnswer();
                 return null;
+            case "pages":
+                if (rest.Length > 0) throw new AutomationException("usage: pages");
+                PagesAnswer();
+                return null;
             case "drawstats":
             {
                 var stats = _scene.RenderStats ?? throw new AutomationException("no renderer keeps figures (headless run)");
@@ -296,6 +300,36 @@ public sealed class AutomationDriver
             w.WriteNumber("sharedMemory", process.SharedMemoryBytes);
             w.WriteNumber("threads", process.Threads);
             w.WriteNumber("handles", process.Handles);
+        });
+    }
+
+    /// <summary>
+    /// The sprite store's textures: resident bytes against the budget, pages resident and pending, evictions so far,
+    /// and each resident page (set/file, bytes, whether it is the small copy, frames since it was last drawn, whether
+    /// the prefetch holds it).
+    /// </summary>
+    private void PagesAnswer()
+    {
+        var store = _scene.Sprites ?? throw new AutomationException("no sprite store");
+        Answer(w =>
+        {
+            w.WriteNumber("resident", store.ResidentBytes);
+            w.WriteNumber("budget", store.BudgetBytes);
+            w.WriteNumber("pending", store.PendingCount);
+            w.WriteNumber("evicted", store.EvictedCount);
+            w.WriteBoolean("smallPages", store.UseSmallPages);
+            w.WriteStartArray("pages");
+            foreach (var page in store.KnownPages.Where(p => p.IsLoaded).OrderBy(p => p.AtlasName, StringComparer.Ordinal).ThenBy(p => p.Index))
+            {
+                w.WriteStartObject();
+                w.WriteString("page", page.AtlasName + "/" + page.File);
+                w.WriteNumber("bytes", page.Bytes);
+                w.WriteBoolean("small", page.LoadedSmall);
+                w.WriteNumber("idle", store.Frame - page.LastUsedFrame);
+                w.WriteBoolean("held", store.HeldPages.Contains(page));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
         });
     }
 

@@ -195,7 +195,8 @@ public sealed class PairBatchingTests(GpuHost gpu)
         {
             var corner = new XnaColor[16 * 16];
             h.Fonts.System.Atlases[0].Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(FontService.KeptColumn, 0, 16, 16), corner, 0, corner.Length);
-            return corner.Count(c => c.A > 0);
+            // Coverage is the red byte: a one-byte glyph page reads back as (coverage, 0, 0, 255).
+            return corner.Count(c => c.R > 0);
         });
 
         gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
@@ -238,7 +239,7 @@ public sealed class PairBatchingTests(GpuHost gpu)
         foreach (var (ours, corner) in corners)
         {
             Assert.True(ours, "a glyph page the library made on its own");
-            Assert.Equal(expectedCorner, corner);
+            Assert.Equal(expectedCorner.Select(c => c.R), corner.Select(c => c.R));
         }
 
         // Art paired with text from the full first page keeps its colour exactly.
@@ -250,5 +251,41 @@ public sealed class PairBatchingTests(GpuHost gpu)
         Assert.Equal(1, drawn.Calls);
         Assert.Equal(new XnaColor(90, 160, 30), drawn.Pixels.AtWorld(20, 30));
         gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
+    }
+
+    [Fact]
+    public void Glyph_pages_of_one_byte_a_texel_draw_text_exactly_as_four_byte_pages_do()
+    {
+        // Coloured, translucent, outlined and turned text, over art and on its own: everything a glyph page feeds.
+        var page = gpu.LoadedPage(new[,] { { new XnaColor(90, 160, 30) } });
+        var list = new DrawList();
+        list.Add() = Quad(new RectF(0, 0, 70, H), Color.White, page, new RectF(0, 0, 1, 1));
+        list.Add() = Text("Ag汉", 4, 4, new Color(1, 0.5f, 0.2f));
+        ref var outlined = ref list.Add();
+        outlined = Text("Wq", 60, 10, new Color(0.2f, 0.6f, 1f, 0.7f), Matrix3x2.CreateRotation(0.2f));
+        outlined.Outline = new Color(0.1f, 0.1f, 0.3f).Premultiplied;
+
+        (Pixels Picture, long Bytes, int Pages) Fresh(bool oneByte)
+        {
+            OneChannelTexture.Enabled = oneByte;
+            try
+            {
+                gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
+                var picture = Draw(list).Pixels;
+                return gpu.Run(h => (picture, h.Fonts.GlyphPageBytes, h.Fonts.GlyphPageCount));
+            }
+            finally
+            {
+                OneChannelTexture.Enabled = true;
+            }
+        }
+        var four = Fresh(oneByte: false);
+        var one = Fresh(oneByte: true);
+        gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
+
+        Assert.Equal((1, (long)FontService.GlyphPageSize * FontService.GlyphPageSize * 4), (four.Pages, four.Bytes));
+        Assert.Equal((1, (long)FontService.GlyphPageSize * FontService.GlyphPageSize), (one.Pages, one.Bytes));
+        Assert.True(four.Picture.Raw.Count(c => c.R > 200 && c.B < 120) > 30, "the orange text drew nothing");
+        AssertSamePicture(four.Picture, one.Picture, "text from a one-byte glyph page against a four-byte one");
     }
 }
