@@ -21,7 +21,9 @@ namespace ScoopStudio.Bench;
 /// <c>tour [--exe PATH] [--baseline PATH] [--langs en,zh-CN] [--days N] [--starts N] [--route shop|studio] [--headless] [--timeout SECONDS]</c>
 /// (<c>--starts</c>: alternated start-ups of the game and the bare program, default 10, 0 for none; <c>--size</c>: the
 /// game's window for the route, default 1280x720; the start-ups always use 1280x720 like the bare program).
-/// The shop route is the one above; the studio route goes through the dress-up studio, the room and its reward windows.
+/// The shop route is the one above; the studio route goes through the dress-up studio, the room (its tools: the pasted
+/// look placed, duplicated, turned, undone and redone, a room switch and back, a room picture timed to its file) and its
+/// reward windows. Under the tables: the look save, the room picture, and each screen's first and second visit.
 /// Without <c>--exe</c> the published game (bench/tour.sh publishes it) or the Release build is used. Exits non-zero
 /// when a step fails; the figures are printed as Markdown tables.
 /// </para>
@@ -31,24 +33,29 @@ internal static class TourProbe
     private const string Hub = "IceStartPanel";
     private const string StartPicture = "GameLanuch/Canvas/StartLoading";
 
-    /// <summary>One step of a day: what the player does, and how long the screen is then watched.</summary>
-    private sealed record Step(string Label, string Command, double Seconds, string? Screen = null);
+    /// <summary>
+    /// One step of a day: what the player does, and how long the screen is then watched. <c>Screen</c> names the screen
+    /// whose draw calls are read; <c>Visit</c> the window or screen the step opens or leaves (its first and second
+    /// visits are summed up per screen); <c>Picture</c> marks a step that writes a room picture, timed to its file.
+    /// </summary>
+    private sealed record Step(string Label, string Command, double Seconds, string? Screen = null, string? Visit = null,
+        bool Picture = false);
 
     private static readonly Step[] Day =
     {
-        new("hub → play screen", $"click {Hub}/BG/ToIceMakePanel", 2.5, "play screen"),
+        new("hub → play screen", $"click {Hub}/BG/ToIceMakePanel", 2.5, "play screen", "play screen"),
         // The first day's tutorial stands over the play screen; a skipped one comes back the next day.
         new("skip the tutorial", "click CanvasRoot/CanvasEffect/guide(Clone)/jump", 1.5),
-        new("play screen → results", "open FinishPanel", 1.5, "results"),
-        new("results → hub", "click FinishPanel/closeBtn", 2, "hub"),
-        new("hub → upgrade shop", $"click {Hub}/BG/ToLvUp", 2, "upgrade shop"),
+        new("play screen → results", "open FinishPanel", 1.5, "results", "results"),
+        new("results → hub", "click FinishPanel/closeBtn", 2, "hub", "results"),
+        new("hub → upgrade shop", $"click {Hub}/BG/ToLvUp", 2, "upgrade shop", "upgrade shop"),
         new("upgrades tab", "click IceShopPanel/BG/UpButton", 1),
         new("new items tab", "click IceShopPanel/BG/LockButton", 1),
-        new("upgrade shop → hub", "click IceShopPanel/BG/Close", 2),
-        new("hub → settings", "key Escape", 1.5, "settings"),
-        new("settings → keys page", "click SettingsPanel/BG/Keys", 1.5, "keys page"),
-        new("keys page → settings", "key Escape", 1),
-        new("settings → hub", "key Escape", 1.5),
+        new("upgrade shop → hub", "click IceShopPanel/BG/Close", 2, Visit: "upgrade shop"),
+        new("hub → settings", "key Escape", 1.5, "settings", "settings"),
+        new("settings → keys page", "click SettingsPanel/BG/Keys", 1.5, "keys page", "keys page"),
+        new("keys page → settings", "key Escape", 1, Visit: "keys page"),
+        new("settings → hub", "key Escape", 1.5, Visit: "settings"),
     };
 
     /// <summary>
@@ -58,7 +65,7 @@ internal static class TourProbe
     /// </summary>
     private static readonly Step[] StudioDay =
     {
-        new("hub → dress-up studio", $"click {Hub}/BG/ToSkin", 5, "dress-up studio"),
+        new("hub → dress-up studio", $"click {Hub}/BG/ToSkin", 5, "dress-up studio", "dress-up studio"),
         new("put away the daily sign-in", "close SigninPanel", 1.5),
         new("random outfit (dice)", "click DressPanel/UI/Random", 1.5),
         new("random outfit (R)", "key R", 1.5),
@@ -71,20 +78,35 @@ internal static class TourProbe
         new("paste look", "click DressPanel/UI/PasteLook", 1),
         new("doll picture", "click DressPanel/UI/Picture", 2),
         new("save prompt", "click DressPanel/UI/Save", 1),
-        new("studio → room", "click DressPanel/UI/SaveTip/bg/Yes", 5, "room"),
+        new(LookSave, "click DressPanel/UI/SaveTip/bg/Yes", 5, "room", "room"),
         new("put away the rating prompt", "close RatePanel", 1.5),
-        new("room → suit book", "click RoomPanel/UI/BookButton", 2, "suit book"),
-        new("suit book → room", "key Escape", 1.5),
-        new("room → sign-in", "click RoomPanel/UI/SigninButton", 2),
-        new("sign-in → room", "key Escape", 1.5),
-        new("room → tasks", "click RoomPanel/UI/TaskButton", 2),
-        new("tasks → room", "key Escape", 1.5),
-        new("room → wishes", "click RoomPanel/UI/WishButton", 2, "wishes"),
-        new("wishes → room", "key Escape", 1.5),
-        new("room → lucky wheel", "click RoomPanel/UI/Turn", 2, "lucky wheel"),
-        new("lucky wheel → room", "key Escape", 1.5),
-        new("room → hub", "click RoomPanel/UI/BackButton", 3),
+        // The room's tools, on the doll of the look just pasted and saved (its tile is the newest, first after the
+        // add-doll tile).
+        new("room: place the pasted look", "click RoomPanel/UI/Scroll/Vertical/#0/Viewport/Content/#1", 1.5),
+        new("room: duplicate (Ctrl+D)", "key ctrl+D", 1),
+        new("room: turn (E)", "key E", 1),
+        new("room: undo", "click RoomPanel/UI/Undo", 1),
+        new("room: redo", "click RoomPanel/UI/Redo", 1),
+        new("room: switch to room 2", "click RoomPanel/UI/Rooms/Room1", 1.5),
+        new("room: switch back to room 1", "click RoomPanel/UI/Rooms/Room0", 1.5),
+        new(RoomPictureStep, "key F12", 2, Picture: true),
+        new("room → suit book", "click RoomPanel/UI/BookButton", 2, "suit book", "suit book"),
+        new("suit book → room", "key Escape", 1.5, Visit: "suit book"),
+        new("room → sign-in", "click RoomPanel/UI/SigninButton", 2, Visit: "sign-in"),
+        new("sign-in → room", "key Escape", 1.5, Visit: "sign-in"),
+        new("room → tasks", "click RoomPanel/UI/TaskButton", 2, Visit: "tasks"),
+        new("tasks → room", "key Escape", 1.5, Visit: "tasks"),
+        new("room → wishes", "click RoomPanel/UI/WishButton", 2, "wishes", "wishes"),
+        new("wishes → details", "click WishPanel/BG/DetailsButton", 1.5, Visit: "wish details"),
+        new("details → wishes", "key Escape", 1, Visit: "wish details"),
+        new("wishes → room", "key Escape", 1.5, Visit: "wishes"),
+        new("room → lucky wheel", "click RoomPanel/UI/Turn", 2, "lucky wheel", "lucky wheel"),
+        new("lucky wheel → room", "key Escape", 1.5, Visit: "lucky wheel"),
+        new("room → hub", "click RoomPanel/UI/BackButton", 3, Visit: "hub"),
     };
+
+    private const string LookSave = "studio → room (look saved)";
+    private const string RoomPictureStep = "room picture (F12)";
 
     private sealed record Worst(double Ms, int Frames, double Median, string? Note);
     private sealed record ScreenStats(int DrawCalls, int Pages, double RendererMs, double SpriteBatchMs);
@@ -180,14 +202,29 @@ internal static class TourProbe
             var screens = new Dictionary<string, ScreenStats>();
             var memory = new List<(int Day, double PrivateMb, double RssMb)>();
             var inside = new List<JsonElement?>();
+            var toFile = new Dictionary<int, double>();
             for (int day = 1; day <= days; day++)
             {
                 foreach (var step in route)
                 {
                     game.Send("frametimes", timeout);
+                    int picturesBefore = step.Picture ? game.RoomPictures() : 0;
+                    double sent = game.ElapsedMs;
                     var answer = game.Send(step.Command, timeout);
                     if (!answer.GetProperty("ok").GetBoolean())
                         throw new InvalidOperationException($"day {day}, {step.Label}: '{step.Command}' failed: {answer}");
+                    if (step.Picture)
+                    {
+                        // Frame by frame until the picture is in its folder under its own name (written whole, then
+                        // renamed): the time from the key to the file.
+                        while (game.RoomPictures() <= picturesBefore)
+                        {
+                            if (game.ElapsedMs - sent > 10_000)
+                                throw new TimeoutException($"day {day}, {step.Label}: no picture on disk within 10 s");
+                            game.Send("frames 1", timeout);
+                        }
+                        if (day <= 2) toFile[day] = game.ElapsedMs - sent;
+                    }
                     game.Send(FormattableString.Invariant($"wait {step.Seconds}"), timeout);
                     var w = WorstOf(game.Send("frametimes list", timeout));
                     if (day <= 2) worst[(step.Label, day)] = w;
@@ -220,6 +257,7 @@ internal static class TourProbe
                 Console.WriteLine($"| {step.Label} | {first.Ms:F1} ms | {second} | {first.Note ?? "(under 8 ms)"} |");
             }
             Console.WriteLine();
+            Summaries(route, worst, toFile);
             if (screens.Count > 0)
             {
                 Console.WriteLine("| screen | draw calls | distinct pages | calls / pages | renderer CPU | sprite-batch replay | ratio |");
@@ -270,6 +308,39 @@ internal static class TourProbe
             Console.WriteLine($"{lang}: FAILED: {ex.Message}{game.LastErrors()}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The figures that are read most: the look save (the studio's save leading into the room), the room picture's
+    /// frame and the time until its file is on disk, and each screen's worst frame of its first and second visit
+    /// (opening it and leaving it).
+    /// </summary>
+    private static void Summaries(Step[] route, Dictionary<(string, int), Worst> worst, Dictionary<int, double> toFile)
+    {
+        string Ms(string label, int day) => worst.TryGetValue((label, day), out var w) ? $"{w.Ms:F1} ms" : "—";
+        if (route.Any(s => s.Label == LookSave))
+            Console.WriteLine($"Look save (studio → room): worst frame {Ms(LookSave, 1)} on the first visit, {Ms(LookSave, 2)} on the second.");
+        if (route.Any(s => s.Picture))
+        {
+            string File(int day) => toFile.TryGetValue(day, out var ms) ? $"{ms:F0} ms" : "—";
+            Console.WriteLine($"Room picture (F12): capture frame {Ms(RoomPictureStep, 1)} / {Ms(RoomPictureStep, 2)} (day 1 / day 2), " +
+                              $"picture on disk {File(1)} / {File(2)} after the key.");
+        }
+        var visits = route.Where(s => s.Visit != null).GroupBy(s => s.Visit!).ToList();
+        if (visits.Count == 0) return;
+        Console.WriteLine();
+        Console.WriteLine("| screen (opening and leaving it) | first visit: worst frame | second visit: worst frame |");
+        Console.WriteLine("|---|---:|---:|");
+        foreach (var visit in visits)
+        {
+            string Of(int day)
+            {
+                var frames = visit.Select(s => worst.TryGetValue((s.Label, day), out var w) ? w.Ms : (double?)null).ToList();
+                return frames.All(f => f == null) ? "—" : $"{frames.Max():F1} ms";
+            }
+            Console.WriteLine($"| {visit.Key} | {Of(1)} | {Of(2)} |");
+        }
+        Console.WriteLine();
     }
 
     private static ScreenStats Screen(TourGame game, double timeout)
@@ -431,6 +502,16 @@ internal static class TourProbe
                 using var doc = JsonDocument.Parse(line);
                 return doc.RootElement.Clone();
             }
+        }
+
+        /// <summary>Room pictures written whole so far (the hidden files being written and the doll pictures not counted).</summary>
+        public int RoomPictures()
+        {
+            var folder = Path.Combine(_data, "pictures", "ScoopStudio");
+            if (!Directory.Exists(folder)) return 0;
+            return Directory.EnumerateFiles(folder, "*.png")
+                .Select(Path.GetFileName)
+                .Count(n => n != null && !n.StartsWith('.') && !n.StartsWith("doll-", StringComparison.Ordinal));
         }
 
         /// <summary>Private (clean + dirty) and resident memory of the game, in MB.</summary>

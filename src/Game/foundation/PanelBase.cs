@@ -90,6 +90,9 @@ public abstract class PanelBase : Behaviour
         DestroyThisPanelObj();
     }
 
+    /// <summary>Shown: opened and not closed since (false while kept hidden for the next opening, and once destroyed).</summary>
+    public bool IsShown => IsAlive && !isCaching && PanelController.Instance.panels.TryGetValue(PanelName, out var p) && ReferenceEquals(p, this);
+
     public virtual void OnInit() { }
     public virtual void Inited() { }
     public virtual void OnShow(object[] para) { }
@@ -108,6 +111,29 @@ public abstract class PanelBase : Behaviour
         if (panel.panelTransform != null && !panel.panelTransform.IsDestroyed) panel.panelTransform.Destroy();
         ((Behaviour)panel).Destroy();
         PanelController.Instance.ReleaseMemory();
+    }
+
+    private List<(ScrollView View, Node Content, System.Numerics.Vector2 Start)>? _scrollStarts;
+
+    /// <summary>Notes where the lists of a panel that is kept after closing start (right after it is built).</summary>
+    internal void NoteScrollStarts()
+    {
+        if (cacheType != CacheType.Always) return;
+        _scrollStarts = new();
+        foreach (var view in panelTransform.GetBehavioursInChildren<ScrollView>(includeInactive: true))
+            if ((view.Content ?? view.Node.FindDeep("Content")) is { } content) _scrollStarts.Add((view, content, content.AnchoredPosition));
+    }
+
+    /// <summary>A kept panel opened again shows its lists from the start, as a newly built one does.</summary>
+    internal void ScrollListsToStart()
+    {
+        if (_scrollStarts == null) return;
+        foreach (var (view, content, start) in _scrollStarts)
+        {
+            if (view.IsDestroyed || content.IsDestroyed) continue;
+            view.StopMovement();
+            content.AnchoredPosition = start;
+        }
     }
 
     /// <summary>Instantiates the panel's template and keeps its root and canvas group.</summary>
@@ -136,7 +162,11 @@ public abstract class PanelBase : Behaviour
                 registered.CachingCall = registered.Schedule(registered.WaitCaching, 5f);
                 break;
             case CacheType.Always:
+                // Kept for the next opening, out of the tree's drawing, layout and input until then.
                 registered.isCaching = true;
+                if (registered.panelTransform is { IsDestroyed: false } root) root.SetActive(false);
+                // Its pictures are held again only by the screens it is opened from.
+                controller.ReleaseMemory();
                 break;
         }
     }

@@ -50,9 +50,12 @@ public sealed class PanelController : SingleTon<PanelController>
             {
                 live.CachingCall?.Cancel();
                 live.CachingCall = null;
+                // Open again from here on: what its refresh asks of the controller sees it as open.
+                live.isCaching = false;
+                if (!live.panelTransform.ActiveSelf) live.panelTransform.SetActive(true);
+                live.ScrollListsToStart();
                 live.OnShow(para);
                 live.OpenAnimation();
-                live.isCaching = false;
             }
             else
             {
@@ -75,6 +78,7 @@ public sealed class PanelController : SingleTon<PanelController>
         panel.Init();
         panel.panelTransform.SetParent(panelOrders[panel.panelOrder], false);
         panel.Inited();
+        panel.NoteScrollStarts();
         panels[name] = panel;
         panel.OnShow(para);
         panel.OpenAnimation();
@@ -90,6 +94,7 @@ public sealed class PanelController : SingleTon<PanelController>
         Helper.SetActive(panel.canvasGroup, false);
         yield return Wait.Seconds(0.5f);
         panel.Inited();
+        panel.NoteScrollStarts();
         yield return Wait.Seconds(0.5f);
         // The loading screen stays until the screen's pictures are resident, so it never shows half drawn.
         var time = Scene.Current.Time;
@@ -102,13 +107,17 @@ public sealed class PanelController : SingleTon<PanelController>
         Close(nameof(LoadingPanel));
     }
 
+    /// <summary>Closes the open panel of that name; one already closed (gone, or kept hidden) is left as it is.</summary>
     public void Close(string name)
     {
-        if (panels.TryGetValue(name, out var panel)) panel.CloseAnimation();
+        if (panels.TryGetValue(name, out var panel) && !panel.isCaching) panel.CloseAnimation();
     }
 
-    /// <summary>The live panel of that type, or null.</summary>
+    /// <summary>The live panel of that type (open, or kept hidden after closing), or null.</summary>
     public T? Get<T>() where T : PanelBase => panels.TryGetValue(typeof(T).Name, out var p) ? (T)p : null;
 
     public PanelBase? Get(string name) => panels.TryGetValue(name, out var p) ? p : null;
+
+    /// <summary>The open panel of that type (not one kept hidden after closing), or null.</summary>
+    public T? Shown<T>() where T : PanelBase => panels.TryGetValue(typeof(T).Name, out var p) && !p.isCaching ? (T)p : null;
 }

@@ -164,7 +164,9 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         var wanted = new List<AtlasPage>();
         var screens = new HashSet<string>(StringComparer.Ordinal);
         if (coming != null) screens.Add(coming);
-        foreach (var live in PanelController.Instance.panels.Keys) screens.Add(live);
+        // A panel kept hidden for its next opening holds nothing: its pages come back with the screens it opens from.
+        foreach (var (live, panel) in PanelController.Instance.panels)
+            if (!panel.isCaching) screens.Add(live);
         foreach (var name in screens.ToList())
             if (Screens.TryGetValue(name, out var screen))
                 screens.UnionWith(screen.Next);

@@ -54,14 +54,10 @@ public partial class BookItem
         BuyButton = node.FindRequired("ToBuy");
         OneDress = node.FindRequired("OneDress");
         _adsText = BuyButton.FindRequired("AdsText").GetBehaviour<Label>()!;
-        if (node.Find("Name")?.GetBehaviour<Label>() is { } name && m_table.namelang != 0
-            && data.LanguageData.ContainsKey(m_table.namelang))
-            name.Text = CommonData.Text(m_table.namelang);
+        _name = node.Find("Name")?.GetBehaviour<Label>();
 
         Route = RouteOf(id);
         var buy = BuyButton.GetBehaviour<Button>() ?? BuyButton.AddBehaviour<Button>();
-        var store = PrefStore.Instance;
-        bool owned;
         switch (Route)
         {
             case BookRoute.Signin:
@@ -70,13 +66,9 @@ public partial class BookItem
                     PanelController.Instance.Open<SigninPanel>();
                     AnalyticsTracker.Instance.EventTrack("BookToSignin");
                 });
-                SigninInitText();
-                owned = SigninPanel.SignedDays >= SigninPanel.Days;
                 break;
             case BookRoute.Task:
                 buy.AddListener(() => PanelController.Instance.Open<TaskPanel>());
-                TaskInitText();
-                owned = TaskPanel.ClaimedBoxes >= 4;
                 break;
             case BookRoute.Wish:
                 buy.AddListener(() =>
@@ -84,17 +76,47 @@ public partial class BookItem
                     PanelController.Instance.Open<WishPanel>();
                     AnalyticsTracker.Instance.EventTrack("BookToWish");
                 });
-                WishInitText();
-                owned = store.GetInt("WishSuitIsUnlock" + Id, 0) == 1;
                 break;
             default:
                 buy.AddListener(ToBuy);
-                InitText();
-                owned = data.GameData.GetADSDressSuit().Contains(id);
                 break;
         }
-        if (owned) SetAlreadyBuy();
         (OneDress.GetBehaviour<Button>() ?? OneDress.AddBehaviour<Button>()).AddListener(WearSuit);
+        Refresh();
+    }
+
+    private readonly Label? _name;
+
+    /// <summary>
+    /// The suit's texts (its name, how it is obtained and how far that has come) and, once it is won, its place among
+    /// the owned suits: written when the entry is made and again at each opening of a book kept since.
+    /// </summary>
+    public void Refresh()
+    {
+        var data = CommonData.Instance;
+        if (_name != null && m_table.namelang != 0 && data.LanguageData.ContainsKey(m_table.namelang))
+            _name.Text = CommonData.Text(m_table.namelang);
+        bool owned;
+        switch (Route)
+        {
+            case BookRoute.Signin:
+                SigninInitText();
+                owned = SigninPanel.SignedDays >= SigninPanel.Days;
+                break;
+            case BookRoute.Task:
+                TaskInitText();
+                owned = TaskPanel.ClaimedBoxes >= 4;
+                break;
+            case BookRoute.Wish:
+                WishInitText();
+                owned = PrefStore.Instance.GetInt("WishSuitIsUnlock" + Id, 0) == 1;
+                break;
+            default:
+                InitText();
+                owned = data.GameData.GetADSDressSuit().Contains(_id);
+                break;
+        }
+        if (owned && !IsOwned) SetAlreadyBuy();
     }
 
     private string Id => _id.ToString(CultureInfo.InvariantCulture);

@@ -20,7 +20,7 @@ public sealed class BookPanel : PopPanel
         ("BG/SuitPanel/GroupBG/4", 3, 10250), ("BG/SuitPanel/GroupBG/5", 4, 10251),
     };
 
-    /// <summary>The open book.</summary>
+    /// <summary>The book (open, or kept hidden for its next opening).</summary>
     public static BookPanel? _instance;
 
     public Dictionary<int, BookItem> BookDict = new();
@@ -37,7 +37,8 @@ public sealed class BookPanel : PopPanel
     {
         PanelPath = AssetsPath.BookPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: the next opening brings every suit's state up to date without building the list again.
+        cacheType = CacheType.Always;
     }
 
     public override void Inited()
@@ -63,7 +64,7 @@ public sealed class BookPanel : PopPanel
         BackButton.AddListener(Close);
 
         // 2. The group tabs.
-        foreach (var (node, group, text) in Groups) _ = new BookGroupItem(Find(node), group, text);
+        foreach (var (node, group, text) in Groups) _tabs.Add(new BookGroupItem(Find(node), group, text));
 
         // 3. An entry per suit, in table order.
         foreach (var row in data.BookTable.Values)
@@ -76,16 +77,61 @@ public sealed class BookPanel : PopPanel
             list.Add(item);
         }
 
+    }
+
+    /// <summary>
+    /// Every suit as it stands at this opening (a book kept since an earlier opening brings its entries up to date:
+    /// suits won, counts and texts), then the list of suits to get.
+    /// </summary>
+    public override void OnShow(object[] para)
+    {
+        var data = CommonData.Instance;
+        if (_shownBefore)
+        {
+            // The shared lists of tabs and suits by group, emptied when the book closed, as they were built.
+            foreach (var tab in _tabs) data.BookGroupButtonArr[tab.typeID] = tab;
+            foreach (var item in BookDict.Values)
+            {
+                if (!data.BookDict.TryGetValue(item.m_table.istype, out var list)) data.BookDict[item.m_table.istype] = list = new List<BookItem>();
+                list.Add(item);
+                item.Refresh();
+            }
+        }
+
         // 4. Suits of the shop suits every player owns.
+        var shopSuits = new List<BookItem>();
         foreach (var bookId in data.GameData.GetOwnedShopSuitBooks(room: false))
         {
             if (!data.BookTable.TryGetValue(bookId, out var row))
                 throw new ContentException($"Table/deploy_shopsuit names book suit {bookId}, which Table/deploy_book does not have");
-            if (row.isSuit == SuitType.Suit) BookDict[bookId].SetAlreadyBuy();
+            if (row.isSuit != SuitType.Suit) continue;
+            var item = BookDict[bookId];
+            if (!item.IsOwned) item.SetAlreadyBuy();
+            shopSuits.Add(item);
         }
+        // Suits won since the last opening take their places in the owned list as in a book built now: those won
+        // in book order, then the shop's.
+        if (_shownBefore)
+        {
+            foreach (var item in BookDict.Values)
+                if (item.IsOwned && !shopSuits.Contains(item)) item.node.SetAsLastSibling();
+            foreach (var item in shopSuits) item.node.SetAsLastSibling();
+        }
+        _shownBefore = true;
 
         // 5. Texts, then the list of suits to get.
         OpenAll(true);
+    }
+
+    private bool _shownBefore;
+    private readonly List<BookGroupItem> _tabs = new();
+
+    /// <summary>Closed: the shared lists of tabs and suits are emptied as when the book goes (its entries stay for the next opening).</summary>
+    public override void OnClosed()
+    {
+        var data = CommonData.Instance;
+        data.BookGroupButtonArr.Clear();
+        data.BookDict.Clear();
     }
 
     /// <summary>Shows the list of suits to get (<paramref name="isOpenAll"/>) or of owned ones, from its first group.</summary>

@@ -13,7 +13,8 @@ public sealed class BookRewardPanel : PanelBase
     {
         PanelPath = AssetsPath.BookRewardPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: each prize is shown in the same window, filled in again.
+        cacheType = CacheType.Always;
     }
 
     public override void Inited()

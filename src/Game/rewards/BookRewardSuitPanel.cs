@@ -15,7 +15,8 @@ public sealed class BookRewardSuitPanel : PanelBase
     {
         PanelPath = AssetsPath.BookRewardSuitPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: each prize is shown in the same window, filled in again.
+        cacheType = CacheType.Always;
     }
 
     public override void Inited()

@@ -38,50 +38,59 @@ public sealed class SigninPanel : PopPanel
     {
         PanelPath = AssetsPath.SigninPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: the next opening shows the calendar as it then stands, without building it again.
+        cacheType = CacheType.Always;
     }
 
     public override void Inited()
     {
-        // 1. Buttons and texts.
+        // 1. Buttons.
         BG = Find("BG");
         BackButton = Find<Button>("BG/Close");
         BackButton.AddListener(Close);
         SigninButton = Find<Button>("BG/Signin");
         SigninButton.AddListener(OnSignin);
         SigninText = Find<Label>("BG/Signin/Text");
-        WriteDescription();
-        UpdateButton();
 
-        // 2. The seven days (labelled in the template).
+        // 2. The seven days (labelled in the template). Each day's card signs in while it is the day to sign today.
         var list = Find("BG/SigninList");
         SigninArr = Enumerable.Range(0, list.ChildCount).Select(list.GetChild).ToArray();
         if (SigninArr.Length != Days) throw new ContentException($"template '{PanelPath}': BG/SigninList needs {Days} days");
         for (int i = 0; i < Days; i++)
         {
             ShowDayGift(SigninArr[i], i + 1);
-            SigninArr[i].FindRequired("ok").SetActive(false);
-            SigninArr[i].FindRequired("today").SetActive(false);
+            int day = i;
+            if (SigninArr[i].FindRequired("Image").GetBehaviour<Button>() is { } dayButton)
+                dayButton.AddListener(() => { if (IsToday(day)) OnSignin(); });
         }
+    }
 
+    /// <summary>The texts, the signed days and the day to sign today, as they stand at this opening.</summary>
+    public override void OnShow(object[] para) => ShowDays();
+
+    /// <summary>Whether day card <paramref name="day"/> (from 0) is the one to sign today.</summary>
+    private static bool IsToday(int day) => CanSignIn && day == SignedDays;
+
+    private void ShowDays()
+    {
+        WriteDescription();
+        UpdateButton();
         // 3–5. Signed days, and the day to sign today (or signed today).
         int signed = SignedDays;
-        for (int i = 0; i < Math.Min(signed, Days); i++) SigninArr[i].FindRequired("ok").SetActive(true);
-        bool due = Helper.IsNewDay(null, TimeKey);
-        if (due && signed <= Days - 1)
+        _todayTurn?.Kill();
+        _todayTurn = null;
+        for (int i = 0; i < Days; i++)
         {
-            var day = SigninArr[signed];
-            var today = day.FindRequired("today");
-            today.SetActive(true);
-            if (day.FindRequired("Image").GetBehaviour<Button>() is { } dayButton) dayButton.AddListener(OnSignin);
+            SigninArr[i].FindRequired("ok").SetActive(i < signed);
+            var today = SigninArr[i].FindRequired("today");
+            today.SetActive(IsToday(i));
+            if (!today.ActiveSelf) continue;
             var turning = today.FindRequired("Image");
             turning.LocalRotation = 0;
             _todayTurn = turning.TweenLocalRotate(180f, 2f, RotateMode.FastBeyond360).SetEase(EaseType.Linear).SetLoops(-1, LoopType.Restart);
         }
         // A day signed today shows its check mark alone: the ring of "today" invites a claim, and there is none left.
     }
-
-
 
     /// <summary>Signs in for today, once: grants day n's items and shows them one window each.</summary>
     public void OnSignin()

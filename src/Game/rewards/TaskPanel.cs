@@ -42,40 +42,30 @@ public sealed class TaskPanel : PopPanel
     {
         PanelPath = AssetsPath.TaskPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: the next opening counts the tasks and boxes again without building the list again.
+        cacheType = CacheType.Always;
         TableManager.Instance.LoadTable(TablePath, taskT);
-        CommonData.Instance.TaskIndex = 0;
-        CommonData.Instance.GameData.TaskUnclaimedSum = 0;
     }
+
+    private Node _content = null!;
+    /// <summary>The boxes whose wiggle runs (it starts when a box can first be claimed and runs while the list lives).</summary>
+    private readonly HashSet<int> _wiggling = new();
 
     public override void Inited()
     {
-        var data = CommonData.Instance;
-        var game = data.GameData;
-        var store = PrefStore.Instance;
-
-        // 1. Texts and close.
+        // 1. Close.
         BackButton = Find<Button>("BG/Close");
         BackButton.AddListener(Close);
-        store.SetInt("TaskGetSum", 0);
 
         // 2. A row per task, in id order.
-        var content = Find("BG/Scroll View/Viewport/Content");
+        _content = Find("BG/Scroll View/Viewport/Content");
         for (int id = 1; taskT.TryGetValue(id, out var row); id++)
         {
-            var node = GameAssets.Instantiate(RowTemplate, content);
+            var node = GameAssets.Instantiate(RowTemplate, _content);
             TaskItemArr[id] = new TaskItem(node, row, ActionFor(id));
         }
 
-        // 3. Done rows go to the end.
-        for (int id = 1; TaskItemArr.ContainsKey(id); id++)
-        {
-            if (store.GetInt("TaskNO" + id.ToString(CultureInfo.InvariantCulture), 0) != 1) continue;
-            TaskItemArr[id].SetSuc();
-            data.TaskIndex += 1;
-        }
-
-        // 4–5. The boxes, the bar and its marker.
+        // 4. The boxes, the bar and its marker. A box's claim button shows only while it can be claimed.
         var slider = Find("BG/SliderBG/Slider");
         _fill = slider.GetBehaviour<Image>() ?? throw new ContentException($"template '{PanelPath}': BG/SliderBG/Slider has no Image");
         _light = Find("BG/SliderBG/light");
@@ -85,7 +75,36 @@ public sealed class TaskPanel : PopPanel
             BoxArr.Add(box.GetChild(0));
             BoxGetArr.Add(box.GetChild(1));
             BoxAlreadyArr.Add(box.GetChild(2));
+            int number = i + 1;
+            box.GetChild(1).GetOrAddBehaviour<Button>().AddListener(() => Claim(number));
         }
+    }
+
+    /// <summary>The tasks done, the bar and every box as they stand at this opening.</summary>
+    public override void OnShow(object[] para) => Count();
+
+    private void Count()
+    {
+        var data = CommonData.Instance;
+        var game = data.GameData;
+        var store = PrefStore.Instance;
+        data.TaskIndex = 0;
+        game.TaskUnclaimedSum = 0;
+        store.SetInt("TaskGetSum", 0);
+
+        // 3. Done rows go to the end, in id order; the others stay in id order before them.
+        for (int id = 1; TaskItemArr.TryGetValue(id, out var item); id++)
+        {
+            if (store.GetInt("TaskNO" + id.ToString(CultureInfo.InvariantCulture), 0) != 1) item.node.SetAsLastSibling();
+        }
+        for (int id = 1; TaskItemArr.TryGetValue(id, out var item); id++)
+        {
+            if (store.GetInt("TaskNO" + id.ToString(CultureInfo.InvariantCulture), 0) != 1) continue;
+            item.SetSuc();
+            data.TaskIndex += 1;
+        }
+
+        // 5. The bar and its marker.
         int done = data.TaskIndex;
         _fill.FillAmount = done * FillPerTask;
         _light.LocalPosition = new Vector2(lightArr[Math.Min(done, lightArr.Length - 1)], 0);
@@ -94,14 +113,13 @@ public sealed class TaskPanel : PopPanel
         int unclaimed = 0;
         for (int d = 1; d <= BoxArr.Count; d++)
         {
-            int index = d - 1, box = d;
+            int index = d - 1;
             BoxArr[index].SetActive(done < d);
             BoxGetArr[index].SetActive(done >= d);
             BoxAlreadyArr[index].SetActive(false);
             if (done >= d)
             {
-                StartSequence(Wiggle(BoxGetArr[index]));
-                BoxGetArr[index].GetOrAddBehaviour<Button>().AddListener(() => Claim(box));
+                if (_wiggling.Add(d)) StartSequence(Wiggle(BoxGetArr[index]));
                 bool claimed = store.GetInt("TaskUnlock" + d.ToString(CultureInfo.InvariantCulture), -1) == 1;
                 if (!claimed && CountsInHint(d)) unclaimed += 1;
                 if (claimed)
@@ -124,8 +142,6 @@ public sealed class TaskPanel : PopPanel
         }
         game.TaskUnclaimedSum = Math.Max(0, game.TaskUnclaimedSum + unclaimed);
     }
-
-
 
     /// <summary>Where a task's button leads; task 6 (coming back another day) has none.</summary>
     private Action? ActionFor(int id) => id switch

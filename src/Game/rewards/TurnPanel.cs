@@ -52,7 +52,8 @@ public sealed class TurnPanel : PanelBase
     {
         PanelPath = AssetsPath.TurnPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: the next opening credits the time away and shows the counters again.
+        cacheType = CacheType.Always;
         TableManager.Instance.LoadTable(TablePath, TurnTableObject);
         Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
         Own(EventCenter.AddListener<string>(EventType.TurnTimer, ShowTimer));
@@ -83,15 +84,33 @@ public sealed class TurnPanel : PanelBase
         for (int key = 0; TurnTableObject.TryGetValue(key, out var row); key++)
             TurnItemList[key] = new TurnItem(Find("BG/Plate/" + key.ToString(CultureInfo.InvariantCulture)), row);
 
+    }
+
+    private Sequence? _refill;
+
+    /// <summary>The counters, the time away credited and the refill tick, at every opening.</summary>
+    public override void OnShow(object[] para)
+    {
         // 3. Texts and counters.
         ShowGold(GoldData.Instance.WishGold);
         ShowStock(Data.TurnFreeNum);
         ShowRate(Data.TurnSum);
 
-        // 5. What accrued while the game was closed, then 4. the refill tick.
+        // 5. What accrued while the wheel was closed, then 4. the refill tick.
         CreditOffline();
         ShowTimer(Data.TurnTimer);
-        StartSequence(RefillTick());
+        if (_refill is not { IsRunning: true }) _refill = StartSequence(RefillTick());
+    }
+
+    /// <summary>
+    /// The tick runs while the wheel is open; the time it is closed is credited at its next opening, as when the
+    /// game was closed.
+    /// </summary>
+    public override void OnClosed()
+    {
+        _refill?.Stop();
+        _refill = null;
+        Data.LastTime = DateText.FormatBinary(GameClock.Now);
     }
 
     /// <summary>

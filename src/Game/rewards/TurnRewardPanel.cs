@@ -12,7 +12,8 @@ public sealed class TurnRewardPanel : PrizePanel
     {
         PanelPath = AssetsPath.TurnRewardPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: each prize is shown in the same window, filled in again.
+        cacheType = CacheType.Always;
     }
 
     public override void OnShow(object[] para)

@@ -18,7 +18,8 @@ public sealed class WishDetailsPanel : PanelBase
     {
         PanelPath = AssetsPath.WishDetailsPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: opened again on the same round's suits it shows its rows again, brought up to date.
+        cacheType = CacheType.Always;
     }
 
     public override void Inited()
@@ -34,14 +35,24 @@ public sealed class WishDetailsPanel : PanelBase
         var title = Find("BG/title/Text").GetRequired<LocalizedLabel>();
         title.textId = PanelController.Instance.Get<WishPanel>()?.ShowsNextRound == true ? NextRoundTitle : ThisRoundTitle;
         title.Apply();
+        var data = CommonData.Instance;
+        var suits = new List<WishSuitTable>();
+        foreach (var value in para)
+        {
+            if (int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                && data.WishSuitTable.TryGetValue(id, out var suit)) suits.Add(suit);
+        }
+        // The same suits as last time: the rows stay, showing what has been won since.
+        if (suits.Select(s => s.ID).SequenceEqual(Rows.Select(r => r.m_table.ID)))
+        {
+            foreach (var row in Rows) row.Refresh();
+            return;
+        }
         var content = Find("BG/Scroll View/Viewport/Content");
         foreach (var row in Rows) row.node.Destroy();
         Rows.Clear();
-        var data = CommonData.Instance;
-        foreach (var value in para)
+        foreach (var suit in suits)
         {
-            if (!int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                || !data.WishSuitTable.TryGetValue(id, out var suit)) continue;
             var template = suit.group.suitId.Length > OneLineItems ? "WishVerticalItem" : "WishVerticalItemTwo";
             Rows.Add(new WishVerticalItem(GameAssets.Instantiate(template, content), suit));
         }
@@ -61,18 +72,25 @@ public sealed class WishVerticalItem
         m_table = suit;
         var data = CommonData.Instance;
         var grid = node.FindRequired("Grid");
-        int won = 0;
         foreach (var id in suit.group.suitId)
         {
             if (!data.WishItemTable.TryGetValue(id, out var row)) continue;
             var tile = GameAssets.Instantiate(row.rareList == 1 ? "WishRareItem" : "WishItem", grid);
-            var item = new WishItem(tile, row);
-            Items.Add(item);
-            if (item.IsWon) won++;
+            Items.Add(new WishItem(tile, row));
         }
-        node.FindRequired("title").GetBehaviour<Label>()!.Text = CommonData.Text(suit.name)
-            + string.Format(CultureInfo.InvariantCulture, " ({0}/{1})", won, Items.Count);
+        WriteTitle();
     }
+
+    /// <summary>The pieces won and the title, as they stand now.</summary>
+    public void Refresh()
+    {
+        foreach (var item in Items) item.Refresh();
+        WriteTitle();
+    }
+
+    private void WriteTitle() =>
+        node.FindRequired("title").GetBehaviour<Label>()!.Text = CommonData.Text(m_table.name)
+            + string.Format(CultureInfo.InvariantCulture, " ({0}/{1})", Items.Count(i => i.IsWon), Items.Count);
 }
 
 /// <summary>One piece in the details window: its thumbnail, masked until it is won.</summary>
@@ -80,7 +98,9 @@ public sealed class WishItem
 {
     public Node node;
     public WishItemTable m_table;
-    public bool IsWon { get; }
+    public bool IsWon { get; private set; }
+
+    private readonly Node _mask;
 
     public WishItem(Node node, WishItemTable row)
     {
@@ -88,8 +108,14 @@ public sealed class WishItem
         m_table = row;
         node.FindRequired("dressicon").GetBehaviour<Image>()!.Sprite =
             LoaderManager.Instance.loader.LoadDressThumbSprite(row.BigEquipTypeID, row.ID);
-        IsWon = CommonData.Instance.UnLockWishDict.ContainsKey(row.ID);
-        var mask = node.FindRequired("mask");
-        mask.SetActive(!IsWon);
+        _mask = node.FindRequired("mask");
+        Refresh();
+    }
+
+    /// <summary>Masked until won.</summary>
+    public void Refresh()
+    {
+        IsWon = CommonData.Instance.UnLockWishDict.ContainsKey(m_table.ID);
+        _mask.SetActive(!IsWon);
     }
 }

@@ -47,12 +47,19 @@ public sealed class WishPanel : PopPanel
     {
         PanelPath = AssetsPath.WishPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: the next opening works out the round, the pools and the day's wishes again.
+        cacheType = CacheType.Always;
         var data = CommonData.Instance;
-
-        // 1–3. The period of the rotation: even 14-day blocks since the first opening are period 1.
         week1 = SplitIds(data.GlobalTable["wishweek1suit"].param1);
         week2 = SplitIds(data.GlobalTable["wishweek2suit"].param1);
+        ReadRound();
+        Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
+    }
+
+    /// <summary>The round and its pools as they stand now.</summary>
+    private void ReadRound()
+    {
+        // 1–3. The period of the rotation: even 14-day blocks since the first opening are period 1.
         weekIndex = CurrentPeriod();
         currentWeek = weekIndex == 1 ? week1 : week2;
         nextWeek = weekIndex == 1 ? week2 : week1;
@@ -63,7 +70,6 @@ public sealed class WishPanel : PopPanel
         Rare.Clear();
         Common.AddRange(PoolOf(weekIndex, rare: false));
         Rare.AddRange(PoolOf(weekIndex, rare: true));
-        Own(EventCenter.AddListener<int>(EventType.GoldChange, ShowGold));
     }
 
     /// <summary>The current period, 1 or 2, from "WishweekTime" (set to now when it is missing).</summary>
@@ -111,11 +117,26 @@ public sealed class WishPanel : PopPanel
         BackButton.AddListener(Close);
 
         Find<Label>("BG/ButtonGroup/GoldWish/Price/Text").Text = "x" + CommonData.Instance.GlobalTable["wishcostcoin"].param1.Trim();
-        ShowGold(GoldData.Instance.WishGold);
+    }
 
+    /// <summary>
+    /// The gold, this round's pages and the wish buttons as they stand at this opening (read again at every opening: the
+    /// days may have turned since the window was last open, and pieces been won elsewhere).
+    /// </summary>
+    public override void OnShow(object[] para)
+    {
+        ReadRound();
+        ShowGold(GoldData.Instance.WishGold);
         OnClickWeekButton(true);
         InitNum();
         UpdatePools();
+    }
+
+    /// <summary>The pools are this period's while the screen is open, and empty once it has closed.</summary>
+    public override void OnClosed()
+    {
+        Common.Clear();
+        Rare.Clear();
     }
 
     /// <summary>The daily refill (two free wishes when one was used, three advert wishes) and the button labels.</summary>
@@ -179,7 +200,7 @@ public sealed class WishPanel : PopPanel
         {
             AdsController.Instance.AdsInstance?.PlayStimulateAds(() =>
             {
-                if (IsAlive)
+                if (IsShown)
                 {
                     if (Common.Count > 0 && Data.WishAdsNum > 0) CommonWish(() => Data.WishAdsNum -= 1);
                     ShowLabels();

@@ -23,7 +23,8 @@ public sealed class WishRewardPanel : PrizePanel
     {
         PanelPath = AssetsPath.WishRewardPanel;
         panelOrder = PanelOrder.CanvasWindows;
-        cacheType = CacheType.RealTime;
+        // Kept after closing: each prize is shown in the same window, filled in again.
+        cacheType = CacheType.Always;
     }
 
     /// <param name="para">Category, piece id, 0, display type (2 common, 3 rare).</param>
@@ -32,6 +33,8 @@ public sealed class WishRewardPanel : PrizePanel
         var category = (BigEquipType)Convert.ToInt32(para[0], CultureInfo.InvariantCulture);
         int id = Convert.ToInt32(para[1], CultureInfo.InvariantCulture);
         _type = Convert.ToInt32(para[3], CultureInfo.InvariantCulture);
+        _itemShown = false;
+        ShownId = 0;
         foreach (var t in new[] { 2, 3 }) Find("BG/Type" + t.ToString(CultureInfo.InvariantCulture)).SetActive(t == _type);
         if (_type is 2 or 3)
         {

@@ -422,8 +422,8 @@ public sealed class DressPanelTests
 
         // Not the first visit, and a sign-in still due: nothing greets.
         s.OpenKeepingGreeting(DressOpenType.Create);
-        Assert.Null(panels.Get<SigninPanel>());
-        Assert.Null(panels.Get<BookPanel>());
+        Assert.Null(panels.Shown<SigninPanel>());
+        Assert.Null(panels.Shown<BookPanel>());
 
         // Signed in today: the book comes on every visit.
         PrefStore.Instance.SetString("Signin", DateText.NowText());

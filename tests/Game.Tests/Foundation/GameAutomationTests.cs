@@ -14,8 +14,8 @@ public sealed class GameAutomationTests
 
         var answer = host.Run("close SigninPanel");
         Assert.True(answer.GetProperty("closed").GetBoolean());
-        host.WaitSeconds(1);                                  // its closing animation, then it is gone
-        Assert.Null(PanelController.Instance.Get(nameof(SigninPanel)));
+        host.WaitSeconds(1);                                  // its closing animation, then it is put away
+        Assert.Null(PanelController.Instance.Shown<SigninPanel>());
         Assert.NotNull(PanelController.Instance.Get(nameof(IceStartPanel)));
 
         // Nothing open under that name (again, or never): nothing happens and the answer says so.

@@ -125,7 +125,7 @@ public sealed class TaskTests
 
         host.Click($"{P}/BG/Scroll View/Viewport/Content/#3/MakeButton");
         host.WaitSeconds(0.4f);
-        Assert.Null(Panels.Get<TaskPanel>());
+        Assert.Null(Panels.Shown<TaskPanel>());
         Assert.NotNull(Panels.Get<BookPanel>());
     }
 }

@@ -220,7 +220,7 @@ public sealed class WishTests
         Panels.Close(P);
         Rewards.WatchAdvert(host);
 
-        Assert.Null(Panels.Get<WishPanel>());
+        Assert.Null(Panels.Shown<WishPanel>());
         Assert.Equal(2, Data.WishAdsNum);
         var won = Assert.Single(Data.GetWishItem());
         Assert.Contains(won, PeriodItems(WishPanel.CurrentPeriod()));
