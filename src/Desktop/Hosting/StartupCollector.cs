@@ -11,8 +11,11 @@ namespace ScoopStudio.Desktop;
 /// </summary>
 public static class StartupCollector
 {
-    /// <summary>What the start may allocate before the collector runs after all.</summary>
-    public const long Allowance = 48L << 20;
+    /// <summary>
+    /// What the start may allocate before the collector runs after all: a little over what it takes (35 MB), so that
+    /// the first collection afterwards, which takes what the start left behind, comes soon after the hub shows.
+    /// </summary>
+    public const long Allowance = 40L << 20;
 
     private static bool _held;
 
