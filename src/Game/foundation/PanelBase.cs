@@ -95,6 +95,17 @@ public abstract class PanelBase : Behaviour
 
     public virtual void OnInit() { }
     public virtual void Inited() { }
+
+    /// <summary>
+    /// <see cref="Inited"/> in steps, for a screen opened behind the loading screen, which runs one step a frame (the
+    /// screen shows only when the last is done). By default all of <see cref="Inited"/> is one step; a screen with a lot
+    /// to build yields between its parts so that no frame of the loading screen stalls.
+    /// </summary>
+    public virtual IEnumerable<object?> InitedSteps()
+    {
+        Inited();
+        yield break;
+    }
     public virtual void OnShow(object[] para) { }
     public virtual void OnShowing() { }
     public virtual void OnShowed() { }

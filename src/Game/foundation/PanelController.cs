@@ -88,16 +88,21 @@ public sealed class PanelController : SingleTon<PanelController>
     private IEnumerator OpenThroughLoading(PanelBase panel, object[] para)
     {
         Open<LoadingPanel>(1.0f);
+        var time = Scene.Current.Time;
+        float start = time.Time;
+        // The screen's tree is made in the next frame: the frame that asked for the screen (a click, often closing
+        // the screen before) has enough to do.
+        yield return null;
         panel.Init();
         panel.panelTransform.SetParent(panelOrders[panel.panelOrder], false);
         // Hidden until it is shown, so the half-built screen never flashes.
         Helper.SetActive(panel.canvasGroup, false);
-        yield return Wait.Seconds(0.5f);
-        panel.Inited();
+        yield return Wait.Seconds(Math.Max(0f, start + 0.5f - time.Time));
+        // Built a step a frame, within the second half second.
+        foreach (var _ in panel.InitedSteps()) yield return null;
         panel.NoteScrollStarts();
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(Math.Max(0f, start + 1f - time.Time));
         // The loading screen stays until the screen's pictures are resident, so it never shows half drawn.
-        var time = Scene.Current.Time;
         double deadline = time.RealtimeSinceStartup + MaxPictureWait;
         while (!ScreenPrefetch.Instance.IsReady(panel.PanelName) && time.RealtimeSinceStartup < deadline)
             yield return null;

@@ -21,8 +21,11 @@ public sealed class RoomLists
 
     public RoomLists(RoomModel model) => _model = model;
 
-    /// <summary>Builds the lists, tabs and tiles under <paramref name="panel"/> and shows the current category.</summary>
-    public void Build(Node panel, Action onAddDoll)
+    /// <summary>
+    /// Builds the lists, tabs and tiles under <paramref name="panel"/> and shows the current category: a step per
+    /// category (its list, its tab and its tiles), to be run to the end.
+    /// </summary>
+    public IEnumerable<object?> Build(Node panel, Action onAddDoll)
     {
         var data = RoomData.Instance;
         var common = CommonData.Instance;
@@ -49,14 +52,23 @@ public sealed class RoomLists
             tabNode.GetRequired<Button>().AddListener(() => OnClickTab(type));
         }
 
-        foreach (var row in data.RoomTableData.Values)
-        {
-            if (!data.RoomVerticalGroup.TryGetValue(row.categoryId, out var list))
+        // The tiles, in table order within each list, a list at a time.
+        var rows = data.RoomTableData.Values.ToList();
+        foreach (var row in rows)
+            if (!data.RoomVerticalGroup.ContainsKey(row.categoryId))
                 throw new ContentException($"Table/deploy_room: row {row.ID} has category {row.categoryId}, which Table/roomfilepath does not list");
-            var tileNode = GameAssets.Instantiate(AssetsPath.RoomGridItem, list.content);
-            var tile = new RoomGridItem(tileNode, row);
-            data.RoomAllGridItem[row.ID] = tile;
-            tileNode.GetRequired<Button>().AddListener(() => OnClickTile(tile));
+        foreach (var category in rows.Select(r => r.categoryId).Distinct().ToList())
+        {
+            yield return null;
+            var list = data.RoomVerticalGroup[category];
+            foreach (var row in rows)
+            {
+                if (row.categoryId != category) continue;
+                var tileNode = GameAssets.Instantiate(AssetsPath.RoomGridItem, list.content);
+                var tile = new RoomGridItem(tileNode, row);
+                data.RoomAllGridItem[row.ID] = tile;
+                tileNode.GetRequired<Button>().AddListener(() => OnClickTile(tile));
+            }
         }
 
         data.RoomVerticalGroup[data.currentOpenGroup].SetShow(true);

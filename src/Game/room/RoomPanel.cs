@@ -128,6 +128,18 @@ public sealed class RoomPanel : PanelBase
 
     public override void Inited()
     {
+        foreach (var _ in InitedSteps()) { }
+    }
+
+    /// <summary>Whether every part of the screen is built (it is built a part a frame behind the loading screen).</summary>
+    private bool _built;
+
+    /// <summary>
+    /// Builds the screen a part a frame behind the loading screen: its nodes and buttons, each category's list with
+    /// its tiles, the saved dolls (a few a frame), the room itself.
+    /// </summary>
+    public override IEnumerable<object?> InitedSteps()
+    {
         // 1. the room table and the room's content
         var data = RoomData.Instance;
         TableManager.Instance.LoadTable("Table/deploy_room", data.RoomTableData);
@@ -162,13 +174,28 @@ public sealed class RoomPanel : PanelBase
         _musicOff.SetActive(!game.MusicSwitch);
         _clearPrompt.Hide();
 
-        // 4.–6. lists, tabs and tiles
-        _lists.Build(panelTransform, () => _dollList.AddDoll());
-        _lists.MarkBackground(_model.BGID);
+        yield return null;
 
-        // 7. the saved dolls, newest first
+        // 4.–6. lists, tabs and tiles, a list a frame
+        foreach (var _ in _lists.Build(panelTransform, () => _dollList.AddDoll())) yield return null;
+        _lists.MarkBackground(_model.BGID);
+        yield return null;
+
+        // 7. the saved dolls, newest first, a few a frame
         _dollList = new RoomDollList(_model, _lists.DollGrid, this, OpenDress);
-        _dollList.Fill(LocalDataManager.Instance.ReadSavedLooks());
+        var looks = LocalDataManager.Instance.ReadSavedLooks();
+        yield return null;
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var look in looks)
+        {
+            if (frame.Elapsed.TotalMilliseconds > FrameBudgetMs)
+            {
+                yield return null;
+                frame.Restart();
+            }
+            _dollList.Fill([look]);
+        }
+        yield return null;
 
         // 8. screenshot mode
         _camera = new RoomCamera(this, Find(ScreenPanelPath));
@@ -189,7 +216,11 @@ public sealed class RoomPanel : PanelBase
             if (data.RoomAllGridItem.TryGetValue(id, out var tile)) tile.Show();
 
         BackButton = Find<Button>("UI/BackButton");
+        _built = true;
     }
+
+    /// <summary>Milliseconds of a loading frame the saved dolls' tiles may take before the rest wait for the next.</summary>
+    private const double FrameBudgetMs = 3;
 
     public override void OnShowed()
     {
@@ -257,12 +288,12 @@ public sealed class RoomPanel : PanelBase
     public LocalRoomData Snapshot() => _model.Snapshot();
 
     /// <summary>Writes the room to its save file; false when it could not be written (logged).</summary>
-    public bool SaveRoom() => _model != null && _model.Save();
+    public bool SaveRoom() => _built && _model.Save();
 
     /// <summary>The window lost focus: the open room is saved, and a room held since a failed save is written.</summary>
     public static void OnFocusLost()
     {
-        if (_instance is { IsAlive: true } room && !room._saved) room.SaveRoom();
+        if (_instance is { IsAlive: true, _built: true } room && !room._saved) room.SaveRoom();
         // Rooms held since a failed write (the one on show, or one switched away from) are tried again too.
         LocalDataManager.Instance.WriteUnsavedRooms();
     }
@@ -341,7 +372,7 @@ public sealed class RoomPanel : PanelBase
 
     protected override void Update()
     {
-        if (!ReferenceEquals(_instance, this) || panelTransform == null || !panelTransform.ActiveInHierarchy) return;
+        if (!_built || !ReferenceEquals(_instance, this) || panelTransform == null || !panelTransform.ActiveInHierarchy) return;
         var input = Scene.Input;
         UpdateDeleteTarget(input);
         _keys.Update(input);
@@ -410,7 +441,7 @@ public sealed class RoomPanel : PanelBase
     public override void Destroy(PanelBase panel, string name)
     {
         // A room that cannot be written (a full disk) is held until it can be; the player is told.
-        if (_model != null && !SaveRoom()) PanelController.Instance.Open<NoticePanel>(CommonData.Text(RoomNotSavedText));
+        if (_built && !SaveRoom()) PanelController.Instance.Open<NoticePanel>(CommonData.Text(RoomNotSavedText));
         _saved = true;
         RoomItemMgr.Instance.History = null;
         RoomData.Instance = null;

@@ -160,3 +160,37 @@ public sealed class RoomSaveTests
         Assert.Equal(CommonData.Instance.GlobalInt("DefaultBGID"), Panel.BGID);
     }
 }
+
+/// <summary>The room is built a part a frame behind its loading screen: never saved half built, shown only whole.</summary>
+public sealed class RoomLoadingTests
+{
+    [Fact]
+    public void A_focus_loss_while_the_room_is_being_built_leaves_its_file_as_it_was_and_the_room_shows_whole()
+    {
+        using var room = new RoomScreen(looks: new[] { 1, 2, 3 });
+        room.Host.Click(room.Tile(SecondBackground));
+        room.Place(Sofa);
+        room.PlaceDoll(2);
+        room.Leave();
+        var saved = File.ReadAllBytes(room.RoomFile);
+
+        PanelController.Instance.Open<RoomPanel>();
+        int partly = 0;
+        for (int i = 0; i < 200 && PanelController.Instance.Get<RoomPanel>() == null; i++)
+        {
+            room.Host.Tick();
+            if (RoomPanel._instance == null) continue;
+            // Mid-build: the window loses focus (the room is saved then, once it is there).
+            if (RoomData.Instance.RoomAllGridItem.Count < RoomData.Instance.RoomTableData.Count) partly++;
+            RoomPanel.OnFocusLost();
+            Assert.Equal(saved, File.ReadAllBytes(room.RoomFile));
+        }
+        Assert.True(partly > 1, "the room was built in one frame");
+
+        var panel = Assert.IsType<RoomPanel>(PanelController.Instance.Get<RoomPanel>());
+        Assert.Equal(RoomData.Instance.RoomTableData.Count, RoomData.Instance.RoomAllGridItem.Count);
+        Assert.Equal(new[] { 3, 2, 1 }, panel.Dolls.Select(d => d.SaveNameID));
+        Assert.Equal(new[] { Sofa, 2 }, Pieces().Select(p => p.SaveDataID));
+        Assert.Equal(SecondBackground, panel.BGID);
+    }
+}
