@@ -28,13 +28,17 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
     /// <summary>No record is anywhere near this big; a larger file is not a record of ours.</summary>
     public const long MaxRecordBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = true,
         // A file with members the record does not have is another record type (or no record at all).
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // The records' readers and writers are generated with the game (no reflection and no code compiled as the
+        // game runs); a record type they do not cover goes by reflection.
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+            SaveJson.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     private static readonly JsonSerializerOptions CompactOptions = new(Options) { WriteIndented = false };
@@ -585,3 +589,10 @@ public sealed partial class LocalDataManager : SingleTon<LocalDataManager>
         return names;
     }
 }
+
+/// <summary>The serializers of the save records, generated at build time (fields included, as the files name them).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(LocalData))]
+[JsonSerializable(typeof(LocalRoleData))]
+[JsonSerializable(typeof(LocalRoomData))]
+internal sealed partial class SaveJson : JsonSerializerContext;

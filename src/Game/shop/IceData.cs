@@ -69,9 +69,19 @@ public sealed class IceData : SingleTon<IceData>
     {
         get
         {
-            if (lvTable.Count > 0) return lvTable.Keys.Max();
+            // Plain loops: the hub reads this as it first opens, where compiling LINQ's generic maximum cost a few ms.
+            if (lvTable.Count > 0)
+            {
+                int max = int.MinValue;
+                foreach (var id in lvTable.Keys) max = Math.Max(max, id);
+                return max;
+            }
             if (_maxLevel == 0)
-                _maxLevel = Math.Max(1, TableManager.ReadRecords<LevelTable>(LevelPath).Select(r => r.record.ID).DefaultIfEmpty(1).Max());
+            {
+                int max = 1;
+                foreach (var (row, _) in TableManager.ReadRecords<LevelTable>(LevelPath)) max = Math.Max(max, row.ID);
+                _maxLevel = max;
+            }
             return _maxLevel;
         }
     }

@@ -85,6 +85,27 @@ public sealed class SaveFileTests : FoundationFixture
     }
 
     [Fact]
+    public void The_generated_serializers_write_and_read_the_files_exactly_as_reflection_did()
+    {
+        // Files written before the serializers were generated must read the same, and new files must be the same bytes.
+        var reflection = new System.Text.Json.JsonSerializerOptions(LocalDataManager.Options)
+        {
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        var room = new LocalRoomData { SaveNameID = 0, BGID = 2 };
+        room.localRoomDataItems.Add(new LocalRoomDataItem { SaveNameID = 5, type = RoomMoveType.Chat, ID = 41, Text = "Hi — 你好", posX = 0.1f, posY = -3f, scale = 1.5f, isTurn = true, rotation = 15f });
+        foreach (LocalData record in new LocalData[] { Look(4, 301, 101), room })
+        {
+            var type = record.GetType();
+            Assert.True(LocalDataManager.Options.GetTypeInfo(type).OriginatingResolver == SaveJson.Default, $"no generated serializer for {type.Name}");
+            var old = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(record, type, reflection);
+            Assert.Equal(Encoding.UTF8.GetString(old), Encoding.UTF8.GetString(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(record, type, LocalDataManager.Options)));
+            var back = System.Text.Json.JsonSerializer.Deserialize(old, type, LocalDataManager.Options);
+            Assert.Equal(Encoding.UTF8.GetString(old), Encoding.UTF8.GetString(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(back, type, reflection)));
+        }
+    }
+
+    [Fact]
     public void An_empty_room_reads_back_with_no_pieces_and_its_background()
     {
         Assert.True(_saves.SaveData(new LocalRoomData { BGID = 3 }, "RoomSave_"));
