@@ -35,6 +35,8 @@ public static class Program
             return ExitOk;
         }
 
+        // The libraries the window will need load beside everything else.
+        if (!options.Headless) Platform.NativePreload.Begin();
         // Before the first page is decoded: freed page buffers go back to the system.
         Platform.NativeHeap.ReturnLargeBlocks();
         // A window's start-up work that needs no window begins now, on worker threads, with the collector held off.
