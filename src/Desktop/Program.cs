@@ -85,7 +85,7 @@ public static class Program
             }
             if (config.Headless) return HeadlessHost.Run(config);
             // The content check runs on, beside the window's creation; damaged content is told in the window.
-            early!.Prepared(config.Lang, SpriteStore.SmallPagesFor(config.ScreenSize.X));
+            early!.Prepared(SpriteStore.SmallPagesFor(config.ScreenSize.X));
             config.Startup = early;
             StartupTrace.Mark("window: run");
             return ScoopGame.Run(config);

@@ -134,13 +134,13 @@ public static class GameApp
             if (services.Startup is { } work)
             {
                 StartupTrace.Mark("game: join");
-                work.Join(LanguageManager.SystemLanguage);
+                work.Join();
                 StartupTrace.Mark("game: joined");
                 sprites = work.Sprites;
                 GameAssets.Templates = work.Templates;
                 ScreenPrefetch.Instance.Remember(work.ScreenPages);
                 GlyphPlan.Instance.Remember(work.GlyphSizes);
-                // The start-up picture's and the hub's pages, decoded by now, are uploaded before the first frame.
+                // The hub's pages, decoded by now, are uploaded before the first frame, which is then the hub's.
                 sprites.Complete(work.FirstPages);
                 StartupTrace.Mark("game: first pages uploaded");
             }

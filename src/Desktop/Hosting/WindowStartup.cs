@@ -63,17 +63,16 @@ public sealed class WindowStartup
     });
 
     /// <summary>
-    /// The data folder is ready and the language and window size known: the pictures of the first screens can be
-    /// fetched, from the small pages when the window's picture is small enough for them.
+    /// The data folder is ready and the window size known: the hub's pages can be fetched, from the small pages when
+    /// the window's picture is small enough for them.
     /// </summary>
-    public void Prepared(string? lang, bool smallPages)
+    public void Prepared(bool smallPages)
     {
-        int language = GameApp.LanguageOf(lang);
         _fetching = _work.ContinueWith(work =>
         {
             if (!work.IsCompletedSuccessfully) return;
             work.Result.Sprites.UseSmallPages = smallPages;
-            work.Result.FetchFirstPictures(language);
+            work.Result.FetchFirstPages();
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 

@@ -10,7 +10,8 @@ namespace ScoopStudio.Game;
 /// <item>the content check: every table read with the table rules and every template parsed, into the template
 /// store the game then uses (so screens open without parsing);</item>
 /// <item>the pages of the first screens: the atlases of the hub and the screens one click from it are opened, and
-/// the pages of the start-up picture and of the hub are decoded, ready for their upload;</item>
+/// the hub's pages are decoded, ready for their upload (the game makes them resident before its first frame, so the
+/// launcher's stages run in that frame and the start-up picture is never drawn: its page is not fetched);</item>
 /// <item>the label sizes of the templates whose glyphs are warmed first.</item>
 /// </list>
 /// The stores are the game's own (<see cref="GameApp.Create"/> takes them over); until <see cref="Join"/> the
@@ -31,7 +32,7 @@ public sealed class StartupWork
     private readonly Task<List<string>> _check;
     /// <summary>The sprite store's work, in order: the hub's pages, the first pictures asked for, the other screens.</summary>
     private readonly Task<Dictionary<string, AtlasPage[]>> _screens;
-    private readonly TaskCompletionSource<int> _language = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _sized = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<string, (float FontSize, bool Outlined)[]> _glyphSizes = new(StringComparer.Ordinal);
     private double _checkMs;
 
@@ -58,7 +59,9 @@ public sealed class StartupWork
             var hub = ScreenPrefetch.PagesOf(nameof(IceStartPanel), Templates, Sprites);
             pages[nameof(IceStartPanel)] = hub;
             StartupTrace.Mark("workers: hub pages known");
-            FirstPages = FetchFirst(hub, await _language.Task.ConfigureAwait(false));
+            await _sized.Task.ConfigureAwait(false);
+            Sprites.Prefetch(hub);
+            FirstPages = hub;
             StartupTrace.Mark("workers: first pages asked");
             foreach (var screen in FirstScreens)
                 if (!pages.ContainsKey(screen)) pages[screen] = ScreenPrefetch.PagesOf(screen, Templates, Sprites);
@@ -77,26 +80,12 @@ public sealed class StartupWork
         new(contentRoot, new SpriteStore(Path.Combine(contentRoot, "atlas"), loader, backgroundLoading));
 
     /// <summary>
-    /// The language is known: the pages of the start-up picture in that language's pictures and of the hub are
-    /// decoded, in that order (the picture's page is uploaded first). The first call counts.
+    /// The window's picture size is known (and with it whether the small pages are drawn): the hub's pages are
+    /// decoded. The first call counts.
     /// </summary>
-    public void FetchFirstPictures(int language) => _language.TrySetResult(language);
+    public void FetchFirstPages() => _sized.TrySetResult();
 
-    private List<AtlasPage> FetchFirst(AtlasPage[] hub, int language)
-    {
-        bool chinese = LanguageManager.UsesChinesePictures(language);
-        var first = new List<AtlasPage>();
-        var picture = Templates.Load(GameApp.SceneTemplate)
-            .Usage($"{nameof(GameLanuch)}/{GameLanuch.StartPicture}/{(chinese ? "cn" : "en")}");
-        foreach (var name in picture.Sprites)
-            if (Sprites.PageOf(name) is { } page && !first.Contains(page)) first.Add(page);
-        foreach (var page in hub)
-            if (!first.Contains(page)) first.Add(page);
-        Sprites.Prefetch(first);
-        return first;
-    }
-
-    /// <summary>The start-up picture's and the hub's pages, once <see cref="Join"/> has run.</summary>
+    /// <summary>The hub's pages, once <see cref="Join"/> has run.</summary>
     public IReadOnlyList<AtlasPage> FirstPages { get; private set; } = [];
 
     /// <summary>The label sizes of the templates whose glyphs are warmed first (<see cref="GlyphPlan.FirstTemplates"/>).</summary>
@@ -116,13 +105,12 @@ public sealed class StartupWork
     public void ThrowIfDamaged() => ContentCheck.ThrowIfAny(_check.GetAwaiter().GetResult());
 
     /// <summary>
-    /// Waits for the workers and hands the stores to the calling thread (the first pictures are those of
-    /// <paramref name="language"/> unless they were asked for already). Throws a <see cref="ContentException"/>
-    /// naming every problem when the content is damaged.
+    /// Waits for the workers and hands the stores to the calling thread (the hub's pages are fetched now unless they
+    /// were asked for already). Throws a <see cref="ContentException"/> naming every problem when the content is damaged.
     /// </summary>
-    public void Join(int language)
+    public void Join()
     {
-        FetchFirstPictures(language);
+        FetchFirstPages();
         ThrowIfDamaged();
         _screens.GetAwaiter().GetResult();
         Log.Info($"content checked in {_checkMs:0} ms (on workers, from the start); first pages asked for: " +

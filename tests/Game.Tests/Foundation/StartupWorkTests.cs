@@ -37,7 +37,7 @@ public class StartupWorkTests
     public void The_hub_is_the_first_frame_drawn_whole_and_uploads_nothing_more(string lang, string picture, string otherPicture)
     {
         var work = StartupWork.Begin(ContentRoot.Path, new WarmupTests.BandLoader(), backgroundLoading: true);
-        work.FetchFirstPictures(GameApp.LanguageOf(lang));
+        work.FetchFirstPages();
         var notes = new List<string>();
         var recorder = new FrameRecorder();
         using var host = GameFixture.Create(lang: lang, extras: new HostExtras { Startup = work, BackgroundTextureLoading = true });
@@ -45,13 +45,15 @@ public class StartupWorkTests
         host.Scene.Renderer = recorder;
         store.Trace = notes.Add;
 
-        // Worked out ahead: the picture of the player's language and every page of the hub, resident before the first frame.
+        // Worked out ahead: every page of the hub, resident before the first frame; the start-up picture, which that
+        // frame does not draw, is not fetched in either language.
         var hubPages = ScreenPrefetch.Instance.PagesOf(nameof(IceStartPanel));
         Assert.NotEmpty(hubPages);
-        Assert.Contains(store.PageOf(picture), work.FirstPages);
-        Assert.DoesNotContain(store.PageOf(otherPicture), work.FirstPages);
-        Assert.Subset(work.FirstPages.ToHashSet(), hubPages.ToHashSet());
-        Assert.True(store.AreResident(work.FirstPages));
+        Assert.Equal(hubPages.ToHashSet(), work.FirstPages.ToHashSet());
+        Assert.True(store.AreResident(hubPages));
+        Assert.DoesNotContain(store.PageOf(picture), hubPages);
+        Assert.DoesNotContain(store.PageOf(otherPicture), hubPages);
+        Assert.False(store.AreResident([store.PageOf(picture)!]));
 
         const string StartPicture = "GameLanuch/" + GameLanuch.StartPicture;
         int frame = 0;
@@ -70,8 +72,9 @@ public class StartupWorkTests
         Assert.Contains(nodes, n => n.Contains(nameof(IceStartPanel), StringComparison.Ordinal));
         Assert.Empty(missing);
         Assert.NotEmpty(pages.Intersect(hubPages));
-        // The start picture was never drawn: the first frame drawn is the whole hub.
+        // The start picture was never drawn (nor its page loaded): the first frame drawn is the whole hub.
         Assert.Single(recorder.Frames);
+        Assert.False(store.AreResident([store.PageOf(picture)!]));
 
         // Afterwards the screens around the hub follow (their decodes may wait for a busy machine's worker threads).
         GameFixture.RunStartup(host);
@@ -86,7 +89,7 @@ public class StartupWorkTests
     {
         using var tables = new TableOverride().Set("Table/menu");
         var work = StartupWork.Begin(ContentRoot.Path, new WarmupTests.BandLoader(), backgroundLoading: true);
-        work.FetchFirstPictures(GameApp.LanguageOf("en"));
+        work.FetchFirstPages();
         var ex = Assert.Throws<ContentException>(() => work.ThrowIfDamaged());
         Assert.Contains("table 'Table/menu': expected at least one record", ex.Message);
         var start = Assert.Throws<ContentException>(() => GameFixture.Create(extras: new HostExtras { Startup = work, BackgroundTextureLoading = true }));
