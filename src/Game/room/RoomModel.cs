@@ -109,41 +109,67 @@ public sealed class RoomModel
         LocalDataManager.Instance.ReadRoom(Number, out damage);
 
     /// <summary>
-    /// Puts the room back as <paramref name="room"/> describes it (an earlier state, or another room): every piece
-    /// is taken away and the described ones are built, and the counters of every piece concerned follow.
+    /// Puts the room back as <paramref name="room"/> describes it (an earlier state, or another room), and the
+    /// counters of every piece concerned follow. A piece that stands in the room already (the same decoration, bubble
+    /// or sticker, the same saved doll) is kept and given its described place, size, mirroring, turn and text; only
+    /// the pieces that differ are taken away or built, so taking back one change costs that change, not the room.
     /// </summary>
     public void Restore(LocalRoomData room)
     {
         var ids = new HashSet<int>();
         int selected = -1, index = 0;
         var current = RoomItemMgr.Instance.CurrentMoveItem;
+        var standing = new Dictionary<(RoomMoveType, int), Queue<RoomMoveItem>>();
         foreach (var piece in Pieces())
         {
             ids.Add(piece.SaveDataID);
             if (ReferenceEquals(piece, current) && piece.IsSelected) selected = index;
             index++;
+            if (!standing.TryGetValue((piece.moveType, piece.SaveDataID), out var same)) standing[(piece.moveType, piece.SaveDataID)] = same = new();
+            same.Enqueue(piece);
         }
-        RemoveAll();
+        current?.DisAssist();
+        RoomItemMgr.Instance.CurrentMoveItem = null;
         if (room.BGID != _bgId) BGID = room.BGID;
         // A background without a picture is refused; the room then stands on the default one.
         if (room.BGID != _bgId && _bgId != DefaultBgId) BGID = DefaultBgId;
-        foreach (var item in room.localRoomDataItems) CreateRoomItem(item);
+        var kept = new HashSet<RoomMoveItem>();
+        foreach (var item in room.localRoomDataItems)
+        {
+            int id = item.type == RoomMoveType.Body ? item.SaveNameID : item.ID;
+            // A doll whose look has been deleted meanwhile is not built again.
+            if (standing.TryGetValue((item.type, id), out var same) && same.Count > 0
+                && (item.type != RoomMoveType.Body || LookExists(id)))
+            {
+                var piece = same.Dequeue();
+                piece.Node.SetAsLastSibling();
+                Place(piece, item);
+                kept.Add(piece);
+            }
+            else if (CreateRoomItem(item) is { } built) kept.Add(built);
+        }
+        foreach (var same in standing.Values)
+            foreach (var piece in same)
+                if (!kept.Contains(piece)) piece.Node.Destroy();
         // The piece in the selected one's place stays selected, so that the keys go on working on it.
         if (selected >= 0 && Pieces().ElementAtOrDefault(selected) is { } again) again.AutoSetLine();
-        var standing = new Dictionary<int, int>();
+        var counts = new Dictionary<int, int>();
         foreach (var piece in Pieces())
         {
             ids.Add(piece.SaveDataID);
-            standing[piece.SaveDataID] = standing.GetValueOrDefault(piece.SaveDataID) + 1;
+            counts[piece.SaveDataID] = counts.GetValueOrDefault(piece.SaveDataID) + 1;
         }
         using var batch = PrefStore.Backend.BeginBatch();
         foreach (int id in ids)
         {
-            int count = standing.GetValueOrDefault(id);
+            int count = counts.GetValueOrDefault(id);
             if (RoomItemMgr.GetSum(id) != count) PrefStore.Instance.SetInt(RoomItemMgr.SumKey(id), count);
         }
         batch.Commit();
     }
+
+    private static bool LookExists(int saveNumber) =>
+        File.Exists(LocalDataManager.Instance.Resolve(LocalDataManager.LookFile(saveNumber)));
 
     /// <summary>Takes every piece away without touching the counters (the room is being put back or changed).</summary>
     public void RemoveAll()
@@ -211,14 +237,22 @@ public sealed class RoomModel
             default:
                 return null;
         }
+        Place(piece, saved);
+        return piece;
+    }
+
+    /// <summary>Gives a piece its saved place, size, mirroring, turn and (a bubble) text.</summary>
+    private static void Place(RoomMoveItem piece, LocalRoomDataItem saved)
+    {
+        if (saved.type == RoomMoveType.Chat && piece.BubbleText != (saved.Text ?? "")) piece.SetText(saved.Text ?? "");
         float s = float.IsFinite(saved.scale) && saved.scale > 0 ? saved.scale : 1f;
         piece.Node.AnchoredPosition = new Vector2(Finite(saved.posX), Finite(saved.posY));
-        piece.Node.LocalScale = new Vector3(s, s, s);
-        if (saved.isTurn) piece.Turn();
-        if (saved.rotation != 0 && float.IsFinite(saved.rotation)) piece.SetRotation(saved.rotation);
+        piece.Node.LocalScale = new Vector3(piece.isTurn ? -s : s, s, s);
+        if (piece.isTurn != saved.isTurn) piece.Turn();
+        float turn = float.IsFinite(saved.rotation) ? saved.rotation : 0f;
+        if (turn != 0 || piece.Node.LocalRotation != 0) piece.SetRotation(turn);
         // A piece saved out of reach (dragged past an edge before pieces were kept in the room) comes back within it.
         piece.KeepInRoom();
-        return piece;
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -24,9 +24,14 @@ public sealed class RoomSwitcher
     /// <summary>Told when a room's file was found damaged as it was opened.</summary>
     public Action<int, LocalDataManager.RoomDamage>? Damaged;
 
+    /// <summary>The pieces of the rooms switched away from during this visit, hidden, to stand again when switched back to.</summary>
+    private readonly Dictionary<int, Node> _held = new();
+    private readonly Node _panel;
+
     public RoomSwitcher(RoomModel model, Node panel)
     {
         _model = model;
+        _panel = panel;
         var rooms = panel.FindRequired(RoomsPath);
         for (int i = 0; i < RoomCount; i++)
         {
@@ -59,8 +64,23 @@ public sealed class RoomSwitcher
         RoomItemMgr.Instance.CurrentMoveItem?.DisAssist();
         // A room that cannot be written is held until it can be, and comes back as it was left.
         _model.Save();
-        _model.RemoveAll();
+        Hold(Current);
         Load(room);
+    }
+
+    /// <summary>
+    /// Puts the pieces of room <paramref name="room"/> aside, hidden: switching back puts them in place again rather
+    /// than building every piece (and every doll) anew.
+    /// </summary>
+    private void Hold(int room)
+    {
+        if (!_held.TryGetValue(room, out var holder))
+        {
+            _held[room] = holder = new Node("Held" + ButtonName(room), _panel);
+            holder.SetActive(false);
+        }
+        foreach (var piece in _model.Pieces().ToList()) piece.Node.SetParent(holder, false);
+        _model.RemoveAll();
     }
 
     private void Load(int room)
@@ -68,7 +88,14 @@ public sealed class RoomSwitcher
         _model.Number = room;
         RoomItemMgr.Instance.CurrentRoom = room;
         var saved = _model.ReadSaved(out var damage);
-        if (saved != null) _model.Rebuild(saved);
+        if (_held.TryGetValue(room, out var holder) && holder.ChildCount > 0)
+        {
+            // The pieces put aside stand again, and the room is made exactly as its save describes from them (a doll
+            // whose look was deleted meanwhile goes; anything missing is built).
+            foreach (var piece in holder.Children.ToList()) piece.SetParent(_model.Content, false);
+            _model.Restore(saved ?? new LocalRoomData { SaveNameID = room, BGID = _model.DefaultBgId });
+        }
+        else if (saved != null) _model.Rebuild(saved);
         else _model.BGID = _model.DefaultBgId;
         _model.MatchCounters();
         if (!_histories.TryGetValue(room, out var history)) _histories[room] = history = new RoomHistory(_model);

@@ -28,6 +28,40 @@ public sealed class RoomToolTests
     }
 
     [Fact]
+    public void Undoing_one_change_keeps_the_other_pieces_as_they_stand_and_leaves_out_a_doll_deleted_since()
+    {
+        using var room = new RoomScreen(looks: new[] { 1, 2 });
+        var h = room.Host;
+        room.PlaceDoll(1);
+        room.PlaceDoll(2);
+        room.Place(Sofa);
+        room.Place(Bubble);
+        h.Frames(2);
+        var before = Pieces().Select(p => p.Node).ToList();
+
+        // A turn of the bubble taken back: the very same pieces, the bubble upright again.
+        Press(h, "E");
+        h.WaitSeconds(RoomHistory.BurstSeconds + 0.2f);
+        var turned = room.State(1, 2, Sofa, Bubble);
+        Assert.True(Panel.History.Undo());
+        h.Frames(1);
+        Assert.Equal(before, Pieces().Select(p => p.Node));
+        Assert.Equal(0f, Pieces()[^1].Rotation);
+        Assert.Same(Pieces()[^1], RoomItemMgr.Instance.CurrentMoveItem);
+        Assert.True(Panel.History.Redo());
+        h.Frames(1);
+        Assert.Equal(before, Pieces().Select(p => p.Node));
+        AssertSame(turned, room.State(1, 2, Sofa, Bubble), "redo");
+
+        // Doll 1 deleted from the list: a step taken back builds the room without it, the others stay as they are.
+        room.DeleteDoll(1);
+        Assert.True(Panel.History.Undo());
+        h.Frames(1);
+        Assert.Equal(before.Skip(1), Pieces().Select(p => p.Node));
+        Assert.Equal(0, room.SumOf(1));
+    }
+
+    [Fact]
     public void Thirty_mixed_changes_are_undone_one_by_one_through_every_earlier_room_and_redone_forward()
     {
         using var room = new RoomScreen(looks: new[] { 1 });
@@ -241,6 +275,37 @@ public sealed class RoomToolTests
         Assert.Equal(2, LocalDataManager.Instance.ReadData<LocalRoomData>("RoomSave_1.data")!.localRoomDataItems.Count);
         var third = LocalDataManager.Instance.ReadData<LocalRoomData>("RoomSave_2.data")!;
         Assert.Equal((2, 1), (third.SaveNameID, third.localRoomDataItems.Count));
+    }
+
+    [Fact]
+    public void Switching_back_puts_the_same_pieces_in_place_as_saved_without_a_doll_deleted_meanwhile()
+    {
+        using var room = new RoomScreen(looks: new[] { 1, 2 });
+        string RoomButton(int n) => P + "/" + RoomSwitcher.RoomsPath + "/" + RoomSwitcher.ButtonName(n);
+        room.PlaceDoll(1);
+        room.PlaceDoll(2);
+        room.Place(Bubble);
+        room.Host.Frames(2);
+        var first = room.State(1, 2, Bubble);
+        var pieces = Pieces().Select(p => p.Node).ToList();
+
+        room.Host.Click(RoomButton(1));
+        room.Host.Frames(1);
+        Assert.Empty(Pieces());
+        room.Host.Click(RoomButton(0));
+        room.Host.Frames(1);
+        Assert.Equal(pieces, Pieces().Select(p => p.Node));
+        AssertSame(first, room.State(1, 2, Bubble), "back in the first room");
+        Assert.True(first.Room.SameAs(LocalDataManager.Instance.ReadData<LocalRoomData>("RoomSave_0.data")!));
+
+        // Doll 1 deleted while the second room is on show: back in the first, its copy is gone and counted so.
+        room.Host.Click(RoomButton(1));
+        room.Host.Frames(1);
+        room.DeleteDoll(1);
+        room.Host.Click(RoomButton(0));
+        room.Host.Frames(1);
+        Assert.Equal(pieces.Skip(1), Pieces().Select(p => p.Node));
+        Assert.Equal(0, room.SumOf(1));
     }
 
     [Fact]
