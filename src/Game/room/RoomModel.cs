@@ -219,7 +219,7 @@ public sealed class RoomModel
         switch (saved.type)
         {
             case RoomMoveType.Body:
-                var look = LocalDataManager.Instance.ReadLook(saved.SaveNameID);
+                var look = KnownLook?.Invoke(saved.SaveNameID) ?? LocalDataManager.Instance.ReadLook(saved.SaveNameID);
                 if (look == null) return null;
                 piece = RoomDolls.CreatePiece(Content, look);
                 break;
@@ -256,6 +256,12 @@ public sealed class RoomModel
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    /// <summary>
+    /// The saved looks the screen has read already (its doll list), by number, so that a doll piece is built without
+    /// reading its file again; null for a look it does not have (which is then read from its file).
+    /// </summary>
+    public Func<int, LocalRoleData?>? KnownLook { get; set; }
 
     // ---------------------------------------------------------------- counters
 

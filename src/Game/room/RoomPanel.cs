@@ -183,6 +183,7 @@ public sealed class RoomPanel : PanelBase
 
         // 7. the saved dolls, newest first, a few a frame
         _dollList = new RoomDollList(_model, _lists.DollGrid, this, OpenDress);
+        _model.KnownLook = n => _dollList.Dolls.FirstOrDefault(d => d.SaveNameID == n)?.look;
         var looks = LocalDataManager.Instance.ReadSavedLooks();
         yield return null;
         var frame = System.Diagnostics.Stopwatch.StartNew();
