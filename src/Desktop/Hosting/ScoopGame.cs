@@ -109,6 +109,7 @@ public sealed class ScoopGame : XnaGame
         _fonts = _config.Startup?.Fonts() ?? FontService.FromContent();
         StartupTrace.Mark("window: fonts");
         _fonts.Device = GraphicsDevice;
+        _fonts.FirstPageSize = FontService.StartPageSize;
         _renderer = new GpuRenderer(GraphicsDevice, _fonts);
         var early = _config.Startup?.Audio();
         _audio = early ?? DesktopAudio.Open();

@@ -25,6 +25,8 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
     /// </summary>
     public const int KeptColumn = 8;
     public const int WhiteBlock = 4;
+    /// <summary>The first glyph page's side in a window (see <see cref="FirstPageSize"/>).</summary>
+    public const int StartPageSize = 1024;
     /// <summary>Distance between baselines as a multiple of the pixel size (a comfortable reading gap).</summary>
     public const float LineGap = 1.2f;
     /// <summary>
@@ -223,16 +225,33 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         if (_system.CurrentAtlas == null) _system.SetFontAtlas(NewGlyphPage(device));
     }
 
+    /// <summary>
+    /// The side of the first glyph page made (later pages are <see cref="GlyphPageSize"/>). A window's start sets it
+    /// smaller: the first frame makes that page, and under software GL a full page costs ~12 ms to make (the
+    /// driver clears 16 MB for the framework's four-byte texture before it is re-made one byte a texel), where the
+    /// first screen's text needs a fraction of it. Once it fills, the next page is a full one.
+    /// </summary>
+    public int FirstPageSize
+    {
+        get => _firstPageSize;
+        set => _firstPageSize = Math.Clamp(value, 64, GlyphPageSize);
+    }
+
+    private int _firstPageSize = GlyphPageSize;
+    private bool _pageMade;
+
     private FontAtlas NewGlyphPage(GraphicsDevice device)
     {
-        var texture = new Texture2D(device, GlyphPageSize, GlyphPageSize, false, SurfaceFormat.Color) { Name = "glyphs" };
+        int size = _pageMade ? GlyphPageSize : _firstPageSize;
+        _pageMade = true;
+        var texture = new Texture2D(device, size, size, false, SurfaceFormat.Color) { Name = "glyphs" };
         if (OneChannelTexture.Apply(texture)) _oneChannel.Add(texture);
-        texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, KeptColumn, GlyphPageSize),
-            WhiteCorner.GlyphColumn(KeptColumn, GlyphPageSize, WhiteBlock), 0, KeptColumn * GlyphPageSize);
+        texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, KeptColumn, size),
+            WhiteCorner.GlyphColumn(KeptColumn, size, WhiteBlock), 0, KeptColumn * size);
         WhiteCorner.Mark(texture);
-        var atlas = new FontAtlas(GlyphPageSize, GlyphPageSize, 256, texture);
+        var atlas = new FontAtlas(size, size, 256, texture);
         // The skyline then starts at the page's bottom over the kept column: no glyph goes there.
-        if (!atlas.AddSkylineLevel(0, 0, 0, KeptColumn, GlyphPageSize))
+        if (!atlas.AddSkylineLevel(0, 0, 0, KeptColumn, size))
             throw new InvalidOperationException("the glyph page's kept column cannot be reserved");
         return atlas;
     }
@@ -317,10 +336,15 @@ public sealed class FontService : ITextMeasurer, IGlyphCache, IDisposable
         }
     }
 
-    /// <summary>Drops rasterised glyphs (between frames) once the glyph atlases grow past <paramref name="maxAtlases"/>.</summary>
+    /// <summary>
+    /// Drops rasterised glyphs (between frames) once the glyph atlases grow past <paramref name="maxAtlases"/> full
+    /// pages' area (a smaller first page counts for its part of one).
+    /// </summary>
     public void TrimGlyphCache(int maxAtlases = 6)
     {
-        if (_system.Atlases.Count > maxAtlases)
+        long area = 0;
+        foreach (var atlas in _system.Atlases) area += (long)atlas.Width * atlas.Height;
+        if (area > (long)maxAtlases * GlyphPageSize * GlyphPageSize)
         {
             var pages = _system.Atlases.Select(a => a.Texture).ToArray();
             _system.Reset();

@@ -288,4 +288,55 @@ public sealed class PairBatchingTests(GpuHost gpu)
         Assert.True(four.Picture.Raw.Count(c => c.R > 200 && c.B < 120) > 30, "the orange text drew nothing");
         AssertSamePicture(four.Picture, one.Picture, "text from a one-byte glyph page against a four-byte one");
     }
+    [Fact]
+    public void A_small_first_glyph_page_draws_text_as_a_full_page_does_and_is_followed_by_full_pages()
+    {
+        var list = new DrawList();
+        list.Add() = Text("Ag汉", 4, 4, new Color(1, 0.5f, 0.2f));
+        ref var outlined = ref list.Add();
+        outlined = Text("Wq", 60, 10, new Color(0.2f, 0.6f, 1f, 0.7f), Matrix3x2.CreateRotation(0.2f));
+        outlined.Outline = new Color(0.1f, 0.1f, 0.3f).Premultiplied;
+        gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
+        var full = Draw(list).Pixels;
+        gpu.Run(h => { h.Fonts.TrimGlyphCache(0); return 0; });
+
+        const int Small = 256;
+        var (picture, sizes, corners) = gpu.Run(h =>
+        {
+            using var fonts = FontService.FromContent();
+            fonts.FirstPageSize = Small;
+            fonts.UiScale = 1;
+            using var renderer = new GpuRenderer(h.Device, fonts);
+            using var target = new RenderTarget2D(h.Device, W, H);
+            h.Device.SetRenderTarget(target);
+            h.Device.Clear(XnaColor.Black);
+            renderer.Render(list, new PixelViewport(0, 0, W, H));
+            h.Device.SetRenderTarget(null);
+            var data = new XnaColor[W * H];
+            target.GetData(data);
+            // Big glyphs overflow the small page: the next one is a full page of ours.
+            var big = new DrawList();
+            ref var c = ref big.Add();
+            c = Text("MWQ@#%&", 0, 0, Color.White);
+            c.FontSize = FontService.MaxPixelSize;
+            h.Device.SetRenderTarget(target);
+            renderer.Render(big, new PixelViewport(0, 0, W, H));
+            h.Device.SetRenderTarget(null);
+            var pages = fonts.System.Atlases.Select(a => (a.Width, a.Height)).ToList();
+            var whites = fonts.System.Atlases.Select(a =>
+            {
+                var corner = new XnaColor[FontService.KeptColumn * FontService.KeptColumn];
+                a.Texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, a.Height - FontService.KeptColumn,
+                    FontService.KeptColumn, FontService.KeptColumn), corner, 0, corner.Length);
+                return WhiteCorner.Has(a.Texture) && corner.Count(x => x.R == 255) == FontService.WhiteBlock * FontService.WhiteBlock;
+            }).ToList();
+            return (new Pixels(W, H, data), pages, whites);
+        });
+
+        AssertSamePicture(full, picture, "text from a small first glyph page against a full one");
+        Assert.True(sizes.Count >= 2, $"big glyphs should overflow a {Small}-texel page; {sizes.Count} page(s)");
+        Assert.Equal((Small, Small), sizes[0]);
+        Assert.All(sizes.Skip(1), s => Assert.Equal((FontService.GlyphPageSize, FontService.GlyphPageSize), s));
+        Assert.All(corners, Assert.True);
+    }
 }
