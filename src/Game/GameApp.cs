@@ -159,6 +159,7 @@ public static class GameApp
             throw;
         }
         sprites.BudgetBytes = (long)settings.TextureBudgetMB << 20;
+        sprites.LeftBehindBytes = sprites.BudgetBytes / SpriteStore.LeftBehindShare;
         // Small pictures (a 1280 × 720 window, headless screens) draw from the 2/3 pages; a window that is resized
         // sets this again.
         if (services.Startup == null) sprites.UseSmallPages = SpriteStore.SmallPagesFor(scene.ScreenSize.X);

@@ -8,9 +8,10 @@ namespace ScoopStudio.Engine;
 /// throw: a missing set or sprite yields null and one warning per name. Lookups by an existing name do not allocate.
 /// <para>
 /// Residency: a page's texture is loaded the first time something draws from it or when it is prefetched, and
-/// then stays resident while the textures fit <see cref="BudgetBytes"/>. Over the budget, the least recently drawn
+/// then stays resident while the textures fit <see cref="EffectiveBudgetBytes"/>. Over the budget, the least recently drawn
 /// pages are evicted, never one drawn in the last two frames and never one the current prefetch holds (the
-/// screens one click away). Closing a screen only allows eviction (<see cref="AllowEviction"/>).
+/// screens one click away). When a screen goes (<see cref="AllowEviction"/>), the pages not drawn since keep only
+/// <see cref="LeftBehindBytes"/>.
 /// </para>
 /// <para>
 /// With a <see cref="IStagedTextureLoader"/> and <see cref="BackgroundLoading"/>, pages are decoded on worker
@@ -22,9 +23,10 @@ namespace ScoopStudio.Engine;
 public sealed class SpriteStore : ISpriteResolver, IDisposable
 {
     /// <summary>
-    /// Default texture budget: room for every screen a player moves between, so that going back and forth never
-    /// makes a texture again (making a large one is the slowest single step of a load). The game's content test
-    /// keeps the shipped pages within it.
+    /// Default texture budget: room for every page at once while a player is on the screens that draw them, so that
+    /// trying things on and going back and forth never makes a texture again (making a large one is the slowest
+    /// single step of a load); what screens left behind keep is limited apart (<see cref="LeftBehindBytes"/>). The
+    /// game's content test keeps the shipped pages within it.
     /// </summary>
     public const long DefaultBudgetBytes = 640L << 20;
 
@@ -102,8 +104,17 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>Whether a picture <paramref name="width"/> pixels wide is drawn from the small pages.</summary>
     public static bool SmallPagesFor(float width) => width > 0 && width <= SmallPagesMaxWidth;
 
-    /// <summary>Texture memory the resident pages may take before the least recently used are evicted.</summary>
+    /// <summary>
+    /// Texture memory the resident pages may take before the least recently used are evicted, counted at the pages'
+    /// full size: while the small pages are drawn the store keeps the same pages in <see cref="EffectiveBudgetBytes"/>.
+    /// </summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>
+    /// The budget at the size drawn now: <see cref="BudgetBytes"/>, or its 4/9 with the small pages (which take 4/9
+    /// of the bytes), so that a window of either size keeps as many pictures resident.
+    /// </summary>
+    public long EffectiveBudgetBytes => AtSizeDrawn(BudgetBytes);
 
     /// <summary>Upload allowance of one <see cref="Pump"/> (background loading only).</summary>
     public long UploadBytesPerFrame { get; set; } = 4L << 20;
@@ -303,10 +314,34 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     public bool Forget(string set) => _open.Remove(set);
 
     /// <summary>
-    /// A screen went away: evicts what the budget asks for now (least recently drawn first) rather than at the next
-    /// frame. Nothing is released that the budget has room for. Returns how many pages were evicted.
+    /// A screen went away: from now on the pages not drawn since then, that nothing on screen or one click away
+    /// holds, are the pages left behind, kept only within <see cref="LeftBehindBytes"/>.
+    /// Evicts what the budget asks for now (least recently drawn first) rather than at the next frame; the left
+    /// screen's own pages, drawn in the last frame, follow once they are off screen. Returns how many pages were evicted.
     /// </summary>
-    public int AllowEviction() => EnforceBudget();
+    public int AllowEviction()
+    {
+        _screenLeftFrame = Frame;
+        return EnforceBudget();
+    }
+
+    /// <summary>The frame in which a screen last went away (<see cref="AllowEviction"/>).</summary>
+    private long _screenLeftFrame = long.MinValue;
+
+    /// <summary>
+    /// Texture memory the pages of screens a player has left (not drawn since, and not held for a screen one click
+    /// away) may keep, counted at full size like <see cref="BudgetBytes"/>: going back to such a screen decodes the
+    /// rest again (behind the loading screen for the large ones), and the memory goes back to the system meanwhile.
+    /// </summary>
+    public long LeftBehindBytes { get; set; } = DefaultBudgetBytes / LeftBehindShare;
+
+    /// <summary>The pages left behind's allowance at the size drawn now (4/9 of it with the small pages).</summary>
+    public long EffectiveLeftBehindBytes => AtSizeDrawn(LeftBehindBytes);
+
+    /// <summary>The game's allowance for the pages left behind: this share of its budget (one eighth).</summary>
+    public const int LeftBehindShare = 8;
+
+    private long AtSizeDrawn(long fullBytes) => _useSmallPages ? (long)(fullBytes * (double)AtlasPage.SmallScale * AtlasPage.SmallScale) : fullBytes;
 
     /// <summary>
     /// Asks for these pages ahead of their first draw and holds them resident until the next call (which replaces
@@ -531,6 +566,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         return staged.Decode(PagePath(page), page.Width, page.Height);
     }
 
+    private long BytesWanted(AtlasPage page) =>
+        WantsSmall(page) ? (long)page.SmallWidth * page.SmallHeight * 4 : (long)page.Width * page.Height * 4;
+
     private bool WantsSmall(AtlasPage page) => _useSmallPages && page.SmallFile != null && !page.SmallMissing;
 
     // A decoded image is the small page when it has the small page's size (which no full page has).
@@ -554,18 +592,33 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>A page drawn in this frame or the one before is on screen.</summary>
     private bool InUse(AtlasPage page) => page.LastUsedFrame >= Frame - 1 || _held.Contains(page);
 
-    /// <summary>Evicts least recently drawn pages (demoted ones first) until the resident textures fit the budget.</summary>
+    /// <summary>
+    /// Evicts least recently drawn pages (demoted ones first) until the resident textures fit the budget, and the
+    /// pages left behind within <see cref="LeftBehindBytes"/>.
+    /// </summary>
     private int EnforceBudget()
     {
+        int evicted = EvictUntil(EffectiveBudgetBytes, leftBehindOnly: false);
+        return evicted + EvictUntil(EffectiveLeftBehindBytes, leftBehindOnly: true);
+    }
+
+    /// <summary>Not drawn since the last screen went away (and not on screen or held): a page of a screen left behind.</summary>
+    private bool LeftBehind(AtlasPage page) => page.LastUsedFrame < _screenLeftFrame && !InUse(page);
+
+    private int EvictUntil(long limit, bool leftBehindOnly)
+    {
         int evicted = 0;
-        long resident = ResidentBytes;
-        while (resident > BudgetBytes)
+        // Pages still of the other size after a resize count at the size they are being replaced with.
+        long counted = 0;
+        foreach (var p in _loadedPages)
+            if (p.IsLoaded && (!leftBehindOnly || LeftBehind(p))) counted += BytesWanted(p);
+        while (counted > limit)
         {
             int victim = -1;
             for (int i = 0; i < _loadedPages.Count; i++)
             {
                 var p = _loadedPages[i];
-                if (p.Resident == null || InUse(p)) continue;
+                if (p.Resident == null || InUse(p) || (leftBehindOnly && !LeftBehind(p))) continue;
                 if (victim < 0) { victim = i; continue; }
                 var v = _loadedPages[victim];
                 if ((p.Demoted && !v.Demoted) || (p.Demoted == v.Demoted && p.LastUsedFrame < v.LastUsedFrame)) victim = i;
@@ -573,14 +626,14 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
             if (victim < 0)
             {
                 if (!_warnedOverBudget)
-                    Log.Warning($"textures in use ({resident >> 20} MB) exceed the budget of {BudgetBytes >> 20} MB; nothing can be evicted");
+                    Log.Warning($"textures in use ({counted >> 20} MB) exceed the budget of {limit >> 20} MB; nothing can be evicted");
                 _warnedOverBudget = true;
                 break;
             }
             var page = _loadedPages[victim];
             Trace?.Invoke($"evict {page.AtlasName}/{page.File}");
             _loadedPages.RemoveAt(victim);
-            resident -= page.Bytes;
+            counted -= BytesWanted(page);
             Release(page);
             evicted++;
             EvictedCount++;

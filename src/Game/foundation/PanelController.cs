@@ -98,13 +98,16 @@ public sealed class PanelController : SingleTon<PanelController>
         // Hidden until it is shown, so the half-built screen never flashes.
         Helper.SetActive(panel.canvasGroup, false);
         yield return Wait.Seconds(Math.Max(0f, start + 0.5f - time.Time));
+        // The screen's own pictures are in before it is built (the windows it opens as it builds find them there),
+        // and the loading screen stays until those its built nodes show are too, so it never shows half drawn.
+        double deadline = time.RealtimeSinceStartup + MaxPictureWait;
+        while (!ScreenPrefetch.Instance.IsReady(panel.PanelName) && time.RealtimeSinceStartup < deadline)
+            yield return null;
         // Built a step a frame, within the second half second.
         foreach (var _ in panel.InitedSteps()) yield return null;
         panel.NoteScrollStarts();
         yield return Wait.Seconds(Math.Max(0f, start + 1f - time.Time));
-        // The loading screen stays until the screen's pictures are resident, so it never shows half drawn.
-        double deadline = time.RealtimeSinceStartup + MaxPictureWait;
-        while (!ScreenPrefetch.Instance.IsReady(panel.PanelName) && time.RealtimeSinceStartup < deadline)
+        while (!ScreenPrefetch.Instance.IsReady(panel) && time.RealtimeSinceStartup < deadline)
             yield return null;
         panels[panel.PanelName] = panel;
         panel.OnShow(para);

@@ -6,8 +6,8 @@ namespace ScoopStudio.Game;
 /// Keeps the pictures of the screens a player can reach in one click resident, so that opening one never waits for
 /// its atlas pages. Each screen names its template (whose sprites say which pages it draws), the picture sets its
 /// code fills in from tables, and the screens one click away from it. Whenever a panel opens or goes, the pages of
-/// every live panel and of their neighbours are asked for and held; the sprite store decodes them in the
-/// background and never evicts them.
+/// every live panel and of their neighbours are asked for and held (but for neighbours behind the loading screen,
+/// see <see cref="OpensThroughLoading"/>); the sprite store decodes them in the background and never evicts them.
 /// </summary>
 public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
 {
@@ -114,7 +114,16 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         [nameof(WishDetailsPanel)] = new(AssetsPath.WishDetailsPanel, ThumbSets, []),
     };
 
+    /// <summary>
+    /// Screens that open through the loading screen, which stays until their pages are resident: their pages are
+    /// fetched when they are asked for, not held while they are one click away (they are the largest sets, and
+    /// holding them took the texture budget from the screens a player goes back and forth between).
+    /// </summary>
+    public static readonly IReadOnlySet<string> OpensThroughLoading = new HashSet<string>(StringComparer.Ordinal) { nameof(DressPanel), nameof(RoomPanel) };
+
     private readonly Dictionary<string, AtlasPage[]> _pages = new();
+    /// <summary>Screens asked for that are still behind the loading screen.</summary>
+    private readonly HashSet<string> _opening = new(StringComparer.Ordinal);
     private readonly HashSet<Action> _warmed = new();
 
     /// <summary>The atlas pages a screen draws (empty for a screen that does not exist yet).</summary>
@@ -155,6 +164,22 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
     public bool IsReady(string panel) => !GameAssets.IsReady || GameAssets.Sprites.AreResident(PagesOf(panel));
 
     /// <summary>
+    /// Whether a screen built behind the loading screen can show: its own pages and the pages of every picture its
+    /// nodes show (what its code put there from a save, such as the room's pieces and background, which its template
+    /// does not name) are resident. Those are asked for, and kept from eviction while it waits.
+    /// </summary>
+    public bool IsReady(PanelBase panel)
+    {
+        if (!IsReady(panel.PanelName)) return false;
+        if (!GameAssets.IsReady) return true;
+        var shown = new HashSet<AtlasPage>();
+        foreach (var image in panel.panelTransform.GetBehavioursInChildren<Image>())
+            if (image.Sprite?.Page is { } page && shown.Add(page))
+                _ = page.Texture; // asks for the page and counts it as drawn in this frame
+        return GameAssets.Sprites.AreResident(shown);
+    }
+
+    /// <summary>
     /// Asks for the pages of the live panels, of the screens one click away from them, and of
     /// <paramref name="coming"/> (a screen about to open), and holds them resident.
     /// </summary>
@@ -165,12 +190,21 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
         var screens = new HashSet<string>(StringComparer.Ordinal);
         if (coming != null) screens.Add(coming);
         // A panel kept hidden for its next opening holds nothing: its pages come back with the screens it opens from.
-        foreach (var (live, panel) in PanelController.Instance.panels)
+        var panels = PanelController.Instance.panels;
+        foreach (var (live, panel) in panels)
             if (!panel.isCaching) screens.Add(live);
-        foreach (var name in screens.ToList())
-            if (Screens.TryGetValue(name, out var screen))
-                screens.UnionWith(screen.Next);
+        // A screen on its way through the loading screen counts as open until it is: its pages stay held meanwhile.
+        if (coming != null && OpensThroughLoading.Contains(coming) && !panels.ContainsKey(coming)) _opening.Add(coming);
+        _opening.RemoveWhere(panels.ContainsKey);
+        screens.UnionWith(_opening);
+        var near = new HashSet<string>(screens, StringComparer.Ordinal);
         foreach (var name in screens)
+            if (Screens.TryGetValue(name, out var screen))
+                near.UnionWith(screen.Next);
+        // A neighbour that opens through the loading screen is not held: the loading screen waits for its pages.
+        foreach (var name in near)
+            if (screens.Contains(name) || !OpensThroughLoading.Contains(name)) screens.Add(name);
+        foreach (var name in near)
             if (Screens.TryGetValue(name, out var screen) && screen.WarmUp is { } warm && _warmed.Add(warm))
                 Task.Run(() =>
                 {

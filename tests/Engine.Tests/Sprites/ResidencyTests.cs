@@ -36,7 +36,7 @@ public sealed class ResidencyTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private SpriteStore Store(ITextureLoader? loader = null, bool background = false, int budgetPages = 3) =>
-        new(_folder.Path, loader ?? new NullTextureLoader(), background) { BudgetBytes = budgetPages * PageBytes };
+        new(_folder.Path, loader ?? new NullTextureLoader(), background) { BudgetBytes = budgetPages * PageBytes, LeftBehindBytes = budgetPages * PageBytes };
 
     private static AtlasPage Page(SpriteStore store, string name) => store.Find(name)!.Page;
 
@@ -59,8 +59,8 @@ public sealed class ResidencyTests : IDisposable
         Frame(store, "four/c");
         Frame(store);
         Frame(store);
-        // Three pages fit: none is evicted however long ago it was drawn, and closing a screen changes nothing.
-        Assert.Equal(0, store.AllowEviction());
+        // Three pages fit: none is evicted however long ago it was drawn.
+        for (int i = 0; i < 5; i++) Frame(store);
         Assert.Equal("four0 four1 four2", Resident(store));
 
         Frame(store, "four/d");
@@ -91,6 +91,34 @@ public sealed class ResidencyTests : IDisposable
         store.Prefetch([Page(store, "other/e")]);
         Frame(store, "four/a");
         Assert.Equal("four0 other0", Resident(store));
+    }
+
+    [Fact]
+    public void Pages_of_a_screen_left_behind_keep_only_their_share_of_the_budget_even_with_room_in_it()
+    {
+        var loader = new NullTextureLoader();
+        var store = Store(loader, budgetPages: 8);
+        store.LeftBehindBytes = PageBytes;                                       // room for one page left behind
+        for (int i = 0; i < 3; i++) Frame(store, "four/a", "four/b", "four/c");
+        store.Prefetch([Page(store, "four/c")]);                                 // c: one click from the next screen
+
+        // The next frame's update closes the screen; another one draws from then on.
+        store.Pump();
+        store.AllowEviction();
+        Assert.Equal("four0 four1 four2", Resident(store));                      // drawn a frame ago: still on screen
+        _ = Page(store, "other/e").Texture;
+        for (int i = 0; i < 3; i++) Frame(store, "other/e");
+        // a and b are left behind and one of them fits their share; c is held; e is on screen.
+        Assert.Equal(2, store.KnownPages.Count(p => p.IsLoaded && p.AtlasName == "four"));
+        Assert.Contains("four2", Resident(store));
+        Assert.Contains("other0", Resident(store));
+
+        // Drawn again, a left-behind page is the screen's own once more and stays beside the others.
+        int loads = loader.LoadCount;
+        for (int i = 0; i < 3; i++) Frame(store, "other/e", "four/a", "four/b");
+        Assert.Equal("four0 four1 four2 other0", Resident(store));
+        Assert.True(loader.LoadCount > loads, "the page left behind was not made again");
+        Assert.Equal(0, store.AllowEviction());                                  // everything in use: nothing goes
     }
 
     [Fact]
@@ -266,6 +294,44 @@ public sealed class ResidencyTests : IDisposable
         Assert.False(page.LoadedSmall);
         Assert.Equal(2 * 96 * 48 * 4, store.ResidentBytes);
         Assert.Equal(2, store.LoadedPageCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_budget_keeps_as_many_pages_with_the_small_copies_as_with_the_full_ones(bool small)
+    {
+        // Three 96×48 pages with 2/3 copies; the budget holds two full pages, which is also two small ones at 4/9.
+        _folder.Write("trio", """
+            { "name": "trio",
+              "pages": [ { "file": "p0.png", "width": 96, "height": 48, "smallPixels": "p0.small.pixels", "smallWidth": 64, "smallHeight": 32 },
+                         { "file": "p1.png", "width": 96, "height": 48, "smallPixels": "p1.small.pixels", "smallWidth": 64, "smallHeight": 32 },
+                         { "file": "p2.png", "width": 96, "height": 48, "smallPixels": "p2.small.pixels", "smallWidth": 64, "smallHeight": 32 } ],
+              "sprites": [ { "name": "a", "page": 0, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                           { "name": "b", "page": 1, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 },
+                           { "name": "c", "page": 2, "x": 0, "y": 0, "w": 8, "h": 8, "nativeW": 8, "nativeH": 8 } ] }
+            """);
+        for (int i = 0; i < 3; i++) File.WriteAllBytes(Path.Combine(_folder.Path, "trio", $"p{i}.small.pixels"), [1]);
+        var store = new SpriteStore(_folder.Path, new NullTextureLoader())
+        {
+            BudgetBytes = 2 * 96 * 48 * 4, LeftBehindBytes = 96 * 48 * 4, UseSmallPages = small,
+        };
+        Assert.Equal(small ? 64 * 32 * 4 : 96 * 48 * 4, store.EffectiveLeftBehindBytes);
+        Assert.Equal(small ? 2 * 64 * 32 * 4 : 2 * 96 * 48 * 4, store.EffectiveBudgetBytes);
+        foreach (var name in new[] { "trio/a", "trio/b", "trio/c" })
+        {
+            Frame(store, name);
+            Frame(store);
+            Frame(store);
+        }
+        Assert.Equal("trio1 trio2", Resident(store));
+        Assert.All(store.KnownPages.Where(p => p.IsLoaded), p => Assert.Equal(small, p.LoadedSmall));
+
+        // The window changes size: the same two pages stay, at the other size, within the budget of that size.
+        store.UseSmallPages = !small;
+        Frame(store);
+        Assert.Equal("trio1 trio2", Resident(store));
+        Assert.Equal(store.EffectiveBudgetBytes, store.ResidentBytes);
     }
 
     [Fact]

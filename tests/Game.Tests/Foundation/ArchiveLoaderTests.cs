@@ -72,6 +72,7 @@ public class ArchiveLoaderTests : FoundationFixture
         // Room for two 256×256 pages: a shop picture drawn first, then a dress picture; neither is on screen any more.
         var store = GameAssets.Sprites;
         store.BudgetBytes = 2 * 256 * 256 * 4;
+        store.LeftBehindBytes = store.BudgetBytes;   // the order of the budget alone (the pages left behind have theirs)
         var cone = _loader.LoadIceItem("cone")!;
         store.Pump();
         _ = cone.Page.Texture;

@@ -113,6 +113,31 @@ public class WarmupTests
     }
 
     [Fact]
+    public void A_screen_behind_the_loading_screen_is_not_held_from_the_hub_but_from_the_click_until_it_shows()
+    {
+        using var host = GameFixture.Create(extras: new HostExtras { TextureLoader = new BandLoader(), BackgroundTextureLoading = true });
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (!(GameLanuch._instance?.StartupDone ?? false) && started.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        var store = host.Scene.Sprites!;
+        host.WaitSeconds(1);
+        // The studio's own pages (its kit and thumbnails) are not held while the player is on the hub...
+        var studioOnly = ScreenPrefetch.Instance.PagesOf(nameof(DressPanel)).Except(store.HeldPages).ToList();
+        Assert.Contains(studioOnly, p => p.AtlasName == "dresscommon");
+        Assert.Contains(ScreenPrefetch.Instance.PagesOf(nameof(IceShopPanel))[0], store.HeldPages);
+
+        // ...but from the click on, through the loading screen, and while the studio is open.
+        host.Click($"{Hub}/BG/ToSkin");
+        host.Frames(2);
+        Assert.All(studioOnly, p => Assert.Contains(p, store.HeldPages));
+        var clicked = System.Diagnostics.Stopwatch.StartNew();
+        while (PanelController.Instance.Get<DressPanel>() == null && clicked.Elapsed < TimeSpan.FromSeconds(30)) host.Tick();
+        Assert.NotNull(PanelController.Instance.Get<DressPanel>());
+        host.Frames(2);
+        Assert.True(store.AreResident(studioOnly), "the studio showed before its pages were in");
+        Assert.All(studioOnly, p => Assert.Contains(p, store.HeldPages));
+    }
+
+    [Fact]
     public void A_screen_opened_before_its_pictures_arrived_waits_for_them_instead_of_showing_half_drawn()
     {
         var recorder = new PageRecorder();
