@@ -10,8 +10,7 @@ namespace ScoopStudio.Engine;
 /// Residency: a page's texture is loaded the first time something draws from it or when it is prefetched, and
 /// then stays resident while the textures fit <see cref="EffectiveBudgetBytes"/>. Over the budget, the least recently drawn
 /// pages are evicted, never one drawn in the last two frames and never one the current prefetch holds (the
-/// screens one click away). When a screen goes (<see cref="AllowEviction"/>), the pages not drawn since keep only
-/// <see cref="LeftBehindBytes"/>.
+/// screens one click away). Pages nothing has drawn for a while and nothing holds keep only <see cref="LeftBehindBytes"/>.
 /// </para>
 /// <para>
 /// With a <see cref="IStagedTextureLoader"/> and <see cref="BackgroundLoading"/>, pages are decoded on worker
@@ -314,24 +313,19 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     public bool Forget(string set) => _open.Remove(set);
 
     /// <summary>
-    /// A screen went away: from now on the pages not drawn since then, that nothing on screen or one click away
-    /// holds, are the pages left behind, kept only within <see cref="LeftBehindBytes"/>.
-    /// Evicts what the budget asks for now (least recently drawn first) rather than at the next frame; the left
-    /// screen's own pages, drawn in the last frame, follow once they are off screen. Returns how many pages were evicted.
+    /// A screen went away: evicts what the budget asks for now (least recently drawn first) rather than at the next
+    /// frame. Returns how many pages were evicted.
     /// </summary>
-    public int AllowEviction()
-    {
-        _screenLeftFrame = Frame;
-        return EnforceBudget();
-    }
+    public int AllowEviction() => EnforceBudget();
 
-    /// <summary>The frame in which a screen last went away (<see cref="AllowEviction"/>).</summary>
-    private long _screenLeftFrame = long.MinValue;
+    /// <summary>Frames after its last draw at which a page nothing holds counts as left behind (two seconds at 60 a second).</summary>
+    public const int LeftBehindFrames = 120;
 
     /// <summary>
-    /// Texture memory the pages of screens a player has left (not drawn since, and not held for a screen one click
-    /// away) may keep, counted at full size like <see cref="BudgetBytes"/>: going back to such a screen decodes the
-    /// rest again (behind the loading screen for the large ones), and the memory goes back to the system meanwhile.
+    /// Texture memory the pages left behind may keep (pages of screens a player has left or pictures put away: not
+    /// drawn for <see cref="LeftBehindFrames"/> and not held for a screen one click away), counted at full size like
+    /// <see cref="BudgetBytes"/>, the most recently drawn kept: going back to such a screen decodes the rest again
+    /// (behind the loading screen for the large ones), and the memory goes back to the system meanwhile.
     /// </summary>
     public long LeftBehindBytes { get; set; } = DefaultBudgetBytes / LeftBehindShare;
 
@@ -583,7 +577,9 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         page.Resident = texture;
         page.LoadedSmall = small;
         page.Store ??= this;
-        if (page.LastUsedFrame < 0) page.LastUsedFrame = Frame;
+        // Made because it was asked for now: that counts as a use (else a page drawn long ago and asked for again
+        // would count as left behind the moment it arrives).
+        page.LastUsedFrame = Math.Max(page.LastUsedFrame, Frame);
         if (!replacing || !_loadedPages.Contains(page)) _loadedPages.Add(page);
     }
 
@@ -602,8 +598,8 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         return evicted + EvictUntil(EffectiveLeftBehindBytes, leftBehindOnly: true);
     }
 
-    /// <summary>Not drawn since the last screen went away (and not on screen or held): a page of a screen left behind.</summary>
-    private bool LeftBehind(AtlasPage page) => page.LastUsedFrame < _screenLeftFrame && !InUse(page);
+    /// <summary>Not drawn for a while, and not held: a page of a screen left behind.</summary>
+    private bool LeftBehind(AtlasPage page) => page.LastUsedFrame < Frame - LeftBehindFrames && !InUse(page);
 
     private int EvictUntil(long limit, bool leftBehindOnly)
     {

@@ -94,7 +94,7 @@ public sealed class ResidencyTests : IDisposable
     }
 
     [Fact]
-    public void Pages_of_a_screen_left_behind_keep_only_their_share_of_the_budget_even_with_room_in_it()
+    public void Pages_left_behind_keep_only_their_allowance_even_with_room_in_the_budget()
     {
         var loader = new NullTextureLoader();
         var store = Store(loader, budgetPages: 8);
@@ -102,13 +102,11 @@ public sealed class ResidencyTests : IDisposable
         for (int i = 0; i < 3; i++) Frame(store, "four/a", "four/b", "four/c");
         store.Prefetch([Page(store, "four/c")]);                                 // c: one click from the next screen
 
-        // The next frame's update closes the screen; another one draws from then on.
-        store.Pump();
-        store.AllowEviction();
-        Assert.Equal("four0 four1 four2", Resident(store));                      // drawn a frame ago: still on screen
-        _ = Page(store, "other/e").Texture;
+        // Another screen draws from now on: a moment later a and b are left behind, and one of them fits.
+        for (int i = 0; i < SpriteStore.LeftBehindFrames; i++) Frame(store, "other/e");
+        Assert.Equal("four0 four1 four2 other0", Resident(store));
         for (int i = 0; i < 3; i++) Frame(store, "other/e");
-        // a and b are left behind and one of them fits their share; c is held; e is on screen.
+        // c is held; e is on screen.
         Assert.Equal(2, store.KnownPages.Count(p => p.IsLoaded && p.AtlasName == "four"));
         Assert.Contains("four2", Resident(store));
         Assert.Contains("other0", Resident(store));
