@@ -332,8 +332,8 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     /// <summary>The pages left behind's allowance at the size drawn now (4/9 of it with the small pages).</summary>
     public long EffectiveLeftBehindBytes => AtSizeDrawn(LeftBehindBytes);
 
-    /// <summary>The game's allowance for the pages left behind: this share of its budget (one eighth).</summary>
-    public const int LeftBehindShare = 8;
+    /// <summary>The game's allowance for the pages left behind: this share of its budget (one sixteenth).</summary>
+    public const int LeftBehindShare = 16;
 
     private long AtSizeDrawn(long fullBytes) => _useSmallPages ? (long)(fullBytes * (double)AtlasPage.SmallScale * AtlasPage.SmallScale) : fullBytes;
 
@@ -595,20 +595,26 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
     private int EnforceBudget()
     {
         int evicted = EvictUntil(EffectiveBudgetBytes, leftBehindOnly: false);
-        return evicted + EvictUntil(EffectiveLeftBehindBytes, leftBehindOnly: true);
+        return evicted + EvictUntil(EffectiveLeftBehindBytes, leftBehindOnly: true, most: LeftBehindEvictionsPerFrame);
     }
+
+    /// <summary>
+    /// Pages left behind go a few a frame: they are not in the way, and a screen change that leaves dozens behind
+    /// does not pay for releasing them all in its frame.
+    /// </summary>
+    public const int LeftBehindEvictionsPerFrame = 2;
 
     /// <summary>Not drawn for a while, and not held: a page of a screen left behind.</summary>
     private bool LeftBehind(AtlasPage page) => page.LastUsedFrame < Frame - LeftBehindFrames && !InUse(page);
 
-    private int EvictUntil(long limit, bool leftBehindOnly)
+    private int EvictUntil(long limit, bool leftBehindOnly, int most = int.MaxValue)
     {
         int evicted = 0;
         // Pages still of the other size after a resize count at the size they are being replaced with.
         long counted = 0;
         foreach (var p in _loadedPages)
             if (p.IsLoaded && (!leftBehindOnly || LeftBehind(p))) counted += BytesWanted(p);
-        while (counted > limit)
+        while (counted > limit && evicted < most)
         {
             int victim = -1;
             for (int i = 0; i < _loadedPages.Count; i++)
