@@ -22,12 +22,14 @@ public sealed class WindowStartup
     {
         _work = Task.Run(() =>
         {
+            WorkerPriority.Lower();
             // The local time zone is read from disk when the first line is logged; a worker reads it ahead.
             _ = TimeZoneInfo.Local;
             return StartupWork.Begin(ContentRoot.Path, Loader, backgroundLoading: true);
         });
         _fonts = Task.Run(() =>
         {
+            WorkerPriority.Lower();
             var fonts = FontService.FromContent();
             StartupTrace.Mark("workers: fonts");
             return fonts;
@@ -56,6 +58,7 @@ public sealed class WindowStartup
     /// </summary>
     public void OpenSound() => _audio ??= Task.Run(() =>
     {
+        WorkerPriority.Lower();
         var audio = DesktopAudio.Open();
         audio.Preload();
         StartupTrace.Mark("workers: sound");

@@ -545,7 +545,11 @@ public sealed class SpriteStore : ISpriteResolver, IDisposable
         foreach (var d in _decoding)
             if (d.Page == page) return;
         var staged = _staged!;
-        _decoding.Add((page, Task.Run(() => Decode(staged, page, small))));
+        _decoding.Add((page, Task.Run(() =>
+        {
+            WorkerPriority.Lower();
+            return Decode(staged, page, small);
+        })));
     }
 
     /// <summary>Decodes the page at the size asked for; the full page when its small copy is not there (any thread).</summary>

@@ -50,7 +50,11 @@ public static class ContentCheck
     /// <param name="threads">Worker threads for each of the two halves (-1: as many as there are processors).</param>
     public static List<string> Problems(string contentRoot, TemplateStore templates, int threads = -1)
     {
-        var tables = Task.Run(() => Tables(contentRoot, threads));
+        var tables = Task.Run(() =>
+        {
+            WorkerPriority.Lower();
+            return Tables(contentRoot, threads);
+        });
         var templateProblems = Templates(templates, threads);
         var problems = tables.GetAwaiter().GetResult();
         problems.AddRange(templateProblems);
@@ -78,6 +82,7 @@ public static class ContentCheck
         var found = new string?[files.Length];
         Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
+            WorkerPriority.Lower();
             var name = Path.GetFileNameWithoutExtension(files[i]);
             try
             {
@@ -108,6 +113,7 @@ public static class ContentCheck
         {
             Parallel.For(0, paths.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
             {
+                WorkerPriority.Lower();
                 try
                 {
                     store.Load(paths[i]);

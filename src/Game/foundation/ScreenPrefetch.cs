@@ -208,6 +208,7 @@ public sealed class ScreenPrefetch : SingleTon<ScreenPrefetch>
             if (Screens.TryGetValue(name, out var screen) && screen.WarmUp is { } warm && _warmed.Add(warm))
                 Task.Run(() =>
                 {
+                    WorkerPriority.Lower();
                     try { warm(); }
                     catch (Exception e) { Log.Warning($"warming up {name}: {e.Message}"); }
                 });

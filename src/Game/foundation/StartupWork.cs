@@ -42,10 +42,15 @@ public sealed class StartupWork
         Sprites = sprites;
         var registry = new BehaviourRegistry();
         Templates = new TemplateStore(contentRoot, registry, sprites);
-        var registered = Task.Run(() => registry.RegisterAssembly(typeof(GameApp).Assembly));
+        var registered = Task.Run(() =>
+        {
+            WorkerPriority.Lower();
+            registry.RegisterAssembly(typeof(GameApp).Assembly);
+        });
         _check = Task.Run(async () =>
         {
             await registered.ConfigureAwait(false);
+            WorkerPriority.Lower();
             StartupTrace.Mark("workers: behaviours registered");
             var problems = ContentCheck.Problems(contentRoot, Templates, CheckThreads);
             _checkMs = _clock.Elapsed.TotalMilliseconds;
@@ -55,6 +60,7 @@ public sealed class StartupWork
         _screens = Task.Run(async () =>
         {
             await registered.ConfigureAwait(false);
+            WorkerPriority.Lower();
             var pages = new Dictionary<string, AtlasPage[]>(StringComparer.Ordinal);
             var hub = ScreenPrefetch.PagesOf(nameof(IceStartPanel), Templates, Sprites);
             pages[nameof(IceStartPanel)] = hub;
