@@ -35,8 +35,6 @@ public static class Program
             return ExitOk;
         }
 
-        // The libraries the window will need load beside everything else.
-        if (!options.Headless) Platform.NativePreload.Begin();
         // Before the first page is decoded: freed page buffers go back to the system.
         Platform.NativeHeap.ReturnLargeBlocks();
         // A window's start-up work that needs no window begins now, on worker threads, with the collector held off.
@@ -87,6 +85,8 @@ public static class Program
             // The content check runs on, beside the window's creation; damaged content is told in the window.
             early!.Prepared(SpriteStore.SmallPagesFor(config.ScreenSize.X));
             config.Startup = early;
+            // The libraries the window will need load beside the window framework's own start.
+            Platform.NativePreload.Begin();
             StartupTrace.Mark("window: run");
             return ScoopGame.Run(config);
         }

@@ -4,11 +4,13 @@ using ScoopStudio.Engine;
 namespace ScoopStudio.Desktop.Platform;
 
 /// <summary>
-/// Loads the shared libraries a window's start will need on a thread of its own, as the process starts, so that the
-/// window's framework and graphics device find them loaded instead of loading them on the main thread in turn: the
-/// window system's client libraries, the GL library and Mesa's driver library (one file under every driver name,
-/// which also carries LLVM: about 14 ms to load). A library that is not there is passed over; loading one that
-/// ends up unused costs only this thread's time. Linux only.
+/// Loads the shared libraries a window's start will need on a thread of its own, as the window's framework starts,
+/// so that the framework and the graphics device find them loaded instead of loading them on the main thread in
+/// turn: the window system's client libraries, the GL library and Mesa's driver library (one file under every driver
+/// name, which also carries LLVM: about 14 ms to load). Not earlier: while a library loads, every other thread's
+/// first calls into native code wait, and the workers' start and the data folder's preparation make many of those.
+/// A library that is not there is passed over; loading one that ends up unused costs only this thread's time.
+/// Linux only.
 /// </summary>
 internal static class NativePreload
 {
